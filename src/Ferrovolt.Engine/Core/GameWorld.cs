@@ -1,0 +1,549 @@
+namespace Ferrovolt.Engine;
+
+/// <summary>What happens when a component's moment throws.</summary>
+public enum FaultPolicy
+{
+    /// <summary>Log the error and go on with the next component, as a shipped game must.</summary>
+    LogAndContinue,
+
+    /// <summary>Let the exception escape the frame, so a test sees the fault where it happened.</summary>
+    Rethrow,
+}
+
+/// <summary>
+/// One running game: its scenes and objects, time, input, random source, device, routines,
+/// contacts, audio requests and pointer dispatch. A host (headless or desktop) drives its frames.
+/// Nothing here is static, so tests can run many worlds side by side.
+/// </summary>
+public sealed class GameWorld
+{
+    private const int MAX_FIXED_STEPS_PER_FRAME = 8;
+
+    private readonly List<Component> live = [];
+    private readonly List<Component> startQueue = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<IFrameTicked> ticked = [];
+    private bool liveListDirty;
+
+    public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
+    {
+        Device = device ?? throw new ArgumentNullException(nameof(device));
+        Log = log ?? throw new ArgumentNullException(nameof(log));
+        var root = new GameRandom(seed);
+        EffectsRandom = root.Fork();
+        Random = random ?? root;
+        Time = new GameTime();
+        Input = new InputState();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Contacts = new ContactSystem(this);
+        Audio = new AudioMixer();
+        Pointer = new PointerDispatcher(this);
+    }
+
+    public GameTime Time { get; }
+
+    /// <summary>The source every game rule draws from (seedable, replaceable in tests).</summary>
+    public IRandomSource Random { get; set; }
+
+    /// <summary>A separate stream for looks only (particles, jitter), so effects never shift the
+    /// draws of the game's rules.</summary>
+    public GameRandom EffectsRandom { get; }
+
+    public InputState Input { get; }
+
+    public IDevice Device { get; }
+
+    public DebugLog Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public ContactSystem Contacts { get; }
+
+    public AudioMixer Audio { get; }
+
+    public PointerDispatcher Pointer { get; }
+
+    public FaultPolicy Faults { get; set; } = FaultPolicy.LogAndContinue;
+
+    /// <summary>True while a frame runs; scene changes and destructions then wait for its end.</summary>
+    public bool InFrame { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Live components, for inspection.</summary>
+    public int LiveComponentCount => live.Count;
+
+    // ---- Templates ----
+
+    /// <summary>Makes a copy of a template under a parent (local values as built) or as a root of the
+    /// active scene, and brings it to life.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var obj = template.Build();
+        if (parent is not null)
+        {
+            obj.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            (Scenes.ActiveScene ?? Scenes.Persistent).AddRoot(obj);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Makes a copy of a template at a world position, keeping the template's rotation.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, System.Numerics.Vector3 worldPosition, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var obj = template.Build();
+        var rotation = obj.LocalRotation;
+        if (parent is null)
+        {
+            obj.LocalPosition = worldPosition;
+            (Scenes.ActiveScene ?? Scenes.Persistent).AddRoot(obj);
+        }
+        else
+        {
+            obj.SetParent(parent, worldPositionStays: false);
+            obj.Position = worldPosition;
+            obj.Rotation = rotation;
+        }
+
+        return obj;
+    }
+
+    // ---- The frame ----
+
+    /// <summary>Runs one frame of the given real seconds.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(realSeconds);
+            Input.BeginFrame();
+            Pointer.Dispatch();
+            RunStarts();
+
+            var steps = 0;
+            while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
+            {
+                Time.FixedAccumulator -= Time.FixedDeltaTime;
+                if (++steps > MAX_FIXED_STEPS_PER_FRAME)
+                {
+                    // A long stall (a debugger, a slow disk) must not make the game spiral.
+                    Time.FixedAccumulator = 0;
+                    break;
+                }
+
+                ForEachOn(static c => c.FixedUpdate());
+            }
+
+            ForEachOn(static c =>
+            {
+                if (c.Started)
+                {
+                    c.Update();
+                }
+            });
+
+            TickEffects(FramePhase.Animation);
+            Routines.RunDue();
+            TickEffects(FramePhase.Effects);
+            Contacts.Detect();
+            Routines.RunEndOfFrame();
+            FinishFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    public void Pause(bool paused) => ForEachOn(c => c.OnApplicationPause(paused));
+
+    /// <summary>Runs the quit moments, then tears every scene down. The world runs no more frames.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        ForEachOn(static c => c.OnApplicationQuit());
+        HasQuit = true;
+        Scenes.UnloadAll();
+        CompactLive();
+    }
+
+    private void FinishFrame()
+    {
+        // Destroy what the frame asked to destroy, including anything destroyed by OnDestroy handlers.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DoDestroy(destroyQueue[i]);
+        }
+
+        destroyQueue.Clear();
+        Scenes.ApplyPending();
+        CompactLive();
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            c.QueuedForStart = false;
+            if (c.IsOn && !c.Started && !c.IsDestroyed)
+            {
+                c.Started = true;
+                Call(c, static x => x.Start());
+            }
+        }
+
+        startQueue.Clear();
+    }
+
+    private void ForEachOn(Action<Component> moment)
+    {
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.IsOn && !c.IsDestroyed)
+            {
+                Call(c, moment);
+            }
+        }
+    }
+
+    private void TickEffects(FramePhase phase)
+    {
+        var count = ticked.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = ticked[i];
+            if (t.Phase == phase && t is Component { IsOn: true, IsDestroyed: false } c)
+            {
+                try
+                {
+                    t.Tick();
+                }
+                catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
+                {
+                    Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+                }
+            }
+        }
+    }
+
+    internal void Call(Component c, Action<Component> moment)
+    {
+        try
+        {
+            moment(c);
+        }
+        catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+        }
+    }
+
+    // ---- Life of objects and components ----
+
+    /// <summary>Brings a dormant subtree to life in a scene.</summary>
+    internal void Attach(SceneObject root, Scene scene)
+    {
+        root.SetWorld(this, scene);
+        Register(root);
+        RefreshShown(root, wasShown: false);
+    }
+
+    private void Register(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            AddLive(c);
+        }
+
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            Register(obj.GetChild(i));
+        }
+    }
+
+    private void AddLive(Component c)
+    {
+        live.Add(c);
+        if (c is IFrameTicked t)
+        {
+            ticked.Add(t);
+        }
+
+        if (c is TriggerArea area)
+        {
+            Contacts.Add(area);
+        }
+
+        if (c is AudioSource source)
+        {
+            Audio.Add(source);
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        AddLive(c);
+        if (c.Owner.ActiveInHierarchy)
+        {
+            Awaken(c);
+            Enable(c);
+        }
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.Owner.World != this)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            Enable(c);
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>Recomputes "shown" for an object whose own flag, parent or scene changed, and runs
+    /// the moments of every component that comes to life or goes quiet.</summary>
+    internal void RefreshShown(SceneObject obj, bool wasShown)
+    {
+        var shown = obj.ComputeShown();
+        if (shown == wasShown && shown == obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (shown)
+        {
+            Show(obj);
+        }
+        else
+        {
+            Hide(obj);
+        }
+    }
+
+    private void Show(SceneObject obj)
+    {
+        if (obj.ActiveInHierarchy || !obj.ComputeShown())
+        {
+            return;
+        }
+
+        obj.SetShownFlag(true);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Awaken(comps[i]);
+        }
+
+        for (var i = 0; i < comps.Count && obj.ActiveInHierarchy; i++)
+        {
+            Enable(comps[i]);
+        }
+
+        if (obj.ChildCount == 0 || !obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (child.Parent == obj)
+            {
+                Show(child);
+            }
+        }
+    }
+
+    private void Hide(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        obj.SetShownFlag(false);
+        Routines.StopAllOf(obj);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            Disable(comps[i]);
+        }
+
+        if (obj.ChildCount == 0)
+        {
+            return;
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
+            if (child.Parent == obj)
+            {
+                Hide(child);
+            }
+        }
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed)
+        {
+            return;
+        }
+
+        c.Awoken = true;
+        Call(c, static x => x.Awake());
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.IsOn || !c.Enabled || !c.Awoken || c.IsDestroyed || !c.Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        c.IsOn = true;
+        if (!c.Started && !c.QueuedForStart)
+        {
+            c.QueuedForStart = true;
+            startQueue.Add(c);
+        }
+
+        Call(c, static x => x.OnEnable());
+    }
+
+    private void Disable(Component c)
+    {
+        if (!c.IsOn)
+        {
+            return;
+        }
+
+        c.IsOn = false;
+        Call(c, static x => x.OnDisable());
+    }
+
+    internal void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.PendingDestroy)
+        {
+            return;
+        }
+
+        if (InFrame)
+        {
+            obj.PendingDestroy = true;
+            destroyQueue.Add(obj);
+        }
+        else
+        {
+            DoDestroy(obj);
+        }
+    }
+
+    private void DoDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.World != this)
+        {
+            return;
+        }
+
+        Hide(obj);
+        RunOnDestroy(obj);
+        obj.DetachForDestroy();
+        obj.MarkDestroyed();
+        liveListDirty = true;
+    }
+
+    private void RunOnDestroy(SceneObject obj)
+    {
+        foreach (var child in obj.Children.ToArray())
+        {
+            RunOnDestroy(child);
+        }
+
+        foreach (var c in obj.Components)
+        {
+            if (c.Awoken && !c.IsDestroyed)
+            {
+                Call(c, static x => x.OnDestroy());
+            }
+        }
+    }
+
+    internal void TearDown(Scene scene)
+    {
+        scene.IsLoaded = false;
+        foreach (var root in scene.RootList.ToArray())
+        {
+            DoDestroy(root);
+        }
+
+        scene.RootList.Clear();
+    }
+
+    private void CompactLive()
+    {
+        if (!liveListDirty)
+        {
+            return;
+        }
+
+        liveListDirty = false;
+        live.RemoveAll(static c => c.IsDestroyed);
+        ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
+        Contacts.RemoveDestroyed();
+        Audio.RemoveDestroyed();
+    }
+}
+
+/// <summary>When in the frame an engine-driven component advances.</summary>
+internal enum FramePhase
+{
+    /// <summary>After Update: animation states advance and fire their events.</summary>
+    Animation,
+
+    /// <summary>After the routines: trails record, particles move.</summary>
+    Effects,
+}
+
+/// <summary>A component the world advances itself in a phase of the frame.</summary>
+internal interface IFrameTicked
+{
+    FramePhase Phase { get; }
+
+    void Tick();
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Ferrovolt.Engine;
+
+/// <summary>
+/// Runs a world's frame loop on a manual clock, with no window: for tests and simulations.
+/// Faults in components escape the frame by default, so a test fails where the fault is.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(ulong seed = 1, IDataFolder? data = null, IClock? clock = null, SystemLanguage language = SystemLanguage.English, IRandomSource? random = null)
+    {
+        Log = new DebugLog();
+        Clock = clock as ManualClock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        Device = new HeadlessDevice(Log, data, clock ?? Clock, language);
+        World = new GameWorld(Device, Log, random, seed) { Faults = FaultPolicy.Rethrow };
+    }
+
+    public GameWorld World { get; }
+
+    public DebugLog Log { get; }
+
+    public HeadlessDevice Device { get; }
+
+    /// <summary>The wall clock the device reports; <see cref="Step"/> moves it with the frames.</summary>
+    public ManualClock Clock { get; }
+
+    /// <summary>Whether the wall clock follows the frames (on by default).</summary>
+    public bool ClockFollowsFrames { get; set; } = true;
+
+    /// <summary>Length of one frame that <see cref="Advance"/> runs.</summary>
+    public float FrameLength { get; set; } = 1f / 60f;
+
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Runs one frame of dt real seconds.</summary>
+    public void Step(float dt)
+    {
+        if (ClockFollowsFrames)
+        {
+            Clock.Advance(dt);
+        }
+
+        World.RunFrame(dt);
+        if (World.Device.QuitRequested && !World.HasQuit)
+        {
+            World.Quit();
+        }
+    }
+
+    /// <summary>Runs frames of <see cref="FrameLength"/> until the given real seconds have passed
+    /// (the last frame is shortened to land exactly).</summary>
+    public void Advance(float seconds)
+    {
+        var left = (double)seconds;
+        while (left > 1e-9 && !World.HasQuit)
+        {
+            var dt = (float)Math.Min(FrameLength, left);
+            Step(dt);
+            left -= dt;
+        }
+    }
+
+    /// <summary>Runs n frames of <see cref="FrameLength"/>.</summary>
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n && !World.HasQuit; i++)
+        {
+            Step(FrameLength);
+        }
+    }
+
+    /// <summary>A press and, a frame later, a release at a world point.</summary>
+    public void Click(Vector2 worldPoint)
+    {
+        World.Input.QueuePointerDown(worldPoint);
+        Step(FrameLength);
+        World.Input.QueuePointerUp(worldPoint);
+        Step(FrameLength);
+    }
+
+    /// <summary>Clicks the centre of an object's layout rectangle.</summary>
+    public void Click(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var (min, size) = target.LocalRect;
+        Click(Vector2.Transform(min + (size / 2f), target.LocalToWorld));
+    }
+
+    /// <summary>A key press taken by the next frame.</summary>
+    public void Press(GameKey key)
+    {
+        World.Input.QueueKey(key);
+        Step(FrameLength);
+    }
+
+    public void Pause(bool paused) => World.Pause(paused);
+
+    public void Quit() => World.Quit();
+
+    public void BuildDrawList() => DrawList.Build(World);
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Ferrovolt.Engine;
+
+/// <summary>Keys the game listens to; the host maps its keyboard onto them.</summary>
+public enum GameKey
+{
+    /// <summary>The device's back key (Escape on the desktop).</summary>
+    Back,
+    Space,
+    Enter,
+    Left,
+    Right,
+    Up,
+    Down,
+}
+
+/// <summary>
+/// Input of the current frame. The host queues what happened since the last frame; the world moves
+/// it into the frame's state at the beginning of the frame. Pointer positions are in world units.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<GameKey> queuedKeys = [];
+    private readonly HashSet<GameKey> pressedKeys = [];
+    private readonly Queue<(bool Down, Vector2 Position)> queuedPointer = new();
+
+    /// <summary>Whether more than one finger may act at once; the desktop has one pointer either way.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public bool BackPressed => pressedKeys.Contains(GameKey.Back);
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerUp { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Last known pointer position in world units.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool KeyPressed(GameKey key) => pressedKeys.Contains(key);
+
+    // ---- Host side ----
+
+    public void QueueKey(GameKey key) => queuedKeys.Add(key);
+
+    public void QueuePointerDown(Vector2 worldPosition) => queuedPointer.Enqueue((true, worldPosition));
+
+    public void QueuePointerUp(Vector2 worldPosition) => queuedPointer.Enqueue((false, worldPosition));
+
+    public void MovePointer(Vector2 worldPosition) => PointerPosition = worldPosition;
+
+    /// <summary>Moves one frame's worth of queued input into the frame state. A press and its release
+    /// are never taken in the same frame, so a quick click still reads as a press.</summary>
+    internal void BeginFrame()
+    {
+        pressedKeys.Clear();
+        pressedKeys.UnionWith(queuedKeys);
+        queuedKeys.Clear();
+        PointerDown = false;
+        PointerUp = false;
+        if (queuedPointer.TryDequeue(out var ev))
+        {
+            PointerPosition = ev.Position;
+            if (ev.Down)
+            {
+                PointerDown = true;
+                PointerHeld = true;
+            }
+            else
+            {
+                PointerUp = PointerHeld;
+                PointerHeld = false;
+            }
+        }
+    }
+}

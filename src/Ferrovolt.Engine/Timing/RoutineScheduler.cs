@@ -1,0 +1,202 @@
+using System.Collections;
+
+namespace Ferrovolt.Engine;
+
+/// <summary>
+/// Runs timed routines (C# iterators). Starting a routine runs it at once up to its first wait.
+/// A wait never ends in the same frame phase that began it, except an end-of-frame wait begun
+/// before that frame's end phase. Routines resume in the order they were started.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameWorld world;
+    private readonly List<RoutineHandle> running = [];
+    private bool inEndPhase;
+
+    internal RoutineScheduler(GameWorld world) => this.world = world;
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in running)
+            {
+                n += r.IsRunning ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle(owner, body);
+        running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in running)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in running)
+        {
+            if (r.Owner?.Owner == obj)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait has ended (the routines phase of a frame).</summary>
+    internal void RunDue()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.WaitingFor != WaitKind.EndOfFrame && IsDue(r))
+            {
+                Advance(r);
+            }
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    /// <summary>Resumes the routines waiting for the end of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        inEndPhase = true;
+        try
+        {
+            var count = running.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var r = running[i];
+                if (r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame && r.EarliestFrame <= world.Time.FrameCount)
+                {
+                    Advance(r);
+                }
+            }
+        }
+        finally
+        {
+            inEndPhase = false;
+        }
+
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool IsDue(RoutineHandle r)
+    {
+        var time = world.Time;
+        if (time.FrameCount < r.EarliestFrame)
+        {
+            return false;
+        }
+
+        return r.WaitingFor switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.ScaledSeconds => time.ScaledTime >= r.WaitUntil,
+            WaitKind.RealSeconds => time.RealTime >= r.WaitUntil,
+            WaitKind.Condition => r.Condition!(),
+            WaitKind.Routine => r.Awaited is null || !r.Awaited.IsRunning,
+            _ => false,
+        };
+    }
+
+    private void Advance(RoutineHandle r)
+    {
+        var time = world.Time;
+        while (r.IsRunning)
+        {
+            if (r.Stack.Count == 0)
+            {
+                r.Finish();
+                return;
+            }
+
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                world.Log.Error($"Routine of {r.Owner?.GetType().Name} on '{r.Owner?.Owner?.Name}' failed: {e}");
+                r.Finish();
+                return;
+            }
+
+            if (!r.IsRunning)
+            {
+                return;
+            }
+
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+
+            // A wait that began during this frame can end in the next frame at the earliest.
+            r.EarliestFrame = time.FrameCount + 1;
+            switch (top.Current)
+            {
+                case null:
+                    r.WaitingFor = WaitKind.NextFrame;
+                    return;
+                case Wait w:
+                    r.WaitingFor = w.Kind;
+                    switch (w.Kind)
+                    {
+                        case WaitKind.ScaledSeconds:
+                            r.WaitUntil = time.ScaledTime + w.Seconds;
+                            break;
+                        case WaitKind.RealSeconds:
+                            r.WaitUntil = time.RealTime + w.Seconds;
+                            break;
+                        case WaitKind.Condition:
+                            r.Condition = w.Condition;
+                            if (w.Condition!())
+                            {
+                                // Already true: go on at the next frame, like any other wait.
+                                r.WaitingFor = WaitKind.NextFrame;
+                            }
+
+                            break;
+                        case WaitKind.EndOfFrame:
+                            r.EarliestFrame = inEndPhase ? time.FrameCount + 1 : time.FrameCount;
+                            break;
+                    }
+
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case RoutineHandle other:
+                    r.WaitingFor = WaitKind.Routine;
+                    r.Awaited = other;
+                    return;
+                default:
+                    r.WaitingFor = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}
