@@ -1,0 +1,20 @@
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes;
+
+namespace Ferrovolt;
+
+/// <summary>What a host needs to run the game: its scenes, its first scene and its art and sound.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game opens on.</summary>
+    public static string FirstScene => HostCheckScene.NAME;
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(HostCheckScene.NAME, HostCheckScene.Build);
+    }
+
+    /// <summary>Every sprite and sound of the game.</summary>
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new HostCheckArt());
+}
