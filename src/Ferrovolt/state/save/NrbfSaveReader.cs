@@ -63,6 +63,26 @@ public static class NrbfSaveReader
         return datos;
     }
 
+    /// <summary>Reads a whole stream, refusing one larger than any save.</summary>
+    /// <exception cref="SaveFormatException">The stream is longer than <see cref="MAX_FILE_BYTES"/>.</exception>
+    public static byte[] ReadCapped(Stream stream)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > MAX_FILE_BYTES)
+            {
+                throw new SaveFormatException($"the file is larger than {MAX_FILE_BYTES} bytes");
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
     private static object? ReadMember(ClassRecord root, SaveMember member)
     {
         var raw = root.GetRawValue(member.Name);
@@ -141,22 +161,4 @@ public static class NrbfSaveReader
 
     private static string Describe(SaveValueKind kind) =>
         kind >= SaveValueKind.Int32List ? $"a list of {SaveLayout.ElementTypeName(kind)}" : $"a {kind}";
-
-    private static byte[] ReadCapped(Stream stream)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            if (buffer.Length + read > MAX_FILE_BYTES)
-            {
-                throw new SaveFormatException($"the file is larger than {MAX_FILE_BYTES} bytes");
-            }
-
-            buffer.Write(chunk, 0, read);
-        }
-
-        return buffer.ToArray();
-    }
 }
