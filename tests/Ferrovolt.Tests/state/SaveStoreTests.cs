@@ -172,6 +172,30 @@ public sealed class SaveStoreTests
         Assert.Equal(0f, NrbfSaveReader.Decode(data.ReadAll(FILE)).coins);
     }
 
+    [Fact]
+    public void Saves_on_disk_replace_each_other_and_leave_only_the_save_and_its_backup()
+    {
+        var dir = Directory.CreateTempSubdirectory("ferrovolt-state-").FullName;
+        try
+        {
+            Kit.StartGame(new DiskDataFolder(dir));
+            Kit.State.Guardar();
+            Kit.StartGame(new DiskDataFolder(dir));
+            Kit.State.coins = 3f;
+            Kit.State.Guardar();
+            Kit.State.coins = 4f;
+            Kit.State.Guardar();
+
+            Kit.StartGame(new DiskDataFolder(dir));
+            Assert.Equal(4f, Kit.State.coins);
+            Assert.Equal([FILE, BACKUP], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>A data folder whose writes can be made to fail partway, as a full disk would.</summary>
     private sealed class BreakingFolder : IDataFolder
     {
