@@ -1,9 +1,10 @@
 using Ferrovolt.Engine;
-using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.State;
 
-[Collection(GameStatics.NAME)]
+using Ferrovolt.State;
+
+[Collection(GameStateCollection.NAME)]
 public sealed class LanguageTests : IDisposable
 {
     private const string SCENE = "LanguageTest";

@@ -1,18 +1,13 @@
 using Ferrovolt.Content.Sound;
 using Ferrovolt.Engine;
-using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.State;
 
-/// <summary>
-/// Tests that touch the game's process-wide instances run alone, after the parallel ones, and start
-/// from a clean slate.
-/// </summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class GameStatics
-{
-    public const string NAME = "Sound, language and utility statics";
+using Ferrovolt.State;
 
+/// <summary>The game's process-wide instances, cleared so that every test starts from a clean slate.</summary>
+internal static class GameStatics
+{
     public static void Reset()
     {
         SoundManager.soundManager = null;
@@ -21,7 +16,7 @@ public sealed class GameStatics
     }
 }
 
-[Collection(GameStatics.NAME)]
+[Collection(GameStateCollection.NAME)]
 public sealed class SoundManagerTests : IDisposable
 {
     private const string SCENE = "SoundTest";

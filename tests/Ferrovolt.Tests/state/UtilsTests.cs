@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Ferrovolt.Engine;
-using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.State;
 
-[Collection(GameStatics.NAME)]
+using Ferrovolt.State;
+
+[Collection(GameStateCollection.NAME)]
 public sealed class UtilsTests : IDisposable
 {
     private const float WORLD_TOLERANCE = 1e-5f;
