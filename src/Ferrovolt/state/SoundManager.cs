@@ -31,6 +31,9 @@ public sealed class SoundManager : Component
         }
         else if (soundManager.Owner != Owner)
         {
+            // A destruction asked while a scene loads at the end of a frame waits for the next one;
+            // until then the copy takes no moments.
+            Enabled = false;
             Owner.Destroy();
             return;
         }
@@ -135,52 +138,38 @@ public sealed class SoundManager : Component
 
     /// <summary>Toggles the music mute and saves it. A muted source keeps playing silently, so the
     /// music goes on from where it is when unmuted.</summary>
-    public void MuteMusic()
-    {
-        if (EstadoJuego.estadoJuego is { } state)
-        {
-            state.muteMusic = SetMute(sourceMusic, !state.muteMusic);
-            state.Guardar();
-        }
-        else
-        {
-            ToggleUnsaved(sourceMusic, "music");
-        }
-    }
+    public void MuteMusic() => ToggleMute(music: true);
 
     /// <summary>Toggles the effects mute and saves it.</summary>
-    public void MuteSfx()
-    {
-        if (EstadoJuego.estadoJuego is { } state)
-        {
-            state.muteSfx = SetMute(sourceSfx, !state.muteSfx);
-            state.Guardar();
-        }
-        else
-        {
-            ToggleUnsaved(sourceSfx, "effects");
-        }
-    }
+    public void MuteSfx() => ToggleMute(music: false);
 
     // ---- Routines ----
 
-    private static bool SetMute(AudioSource? source, bool muted)
+    private void ToggleMute(bool music)
     {
+        var source = music ? sourceMusic : sourceSfx;
+        var state = EstadoJuego.estadoJuego;
+        bool muted;
+        if (state is null)
+        {
+            // Without a game state the player still gets the toggle for this run.
+            Owner.World?.Log.Warning($"No game state: the {(music ? "music" : "effects")} mute is not kept.");
+            muted = !(source?.Mute ?? false);
+        }
+        else if (music)
+        {
+            muted = state.muteMusic = !state.muteMusic;
+        }
+        else
+        {
+            muted = state.muteSfx = !state.muteSfx;
+        }
+
         if (source is not null)
         {
             source.Mute = muted;
         }
 
-        return muted;
-    }
-
-    private void ToggleUnsaved(AudioSource? source, string what)
-    {
-        // Without a game state the player still gets the toggle for this run.
-        Owner.World?.Log.Warning($"No game state: the {what} mute is not kept.");
-        if (source is not null)
-        {
-            source.Mute = !source.Mute;
-        }
+        state?.Guardar();
     }
 }

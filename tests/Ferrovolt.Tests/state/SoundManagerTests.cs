@@ -35,13 +35,15 @@ public sealed class SoundManagerTests : IDisposable
         Assert.NotNull(first);
         var sources = host.World.Audio.Sources.Count;
 
-        host.World.Scenes.Load(SCENE);
-        host.Frames(1);
+        // The game changes scenes from its controls, inside a frame.
+        host.World.Scenes.ActiveScene!.CreateObject("Reloader").AddComponent<Reloader>();
+        host.Frames(3);
 
         Assert.Same(first, SoundManager.soundManager);
         Assert.False(first.Owner.IsDestroyed);
         Assert.Same(host.World.Scenes.Persistent, first.Owner.Scene);
-        Assert.Null(host.World.Scenes.ActiveScene!.Find("Sound"));
+        Assert.Null(host.World.Scenes.ActiveScene!.Find("Reloader"));
+        Assert.Null(host.World.Scenes.ActiveScene.Find("Sound"));
         Assert.Equal(sources, host.World.Audio.Sources.Count);
     }
 
@@ -267,6 +269,18 @@ public sealed class SoundManagerTests : IDisposable
     private static AudioSource Source(SoundManager manager, bool music) => (music ? manager.sourceMusic : manager.sourceSfx)!;
 
     private static bool Setting(bool music) => music ? EstadoJuego.estadoJuego!.muteMusic : EstadoJuego.estadoJuego!.muteSfx;
+
+    /// <summary>Loads the test scene again from its first frame, as a control would.</summary>
+    private sealed class Reloader : Component
+    {
+        protected override void Update()
+        {
+            if (Scenes.ActiveScene?.Find("Reloader") is not null)
+            {
+                Scenes.Load(SCENE);
+            }
+        }
+    }
 
     /// <summary>Plays two effects in the same frame, as a volley and a hit would.</summary>
     private sealed class DoubleShot : Component
