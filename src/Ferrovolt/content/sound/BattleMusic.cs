@@ -88,20 +88,12 @@ internal static class BattleMusic
         Duck(pads, grid);
         Duck(low, grid);
 
-        var mix = grid.NewTrack();
-        mix.Mix(drums, 1f);
-        mix.Mix(low, 0.9f);
-        mix.Mix(pads, 0.35f);
-        mix.Mix(arps, 0.7f);
-        mix.Mix(lead, 1f);
+        var mix = Mastering.MixLoop(
+            grid,
+            [new(drums, 1f, 0.08f), new(low, 0.9f, 0f), new(pads, 0.35f, 0.3f), new(arps, 0.7f, 0.4f), new(lead, 1f, 0.5f)],
+            new Reverb(0.5f, 0.6f),
+            0.7f);
         Mastering.Echo(lead, mix, grid.Sixteenth * 3, 0.3f, 0.25f);
-
-        var send = grid.NewTrack();
-        send.Mix(lead, 0.5f);
-        send.Mix(arps, 0.4f);
-        send.Mix(pads, 0.3f);
-        send.Mix(drums, 0.08f);
-        new Reverb(0.5f, 0.6f).ApplyTo(send, mix, 0.7f);
         return Mastering.Finish(mix, PEAK, 1.3f, RMS);
     }
 

@@ -1,6 +1,6 @@
-using Keys = Ferrovolt.Content.Sound.SoundKeys;
 using System.Collections.Concurrent;
 using Ferrovolt.Engine;
+using Keys = Ferrovolt.Content.Sound.SoundKeys;
 
 namespace Ferrovolt.Content.Sound;
 

@@ -119,9 +119,6 @@ internal static class Instruments
         ArgumentNullException.ThrowIfNull(notes);
         using var note = new NoteBuffer(SoundCanvas.ToSamples(seconds + (release * 5.0)));
         var s = note.Span;
-        var hold = SoundCanvas.ToSamples(seconds);
-        var rise = Math.Max(1, SoundCanvas.ToSamples(attack));
-        var releaseFall = Env.Fall(release);
         var perNote = amp * 0.5 / Math.Max(1, notes.Length);
         foreach (var midi in notes)
         {
@@ -129,25 +126,12 @@ internal static class Instruments
             var table = Osc.Table(f, shape);
             var up = f * 1.003 / SR;
             var down = f / 1.003 / SR;
-            double a = 0.0, b = 0.37, level = 1.0;
+            var env = new Envelope(attack, release, seconds);
+            double a = 0.0, b = 0.37;
             for (var i = 0; i < s.Length; i++)
             {
-                double env;
-                if (i < rise)
-                {
-                    env = Env.Smooth(i / (double)rise);
-                }
-                else if (i < hold)
-                {
-                    env = 1.0;
-                }
-                else
-                {
-                    env = level;
-                    level *= releaseFall;
-                }
-
-                s[i] += (float)((Osc.ReadWrapped(table, a) + Osc.ReadWrapped(table, b)) * env * Env.Tail(i, s.Length) * perNote);
+                var v = Osc.ReadWrapped(table, a) + Osc.ReadWrapped(table, b);
+                s[i] += (float)(v * env.Next(i) * Env.Tail(i, s.Length) * perNote);
                 a = Osc.Wrap(a + up);
                 b = Osc.Wrap(b + down);
             }
@@ -165,13 +149,11 @@ internal static class Instruments
         var sine = Osc.SineTable;
         using var note = new NoteBuffer(SoundCanvas.ToSamples(seconds + 0.06));
         var s = note.Span;
-        var hold = SoundCanvas.ToSamples(seconds);
-        var rise = SoundCanvas.ToSamples(0.004);
-        var releaseFall = Env.Fall(0.012);
+        var env = new Envelope(0.004, 0.012, seconds);
         var filter = new Svf(cutoff, 0.9);
         var opening = 1.0;
         var openingFall = Env.Fall(0.08);
-        double phase = 0.0, level = 1.0;
+        var phase = 0.0;
         for (var i = 0; i < s.Length; i++)
         {
             if ((i & 15) == 0)
@@ -181,23 +163,8 @@ internal static class Instruments
 
             opening *= openingFall;
             filter.Process(Osc.ReadWrapped(table, phase));
-            double env;
-            if (i < rise)
-            {
-                env = Env.Smooth(i / (double)rise);
-            }
-            else if (i < hold)
-            {
-                env = 1.0;
-            }
-            else
-            {
-                env = level;
-                level *= releaseFall;
-            }
-
             var v = (filter.Low * 0.7) + (Osc.ReadWrapped(sine, phase) * 0.6);
-            s[i] = (float)(Math.Tanh(v * 1.5) * env * Env.Tail(i, s.Length) * amp);
+            s[i] = (float)(Math.Tanh(v * 1.5) * env.Next(i) * Env.Tail(i, s.Length) * amp);
             phase = Osc.Wrap(phase + (f / SR));
         }
 

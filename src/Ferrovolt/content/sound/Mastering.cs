@@ -2,12 +2,30 @@ using System.Runtime.CompilerServices;
 
 namespace Ferrovolt.Content.Sound;
 
-/// <summary>The last touches of every clip: a circular echo for loops, gentle saturation and a
-/// level that never clips.</summary>
+/// <summary>The last touches of every clip: the mix of a loop's parts with their room, a circular
+/// echo, gentle saturation and a level that never clips.</summary>
 internal static class Mastering
 {
     /// <summary>The highest level any clip may reach.</summary>
     public const float PEAK_LIMIT = 0.9f;
+
+    /// <summary>The parts of a loop mixed at their levels, with the room of their sends added.</summary>
+    public static SoundCanvas MixLoop(LoopGrid grid, LoopTrack[] tracks, Reverb room, float roomLevel)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        ArgumentNullException.ThrowIfNull(tracks);
+        ArgumentNullException.ThrowIfNull(room);
+        var mix = grid.NewTrack();
+        var send = grid.NewTrack();
+        foreach (var part in tracks)
+        {
+            mix.Mix(part.Track, part.Level);
+            send.Mix(part.Track, part.Room);
+        }
+
+        room.ApplyTo(send, mix, roomLevel);
+        return mix;
+    }
 
     /// <summary>
     /// A feedback echo of <paramref name="delaySamples"/>. On a loop the echo wraps: a second run
@@ -19,6 +37,8 @@ internal static class Mastering
         ArgumentNullException.ThrowIfNull(send);
         ArgumentNullException.ThrowIfNull(target);
         var n = send.Length;
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(delaySamples);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(delaySamples, n);
         var line = new float[n];
         var passes = send.Loops ? 2 : 1;
         for (var pass = 0; pass < passes; pass++)

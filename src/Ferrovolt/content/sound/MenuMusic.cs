@@ -75,20 +75,12 @@ internal static class MenuMusic
             Instruments.Bell(bells, grid.At(bar, at), note, (beats * beat) + 0.9, 0.32f, 0.45, ratio: 2.0, index: 1.0);
         }
 
-        var mix = grid.NewTrack();
-        mix.Mix(bells, 1f);
-        mix.Mix(plucks, 0.8f);
-        mix.Mix(pads, 0.6f);
-        mix.Mix(low, 1f);
-        mix.Mix(drums, 1f);
+        var mix = Mastering.MixLoop(
+            grid,
+            [new(bells, 1f, 0.6f), new(plucks, 0.8f, 0.5f), new(pads, 0.6f, 0.4f), new(low, 1f, 0f), new(drums, 1f, 0.15f)],
+            new Reverb(0.75f, 0.5f),
+            0.9f);
         Mastering.Echo(bells, mix, grid.Sixteenth * 3, 0.35f, 0.3f);
-
-        var send = grid.NewTrack();
-        send.Mix(bells, 0.6f);
-        send.Mix(plucks, 0.5f);
-        send.Mix(pads, 0.4f);
-        send.Mix(drums, 0.15f);
-        new Reverb(0.75f, 0.5f).ApplyTo(send, mix, 0.9f);
         return Mastering.Finish(mix, PEAK, 1.3f, RMS);
     }
 }

@@ -3,11 +3,8 @@ namespace Ferrovolt.Content.Sound;
 /// <summary>Notes by MIDI number, and the C major pentatonic scale every effect is pitched to.</summary>
 internal static class Pitch
 {
+    /// <summary>Middle C, where step 0 of the scale sits.</summary>
     public const int C4 = 60;
-    public const int D4 = 62;
-    public const int E4 = 64;
-    public const int G4 = 67;
-    public const int A4 = 69;
 
     private static readonly int[] pentatonic = [0, 2, 4, 7, 9];
 
