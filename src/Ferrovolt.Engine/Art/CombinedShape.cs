@@ -22,40 +22,35 @@ internal sealed class CombinedShape(CombinedShape.Operation operation, Shape fir
     public override Shape Transformed(Matrix3x2 transform) =>
         new CombinedShape(operation, first.Transformed(transform), second.Transformed(transform));
 
-    internal override void WriteDistance(SampleGrid grid, float band)
+    internal override void WriteDistance(SampleGrid grid, float band) =>
+        Combine(grid, (shape, samples) => shape.WriteDistance(samples, band), distances: true);
+
+    // Coverage combines the way the distances do, so a filled path keeps its exact edges.
+    internal override void WriteCoverage(SampleGrid grid) =>
+        Combine(grid, (shape, samples) => shape.WriteCoverage(samples), distances: false);
+
+    private void Combine(SampleGrid grid, Action<Shape, SampleGrid> write, bool distances)
     {
         using var other = grid.SameArea();
-        first.WriteDistance(grid, band);
-        second.WriteDistance(other, band);
+        write(first, grid);
+        write(second, other);
         var a = grid.Values;
         var b = other.Values;
         for (var i = 0; i < a.Length; i++)
         {
-            a[i] = operation switch
-            {
-                Operation.Union => MathF.Min(a[i], b[i]),
-                Operation.Intersect => MathF.Max(a[i], b[i]),
-                _ => MathF.Max(a[i], -b[i]),
-            };
+            a[i] = Join(a[i], b[i], distances);
         }
     }
 
-    // Coverage combines the same way the distances do, so a filled path keeps its exact edges.
-    internal override void WriteCoverage(SampleGrid grid)
+    // A union keeps the nearer edge, an overlap the farther, a cut the farther of this shape's
+    // edge and the other's turned inside out; coverage mirrors each.
+    private float Join(float a, float b, bool distances) => (operation, distances) switch
     {
-        using var other = grid.SameArea();
-        first.WriteCoverage(grid);
-        second.WriteCoverage(other);
-        var a = grid.Values;
-        var b = other.Values;
-        for (var i = 0; i < a.Length; i++)
-        {
-            a[i] = operation switch
-            {
-                Operation.Union => MathF.Max(a[i], b[i]),
-                Operation.Intersect => MathF.Min(a[i], b[i]),
-                _ => MathF.Min(a[i], 1f - b[i]),
-            };
-        }
-    }
+        (Operation.Union, true) => MathF.Min(a, b),
+        (Operation.Union, false) => MathF.Max(a, b),
+        (Operation.Intersect, true) => MathF.Max(a, b),
+        (Operation.Intersect, false) => MathF.Min(a, b),
+        (_, true) => MathF.Max(a, -b),
+        _ => MathF.Min(a, 1f - b),
+    };
 }

@@ -8,6 +8,9 @@ internal static class MaskBlur
 {
     private const int PASSES = 3;
 
+    // Wider than any picture: a larger blur looks the same and its sums would overflow.
+    private const int MAX_RADIUS = 1 << 16;
+
     /// <summary>Blurs so that an edge fades out over about <paramref name="spread"/> samples.</summary>
     public static void Apply(Span<float> values, int width, int height, float spread)
     {
@@ -17,7 +20,7 @@ internal static class MaskBlur
         }
 
         // Three boxes of radius r spread an edge over 6r.
-        var radius = Math.Max(1, (int)MathF.Round(spread / (2f * PASSES)));
+        var radius = (int)Math.Clamp(MathF.Round(spread / (2f * PASSES)), 1f, MAX_RADIUS);
         var line = new float[width];
         var source = new float[values.Length];
         var sums = new float[width];

@@ -15,6 +15,9 @@ namespace Ferrovolt.Engine;
 /// </remarks>
 public sealed class PixelCanvas
 {
+    // How far beyond the picture a blurred shape is still gathered; what lies further contributes nothing visible.
+    private const float MAX_MARGIN = 256f;
+
     private readonly List<(Matrix3x2 Transform, float[]? Clip)> saved = [];
     private Matrix3x2 transform = Matrix3x2.Identity;
 
@@ -94,6 +97,7 @@ public sealed class PixelCanvas
     /// <summary>Paints the whole picture (within the clip): skies, vignettes, tints.</summary>
     public void FillAll(Paint paint, BlendMode mode = BlendMode.Over)
     {
+        ArgumentNullException.ThrowIfNull(paint);
         using var grid = new SampleGrid(0, 0, Width, Height);
         grid.Fill(1f);
         Composite(grid, paint, mode);
@@ -102,6 +106,7 @@ public sealed class PixelCanvas
     public void Fill(Shape shape, Paint paint, BlendMode mode = BlendMode.Over)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         var placed = Place(shape);
         using var grid = GridOver(placed.Bounds, 1f);
         if (grid is not null)
@@ -115,6 +120,7 @@ public sealed class PixelCanvas
     public void Stroke(Shape shape, Paint paint, float width, StrokeAlign align = StrokeAlign.Center, BlendMode mode = BlendMode.Over)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         width *= Shape.LengthScale(transform);
         if (!(width > 0f) || !float.IsFinite(width))
         {
@@ -155,6 +161,7 @@ public sealed class PixelCanvas
     public void ShadeBand(Shape shape, Paint paint, Vector2 lightOffset)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         var placed = Place(shape);
         using var grid = GridOver(placed.Bounds, 1f);
         if (grid is null)
@@ -183,6 +190,7 @@ public sealed class PixelCanvas
     public void Highlight(Shape shape, Paint paint, Vector2 lightOffset, float inset, float softness)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         var scale = Shape.LengthScale(transform);
         var feather = MathF.Max(1f, float.IsFinite(softness) ? softness * scale : 1f);
         var depth = float.IsFinite(inset) ? MathF.Max(0f, inset * scale) : 0f;
@@ -193,6 +201,10 @@ public sealed class PixelCanvas
         {
             return;
         }
+
+        // A copy moved further than the shape is wide misses it wherever it is.
+        var reach = new Vector2(Math.Max(grid.Width, grid.Height) + 2f);
+        shift = Vector2.Clamp(shift, -reach, reach);
 
         // One distance field serves the inset shape and its copy moved away from the light,
         // which is the same field read at a shifted point; the field's margin holds every shifted read.
@@ -225,6 +237,7 @@ public sealed class PixelCanvas
     public void DropShadow(Shape shape, Paint paint, Vector2 offset, float spread)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         var placed = Place(shape).Translated(Vector2.TransformNormal(offset, transform));
         DrawBlurred(placed, paint, spread * Shape.LengthScale(transform), BlendMode.Over);
     }
@@ -233,6 +246,7 @@ public sealed class PixelCanvas
     public void Glow(Shape shape, Paint paint, float spread, BlendMode mode = BlendMode.Add)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(paint);
         spread *= Shape.LengthScale(transform);
         DrawBlurred(Place(shape).Grown(spread / 2f), paint, spread, mode);
     }
@@ -297,7 +311,7 @@ public sealed class PixelCanvas
 
     private SampleGrid? GridOver(Box bounds, float pad, float margin = 0f)
     {
-        var m = (int)MathF.Ceiling(Math.Clamp(margin, 0f, 4096f));
+        var m = (int)MathF.Ceiling(Math.Clamp(margin, 0f, MAX_MARGIN));
         return SampleGrid.Covering(bounds, pad, -m, -m, Width + m, Height + m);
     }
 

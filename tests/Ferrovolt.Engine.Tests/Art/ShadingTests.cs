@@ -110,4 +110,28 @@ public class ShadingTests
         Assert.InRange(spread.G, 0.77f, 0.83f);
         Assert.InRange(after, before * 0.8, before * 1.2);
     }
+
+    [Fact]
+    public void Extreme_sizes_finish_and_give_the_picture_they_tend_to()
+    {
+        var wide = Shaded((c, s) => c.Stroke(s, Color.White, 1e9f));
+        ArtProbe.AlphaIs(wide, 0, 0, 1f, "an outline wider than the picture covers it");
+
+        var faint = Shaded((c, s) => c.DropShadow(s, Color.Black, Vector2.Zero, 1e9f));
+        ArtProbe.AlphaBetween(faint, 32, 32, 0f, 0.2f, "a shadow spread without end fades away");
+
+        var lit = Shaded((c, s) => c.Highlight(s, Color.White, new Vector2(-1e9f, 0f), inset: 2f, softness: 1f));
+        ArtProbe.AlphaIs(lit, 32, 32, 1f, "light from infinitely far lights the whole inset shape");
+        ArtProbe.AlphaIs(lit, 32 + 19, 32, 0f, "but still not its edge");
+    }
+
+    [Fact]
+    public void Drawing_without_a_paint_is_refused_clearly()
+    {
+        var canvas = new PixelCanvas(new PixelImage(8, 8));
+
+        Assert.Throws<ArgumentNullException>(() => canvas.Fill(Shape.Empty, null!));
+        Assert.Throws<ArgumentNullException>(() => canvas.Stroke(Shape.Circle(Vector2.Zero, 3f), null!, 2f));
+        Assert.Throws<ArgumentNullException>(() => canvas.FillAll(null!));
+    }
 }
