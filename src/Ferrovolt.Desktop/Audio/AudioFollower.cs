@@ -15,7 +15,7 @@ public sealed class AudioFollower(AudioMixer mixer, IAudioOutput output, DebugLo
     private readonly List<AudioSource> gone = [];
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
 
-    /// <summary>Voices sounding for sources right now.</summary>
+    /// <summary>Sources whose clip is playing (or looping silently) right now.</summary>
     public int VoiceCount => tracks.Count;
 
     /// <summary>Brings the output in line with the sources after a frame.</summary>
@@ -103,23 +103,16 @@ public sealed class AudioFollower(AudioMixer mixer, IAudioOutput output, DebugLo
             tracks.Remove(source);
         }
 
+        // A clip nobody can play ends at once; a looping one stays silent until the next play.
         var clip = source.Clip;
-        if (clip is null || !Known(clip))
+        var voice = clip is not null && Known(clip) ? output.StartVoice(clip, source.Loop, volume) : -1;
+        if (voice < 0 && !source.Loop)
         {
-            // A clip nobody can play ends at once (a looping one just stays silent).
-            if (!source.Loop)
-            {
-                source.NotifyEnded();
-            }
-
+            source.NotifyEnded();
             return;
         }
 
-        var voice = output.StartVoice(clip, source.Loop, volume);
-        if (voice >= 0)
-        {
-            tracks[source] = new Track(voice, source.PlayCount, clip, source.Loop);
-        }
+        tracks[source] = new Track(voice, source.PlayCount, clip, source.Loop);
     }
 
     private bool Known(string clip)
@@ -137,5 +130,5 @@ public sealed class AudioFollower(AudioMixer mixer, IAudioOutput output, DebugLo
         return false;
     }
 
-    private sealed record Track(int Voice, int PlayCount, string Clip, bool Loop);
+    private sealed record Track(int Voice, int PlayCount, string? Clip, bool Loop);
 }

@@ -9,7 +9,7 @@ public interface IAudioOutput : IDisposable
     /// <summary>Whether the output knows a clip.</summary>
     bool Has(string clip);
 
-    /// <summary>Starts a clip from its beginning; a negative number when the clip is unknown.</summary>
+    /// <summary>Starts a clip from its beginning; a negative number when the clip is unknown or cannot play.</summary>
     int StartVoice(string clip, bool loop, float volume);
 
     void SetVolume(int voice, float volume);

@@ -52,6 +52,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, memory, c.Wav.Length);
             }
 
+            if (!Raylib.IsMusicValid(music))
+            {
+                NativeMemory.Free(memory);
+                return -1;
+            }
+
             music.Looping = true;
             voice = new Voice { Music = music, Memory = memory };
             Raylib.SetMusicVolume(music, volume);

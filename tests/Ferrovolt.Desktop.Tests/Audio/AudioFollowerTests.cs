@@ -118,6 +118,24 @@ public sealed class AudioFollowerTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_clip_the_catalog_does_not_have_stays_silent_without_asking_again()
+    {
+        source.Clip = "nowhere";
+        source.Loop = true;
+        source.Play();
+        Run(0.1f);
+        Run(0.1f);
+
+        Assert.True(source.IsPlaying);
+        Assert.Empty(output.Events);
+        Assert.Equal(1, output.Asked("nowhere"));
+
+        source.Clip = "music";
+        Run(0.1f);
+        Assert.Equal(["start music loop"], output.Events);
+    }
+
+    [Fact]
     public void A_destroyed_source_is_silenced()
     {
         source.Clip = "music";
@@ -158,12 +176,19 @@ public sealed class AudioFollowerTests : IDisposable
     private sealed class RecordingOutput(Dictionary<string, double> clips) : IAudioOutput
     {
         private readonly SilentAudioOutput timing = new(clips);
+        private readonly Dictionary<string, int> asked = [];
 
         public List<string> Events { get; } = [];
 
         public Dictionary<int, float> Volumes { get; } = [];
 
-        public bool Has(string clip) => clips.ContainsKey(clip);
+        public int Asked(string clip) => asked.GetValueOrDefault(clip);
+
+        public bool Has(string clip)
+        {
+            asked[clip] = Asked(clip) + 1;
+            return clips.ContainsKey(clip);
+        }
 
         public int StartVoice(string clip, bool loop, float volume)
         {
