@@ -1,4 +1,5 @@
 using Ferrovolt.Desktop.Audio;
+using Ferrovolt.Desktop.Launch;
 using Ferrovolt.Desktop.Rendering;
 using Ferrovolt.Engine;
 using Raylib_cs;
@@ -40,7 +41,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened.");
-            return 1;
+            return ExitCodes.FAILURE;
         }
 
         Raylib.SetWindowMinSize(WINDOW_WIDTH / 4, WINDOW_HEIGHT / 4);
@@ -54,7 +55,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             log.Warning("No audio device is available; the game runs silently.");
         }
 
-        var exitCode = 0;
+        var exitCode = ExitCodes.OK;
         SpriteAtlas? atlas = null;
         FontLibrary? fonts = null;
         RawImageCache? rawImages = null;
@@ -76,7 +77,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         catch (Exception e)
         {
             log.Error($"The game stopped on an unexpected error: {e}");
-            exitCode = 1;
+            exitCode = ExitCodes.FAILURE;
         }
         finally
         {
@@ -127,7 +128,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             if (last && run.ScreenshotFile is { } file && !Screenshot(file))
             {
                 Raylib.EndDrawing();
-                return 1;
+                return ExitCodes.FAILURE;
             }
 
             stats.EndWork();
@@ -138,7 +139,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             }
         }
 
-        return 0;
+        return ExitCodes.OK;
     }
 
     private void QuitWorld()
