@@ -2,6 +2,7 @@ using System.Numerics;
 using Ferrovolt.Desktop.Window;
 using Ferrovolt.Engine;
 using Raylib_cs;
+using BlendMode = Raylib_cs.BlendMode;
 using EngineColor = Ferrovolt.Engine.Color;
 
 namespace Ferrovolt.Desktop.Rendering;

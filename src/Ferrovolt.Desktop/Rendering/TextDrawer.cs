@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Ferrovolt.Engine;
 using Raylib_cs;
+using BlendMode = Raylib_cs.BlendMode;
 
 namespace Ferrovolt.Desktop.Rendering;
 
