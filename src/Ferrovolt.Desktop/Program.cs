@@ -1,4 +1,6 @@
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Platform;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Desktop;
 
@@ -6,7 +8,11 @@ namespace Ferrovolt.Desktop;
 public static class Program
 {
     /// <summary>Sub-commands by name; each gets the arguments after its name.</summary>
-    internal static Dictionary<string, Func<string[], TextWriter, TextWriter, int>> SubCommands { get; } = new(StringComparer.Ordinal);
+    internal static Dictionary<string, Func<string[], TextWriter, TextWriter, int>> SubCommands { get; } = new(StringComparer.Ordinal)
+    {
+        // ferrovolt save show|export|import: the saved progress, for players and support.
+        ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, GameLauncher.DefaultDataDir(), stdout, stderr, new SystemClock()),
+    };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 

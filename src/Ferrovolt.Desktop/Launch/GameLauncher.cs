@@ -47,6 +47,7 @@ public static class GameLauncher
 
     private static void StartGame(GameWorld world)
     {
+        GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
         world.Scenes.Load(GameSetup.FirstScene);
     }

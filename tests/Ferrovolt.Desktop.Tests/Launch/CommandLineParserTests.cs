@@ -112,4 +112,24 @@ public class CommandLineParserTests
             Program.SubCommands.Remove("probe-for-test");
         }
     }
+
+    [Fact]
+    public void The_save_command_reads_the_data_folder_it_is_given_and_says_when_there_is_no_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("ferrovolt-save-cli-");
+        try
+        {
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            var exit = Program.Run(["save", "show", "--data-dir", dir.FullName], stdout, stderr);
+
+            Assert.Equal(1, exit);
+            Assert.Contains("datos.dat", stderr.ToString(), StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(dir.FullName));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }
