@@ -441,7 +441,12 @@ public sealed class SceneObject
         where T : class
     {
         var result = new List<T>();
-        CollectInChildren(result, includeInactive);
+        if (includeInactive || !IsLive || ActiveInHierarchy)
+        {
+            // Like GetComponentInChildren: below a hidden ancestor nothing is shown, so nothing is found.
+            CollectInChildren(result, includeInactive);
+        }
+
         return result;
     }
 

@@ -1,14 +1,21 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 
 namespace Ferrovolt.Engine;
 
 /// <summary>
 /// Runs timed routines (C# iterators). Starting a routine runs it at once up to its first wait.
 /// A wait never ends in the same frame phase that began it, except an end-of-frame wait begun
-/// before that frame's end phase. Routines resume in the order they were started.
+/// before that frame's end phase. Routines resume in the order they were started. A routine that
+/// throws (or whose condition throws) ends; the fault is logged or escapes as the world's policy says.
 /// </summary>
 public sealed class RoutineScheduler
 {
+    // Frame times are floats summed into doubles: 3 × 0.1f falls short of 0.3f by a few nanoseconds.
+    // A timed wait may end this much early (relative to its length, at least a microsecond) so that
+    // it ends in the frame that reaches its time instead of one frame late.
+    private const double WAIT_SLACK = 1e-6;
+
     private readonly GameWorld world;
     private readonly List<RoutineHandle> running = [];
     private bool inEndPhase;
@@ -113,7 +120,7 @@ public sealed class RoutineScheduler
             WaitKind.NextFrame => true,
             WaitKind.ScaledSeconds => time.ScaledTime >= r.WaitUntil,
             WaitKind.RealSeconds => time.RealTime >= r.WaitUntil,
-            WaitKind.Condition => r.Condition!(),
+            WaitKind.Condition => ConditionHolds(r),
             WaitKind.Routine => r.Awaited is null || !r.Awaited.IsRunning,
             _ => false,
         };
@@ -138,8 +145,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                world.Log.Error($"Routine of {r.Owner?.GetType().Name} on '{r.Owner?.Owner?.Name}' failed: {e}");
-                r.Finish();
+                Fail(r, e);
                 return;
             }
 
@@ -166,14 +172,14 @@ public sealed class RoutineScheduler
                     switch (w.Kind)
                     {
                         case WaitKind.ScaledSeconds:
-                            r.WaitUntil = time.ScaledTime + w.Seconds;
+                            r.WaitUntil = time.ScaledTime + w.Seconds - Slack(w.Seconds);
                             break;
                         case WaitKind.RealSeconds:
-                            r.WaitUntil = time.RealTime + w.Seconds;
+                            r.WaitUntil = time.RealTime + w.Seconds - Slack(w.Seconds);
                             break;
                         case WaitKind.Condition:
                             r.Condition = w.Condition;
-                            if (w.Condition!())
+                            if (ConditionHolds(r))
                             {
                                 // Already true: go on at the next frame, like any other wait.
                                 r.WaitingFor = WaitKind.NextFrame;
@@ -198,5 +204,31 @@ public sealed class RoutineScheduler
                     return;
             }
         }
+    }
+
+    private static double Slack(float seconds) => WAIT_SLACK * Math.Max(1.0, seconds);
+
+    private bool ConditionHolds(RoutineHandle r)
+    {
+        try
+        {
+            return r.Condition!();
+        }
+        catch (Exception e)
+        {
+            Fail(r, e);
+            return false;
+        }
+    }
+
+    private void Fail(RoutineHandle r, Exception e)
+    {
+        r.Finish();
+        if (world.Faults == FaultPolicy.Rethrow)
+        {
+            ExceptionDispatchInfo.Throw(e);
+        }
+
+        world.Log.Error($"Routine of {r.Owner?.GetType().Name} on '{r.Owner?.Owner?.Name}' failed: {e}");
     }
 }
