@@ -13,6 +13,9 @@ public sealed class Animator : Component, IFrameTicked
     private float time;
     private bool fresh;
 
+    // Counts the calls of Play, so a tick can tell that one of its events played a state (even the same one).
+    private int plays;
+
     FramePhase IFrameTicked.Phase => FramePhase.Animation;
 
     public string? CurrentState => current?.Name;
@@ -43,6 +46,7 @@ public sealed class Animator : Component, IFrameTicked
         current = clip;
         time = 0f;
         fresh = true;
+        plays++;
         ApplyLook();
     }
 
@@ -58,6 +62,7 @@ public sealed class Animator : Component, IFrameTicked
         }
 
         var clip = current;
+        var play = plays;
         var from = time;
         var to = time + (World.Time.DeltaTime * Speed);
         if (to == from && !fresh)
@@ -66,11 +71,12 @@ public sealed class Animator : Component, IFrameTicked
         }
 
         FireEvents(clip, from, to, fresh);
-        fresh = false;
-        if (current != clip)
+        if (plays != play)
         {
-            return; // an event changed the state
+            return; // an event played a state, which starts fresh
         }
+
+        fresh = false;
 
         if (to >= clip.Length)
         {
@@ -78,6 +84,10 @@ public sealed class Animator : Component, IFrameTicked
             {
                 to %= clip.Length;
                 FireEvents(clip, 0f, to, true);
+                if (plays != play)
+                {
+                    return;
+                }
             }
             else if (clip.Next is not null && states.ContainsKey(clip.Next))
             {
@@ -90,15 +100,13 @@ public sealed class Animator : Component, IFrameTicked
             }
         }
 
-        if (current == clip)
-        {
-            time = to;
-            ApplyLook();
-        }
+        time = to;
+        ApplyLook();
     }
 
     private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
     {
+        var play = plays;
         foreach (var e in clip.Events)
         {
             var passed = includeStart ? e.Time >= from && e.Time <= to : e.Time > from && e.Time <= to;
@@ -109,7 +117,7 @@ public sealed class Animator : Component, IFrameTicked
                     World.Log.Warning($"Animation event '{e.Operation}' of '{clip.Name}' found no operation on '{Owner.Name}'.");
                 }
 
-                if (current != clip || !IsOn)
+                if (plays != play || !IsOn)
                 {
                     return;
                 }

@@ -37,12 +37,7 @@ public sealed class GameRandom : IRandomSource
     /// <summary>A new generator whose seed is drawn from this one (for separate streams).</summary>
     public GameRandom Fork() => new(((ulong)NextUInt() << 32) | NextUInt());
 
-    public float Range(float min, float max)
-    {
-        // 24 random bits spread over [0, 1] with both ends reachable.
-        var u = (NextUInt() >> 8) / 16777215f;
-        return min + ((max - min) * u);
-    }
+    public float Range(float min, float max) => Between(min, max, ToUnit(NextUInt()));
 
     public int Range(int min, int max)
     {
@@ -66,6 +61,17 @@ public sealed class GameRandom : IRandomSource
         s2 ^= t;
         s3 = RotateLeft(s3, 11);
         return result;
+    }
+
+    /// <summary>24 random bits spread over [0, 1] with both ends reachable.</summary>
+    internal static float ToUnit(uint bits) => (bits >> 8) / 16777215f;
+
+    /// <summary>The point a fraction u of the way from min to max: exactly min at 0 and max at 1, never
+    /// outside them (min + (max − min) · u rounds past max for ranges such as −0.3 to 0.4).</summary>
+    internal static float Between(float min, float max, float u)
+    {
+        var v = (min * (1f - u)) + (max * u);
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     private static uint RotateLeft(uint x, int k) => (x << k) | (x >> (32 - k));

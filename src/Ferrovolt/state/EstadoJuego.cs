@@ -1,4 +1,5 @@
 using Ferrovolt.Engine;
+using Ferrovolt.State.Save;
 
 namespace Ferrovolt.State;
 
@@ -15,6 +16,9 @@ public partial class EstadoJuego : Component
     public static EstadoJuego? estadoJuego;
 
     private string rutaArchivo = string.Empty;
+
+    // Made when the object wakes and kept for the run, so saving still works while scenes tear down.
+    private SaveStore? store;
 
     /// <summary>The save file's full path, for messages.</summary>
     public string SavePath => rutaArchivo;
@@ -37,6 +41,7 @@ public partial class EstadoJuego : Component
             return;
         }
 
+        store = new SaveStore(Device.Data, Device.Clock, Log);
         Cargar();
     }
 
@@ -69,15 +74,32 @@ public partial class EstadoJuego : Component
     // ---- Operations ----
 
     /// <summary>Writes the save file from the live fields.</summary>
-    public void Guardar()
-    {
-    }
+    public void Guardar() => store?.Save(ToRecord());
 
-    /// <summary>Loads the save file into the live fields, or sets up a new game when there is none.</summary>
+    /// <summary>Loads the save file into the live fields, or sets up a new game when there is none
+    /// (or when it cannot be read and there is no good backup).</summary>
     public void Cargar()
     {
-        SetNewGame(Device.Clock.Now);
+        if (store?.Load() is { } datos)
+        {
+            TakeRecord(datos);
+        }
+        else
+        {
+            SetNewGame(Device.Clock.Now);
+        }
+
         autodetectLanguage();
+    }
+
+    /// <summary>Erases the player's progress: deletes the save file and starts a new game. Without a
+    /// save file it does nothing.</summary>
+    public void Reset()
+    {
+        if (store is not null && store.Exists && store.Delete())
+        {
+            Cargar();
+        }
     }
 
     /// <summary>Chooses Spanish texts on a Spanish, Catalan or Basque system, English otherwise.</summary>
