@@ -37,7 +37,7 @@ public sealed partial class Cannon
         }
     }
 
-    private static bool P(float chance) => Utils.ProbabilityCheck(chance);
+    private bool P(float chance) => Utils.ProbabilityCheck(chance, Random);
 
     private void CheckTypeBullet(SceneObject enemyRT, SceneObject failedRT, Enemy enemy)
     {

@@ -11,14 +11,14 @@ namespace Ferrovolt.Battle;
 /// effects; every volley heats the cannon, time cools it, and a volley that reaches the maximum
 /// overheats it for five seconds. Its temperature is kept in the game state between visits.
 /// </summary>
-public sealed partial class Cannon : Component
+public sealed partial class Cannon : Component, INotificationObserver
 {
     public const int COOLING_ITEM_ORIGINAL_INDEX = 7;
     public const int PANEL_ADS_SHOP_ORIGINAL_INDEX = 18;
     public const float OVERHEATING_DURATION = 5.0f;
     public const float OVERHEATING_EFFECT_DURATION = 0.5f;
 
-    private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
+    private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
 
     // Tuning tables of this cannon, indexed by the saved levels.
     public int[] damages = [];
@@ -86,9 +86,12 @@ public sealed partial class Cannon : Component
 
     protected override void Start()
     {
-        NotificationCenter.DefaultCenter().AddObserver(this, NotificationNames.OVER_HEAT_CANCEL);
+        NotificationCenter.DefaultCenter(World).AddObserver(this, NotificationNames.OVER_HEAT_CANCEL);
         CacheBody();
     }
+
+    public void AddNotificationHandlers(NotificationHandlers handlers) =>
+        handlers?.On(NotificationNames.OVER_HEAT_CANCEL, OverHeatCancel);
 
     protected override void OnEnable()
     {
@@ -111,12 +114,12 @@ public sealed partial class Cannon : Component
         cannonSliderTexts = cannonSlider?.Owner.GetComponentsInChildren<UiText>(includeInactive: true) ?? [];
         if (actualDamageText is not null)
         {
-            actualDamageText.Text = actualDamage.ToString(Numbers);
+            actualDamageText.Text = actualDamage.ToString(numbers);
         }
 
         if (actualHPSText is not null)
         {
-            actualHPSText.Text = actualHeatingRate.ToString(Numbers) + "ºC";
+            actualHPSText.Text = actualHeatingRate.ToString(numbers) + "ºC";
         }
 
         UpdateCannonSlider();
@@ -159,7 +162,7 @@ public sealed partial class Cannon : Component
 
         if (cannonSliderTexts.Count > 0)
         {
-            cannonSliderTexts[0].Text = actualTemperature.ToString("F1", Numbers);
+            cannonSliderTexts[0].Text = actualTemperature.ToString("F1", numbers);
         }
     }
 
@@ -292,7 +295,7 @@ public sealed partial class Cannon : Component
         overHeatTimer--;
         if (overHeatTimerText is not null)
         {
-            overHeatTimerText.Text = overHeatTimer.ToString(Numbers);
+            overHeatTimerText.Text = overHeatTimer.ToString(numbers);
         }
     }
 

@@ -6,9 +6,9 @@ namespace Ferrovolt.Battle;
 /// <summary>The three status effects: poison, anti-shield and piercing, each with its blinking text.</summary>
 public sealed partial class Enemy
 {
-    private static readonly Color PoisonBlink = new(0f, 1f, 0f, 1f);
-    private static readonly Color AntiShieldBlink = new(1f, 0f, 0f, 1f);
-    private static readonly Color PiercingBlink = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color poisonBlink = new(0f, 1f, 0f, 1f);
+    private static readonly Color antiShieldBlink = new(1f, 0f, 0f, 1f);
+    private static readonly Color piercingBlink = new(0.5f, 0.5f, 0.5f, 1f);
 
     public IEnumerator Poisoned(Bullet bullet)
     {
@@ -16,18 +16,18 @@ public sealed partial class Enemy
         var duration = EFFECTS_DURATION + bullet.extraTimeBulletsEffectsValue;
         actualRegenerationRate = regenerationRate + (regenerationRate * p);
         var v = (1f - regenerationRate) * 10f;
-        SetText(5, (v - (v * p)).ToString("F2", Numbers));
+        SetText(5, (v - (v * p)).ToString("F2", numbers));
         PoisonedLook()?.SetActive(true);
         if (StatusText(5) is { } text)
         {
-            RestartRoutine(ref poisonBlinkRoutine, StatusTextEffect(() => actualRegenerationRate != regenerationRate, text, PoisonBlink));
+            RestartRoutine(ref poisonBlinkRoutine, StatusTextEffect(() => actualRegenerationRate != regenerationRate, text, poisonBlink));
         }
 
         yield return Wait.ForSeconds(duration);
 
         PoisonedLook()?.SetActive(false);
         actualRegenerationRate = regenerationRate;
-        SetText(5, v.ToString("F2", Numbers));
+        SetText(5, v.ToString("F2", numbers));
     }
 
     public IEnumerator AntiShield(Bullet bullet)
@@ -38,7 +38,7 @@ public sealed partial class Enemy
         DisableShield(shieldProb > 0f);
         if (StatusText(9) is { } text)
         {
-            RestartRoutine(ref antiShieldBlinkRoutine, StatusTextEffect(() => !Bullet.enabledShield, text, AntiShieldBlink));
+            RestartRoutine(ref antiShieldBlinkRoutine, StatusTextEffect(() => !Bullet.enabledShield, text, antiShieldBlink));
         }
 
         yield return Wait.ForSeconds(duration);
@@ -49,23 +49,23 @@ public sealed partial class Enemy
         }
 
         Bullet.enabledShield = true;
-        SetText(9, shieldProb.ToString(Numbers) + "%");
+        SetText(9, shieldProb.ToString(numbers) + "%");
     }
 
     public IEnumerator Piercing(Bullet bullet)
     {
         var duration = EFFECTS_DURATION + bullet.extraTimeBulletsEffectsValue;
         actualDefense = bullet.piercingValue > 100f ? 0f : defense + (bullet.piercingValue * defense / -100f);
-        SetText(7, actualDefense.ToString(Numbers));
+        SetText(7, actualDefense.ToString(numbers));
         if (StatusText(7) is { } text)
         {
-            RestartRoutine(ref piercingBlinkRoutine, StatusTextEffect(() => actualDefense != defense, text, PiercingBlink));
+            RestartRoutine(ref piercingBlinkRoutine, StatusTextEffect(() => actualDefense != defense, text, piercingBlink));
         }
 
         yield return Wait.ForSeconds(duration);
 
         actualDefense = defense;
-        SetText(7, actualDefense.ToString(Numbers));
+        SetText(7, actualDefense.ToString(numbers));
     }
 
     /// <summary>Blinks a status text in a colour for as long as the condition holds.</summary>

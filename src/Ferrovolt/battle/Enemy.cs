@@ -15,7 +15,7 @@ public sealed partial class Enemy : Component
 {
     public const float EFFECTS_DURATION = 5.0f;
 
-    private static readonly CultureInfo Numbers = CultureInfo.InvariantCulture;
+    private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
 
     // Scene values of each monster.
     public UiImage? background;
@@ -174,7 +174,7 @@ public sealed partial class Enemy : Component
 
         if (enemySliderText is not null)
         {
-            enemySliderText.Text = actualHealthPoints.ToString(Numbers) + " HP";
+            enemySliderText.Text = actualHealthPoints.ToString(numbers) + " HP";
         }
     }
 
@@ -225,7 +225,7 @@ public sealed partial class Enemy : Component
             }
         }
 
-        NotificationCenter.DefaultCenter().PostNotification(this, NotificationNames.DEAD_ENEMY);
+        NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.DEAD_ENEMY);
     }
 
     // ---- Shield ----
@@ -295,9 +295,9 @@ public sealed partial class Enemy : Component
     {
         UpdateCoins();
         SetText(5, RegenerationText(actualRegenerationRate));
-        SetText(7, actualDefense.ToString(Numbers));
-        SetText(9, shieldProb.ToString(Numbers) + "%");
-        SetText(11, failureProb.ToString(Numbers) + "%");
+        SetText(7, actualDefense.ToString(numbers));
+        SetText(9, shieldProb.ToString(numbers) + "%");
+        SetText(11, failureProb.ToString(numbers) + "%");
         ShowRow(4, actualRegenerationRate != 0f);
         ShowRow(6, actualDefense != 0f);
         ShowRow(8, shieldProb != 0f);
@@ -308,7 +308,7 @@ public sealed partial class Enemy : Component
         }
     }
 
-    private static string RegenerationText(float period) => ((1f - period) * 10f).ToString("F2", Numbers);
+    private static string RegenerationText(float period) => ((1f - period) * 10f).ToString("F2", numbers);
 
     private void SetText(int index, string text)
     {

@@ -26,7 +26,7 @@ public sealed class VarezBullet : Component
     protected override void OnEnable()
     {
         var shield = gameController?.actualEnemyScript?.shieldProb ?? 0f;
-        actShield = Utils.ProbabilityCheck(shield);
+        actShield = Utils.ProbabilityCheck(shield, Random);
         bulletShooted = true;
     }
 

@@ -153,7 +153,7 @@ public sealed class VarezController : Component
         ArgumentNullException.ThrowIfNull(bullet);
         ArgumentNullException.ThrowIfNull(position);
         bullet.Position = position.Position;
-        var damage = Utils.ProbabilityCheck(actualCritProb) ? actualDamage * actualCritValue : actualDamage;
+        var damage = Utils.ProbabilityCheck(actualCritProb, Random) ? actualDamage * actualCritValue : actualDamage;
         if (bullet.GetComponent<VarezBullet>() is { } shot)
         {
             shot.actualDamage = (int)damage;
