@@ -10,6 +10,8 @@ public sealed class DamagePopupController : Component
 {
     public const int POOL_SIZE = 30;
 
+    private static readonly Wait showLength = Wait.ForSeconds(0.5f);
+
     public ObjectTemplate? damagePopUp;
     public List<SceneObject> damagePopUpPool = [];
     public int popUpIndex;
@@ -53,7 +55,7 @@ public sealed class DamagePopupController : Component
 
     private static IEnumerator HideLater(SceneObject popUp)
     {
-        yield return Wait.ForSeconds(0.5f);
+        yield return showLength;
         popUp.SetActive(false);
     }
 }

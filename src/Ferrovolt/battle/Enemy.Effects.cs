@@ -9,6 +9,7 @@ public sealed partial class Enemy
     private static readonly Color poisonBlink = new(0f, 1f, 0f, 1f);
     private static readonly Color antiShieldBlink = new(1f, 0f, 0f, 1f);
     private static readonly Color piercingBlink = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Wait blinkHalf = Wait.ForSeconds(0.5f);
 
     public IEnumerator Poisoned(Bullet bullet)
     {
@@ -74,9 +75,9 @@ public sealed partial class Enemy
         while (condition())
         {
             text.Color = color;
-            yield return Wait.ForSeconds(0.5f);
+            yield return blinkHalf;
             text.Color = Color.White;
-            yield return Wait.ForSeconds(0.5f);
+            yield return blinkHalf;
         }
     }
 

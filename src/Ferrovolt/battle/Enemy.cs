@@ -48,6 +48,9 @@ public sealed partial class Enemy : Component
     public Bullet? actualBullet;
     public Color damageColor = Color.FromBytes(255, 103, 103, 255);
 
+    private static readonly Wait flashLength = Wait.ForRealSeconds(0.1f);
+
+    private List<SpriteRenderer> sprites = [];
     private UiImage? enemySliderImage;
     private UiText? enemySliderText;
     private RoutineHandle? poisonRoutine;
@@ -62,6 +65,7 @@ public sealed partial class Enemy : Component
         originalPosition = Owner.Position;
         originalCoins = coinsEarn;
         originalIncome = incomeEarn;
+        sprites = Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     protected override void OnEnable()
@@ -328,7 +332,7 @@ public sealed partial class Enemy : Component
 
     private void TintSprites(Color colour)
     {
-        foreach (var sprite in Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        foreach (var sprite in sprites)
         {
             sprite.Color = colour;
         }
@@ -354,7 +358,7 @@ public sealed partial class Enemy : Component
     {
         Owner.Position = originalPosition + new Vector3(0.2f, 0f, 0f);
         TintSprites(damageColor);
-        yield return Wait.ForRealSeconds(0.1f);
+        yield return flashLength;
         Owner.Position = originalPosition;
         TintSprites(Color.White);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Battle;
 

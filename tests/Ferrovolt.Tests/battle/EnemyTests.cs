@@ -1,5 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Battle;
 

@@ -1,6 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
-using Ferrovolt.Tests.Support;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Battle;
 

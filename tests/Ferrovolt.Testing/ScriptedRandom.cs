@@ -1,6 +1,6 @@
 using Ferrovolt.Engine;
 
-namespace Ferrovolt.Tests.Support;
+namespace Ferrovolt.Testing;
 
 /// <summary>
 /// A random source whose chance rolls (draws from 0 to 100) are scripted. Every other draw (path

@@ -3,7 +3,7 @@ using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 
-namespace Ferrovolt.Tests.Battle;
+namespace Ferrovolt.Testing;
 
 /// <summary>
 /// A small battle scene on the headless host: a field with a muzzle, the two targets and one monster
@@ -12,7 +12,7 @@ namespace Ferrovolt.Tests.Battle;
 /// The cannon, the monster and the companion start inactive, as in the real scene: a test writes
 /// their values and then activates them.
 /// </summary>
-internal sealed class BattleFixture
+public sealed class BattleFixture
 {
     public const string SCENE = "TestBattle";
 
