@@ -8,6 +8,12 @@ namespace Ferrovolt.Engine;
 /// </summary>
 public sealed class HeadlessHost
 {
+    // A remainder this small after whole frames is float rounding, not time still to run.
+    private const double LANDING_SLACK = 1e-6;
+
+    // Frame lengths are not whole clock ticks; the fraction is carried so the clock never drifts.
+    private double clockTicksOwed;
+
     public HeadlessHost(ulong seed = 1, IDataFolder? data = null, IClock? clock = null, SystemLanguage language = SystemLanguage.English, IRandomSource? random = null)
     {
         Log = new DebugLog();
@@ -38,7 +44,10 @@ public sealed class HeadlessHost
     {
         if (ClockFollowsFrames)
         {
-            Clock.Advance(dt);
+            clockTicksOwed += dt * (double)TimeSpan.TicksPerSecond;
+            var ticks = (long)Math.Round(clockTicksOwed);
+            clockTicksOwed -= ticks;
+            Clock.Advance(TimeSpan.FromTicks(ticks));
         }
 
         World.RunFrame(dt);
@@ -52,10 +61,15 @@ public sealed class HeadlessHost
     /// (the last frame is shortened to land exactly).</summary>
     public void Advance(float seconds)
     {
-        var left = (double)seconds;
-        while (left > 1e-9 && !World.HasQuit)
+        if (!(FrameLength > 0f))
         {
-            var dt = (float)Math.Min(FrameLength, left);
+            throw new InvalidOperationException($"Frame length {FrameLength} cannot advance time.");
+        }
+
+        var left = (double)seconds;
+        while (left > LANDING_SLACK && !World.HasQuit)
+        {
+            var dt = left <= FrameLength + LANDING_SLACK ? (float)left : FrameLength;
             Step(dt);
             left -= dt;
         }

@@ -142,16 +142,6 @@ public sealed class SceneManager
         root.SetScene(Persistent);
     }
 
-    /// <summary>The scenes in drawing order: the kept objects first, then each loaded scene.</summary>
-    internal IEnumerable<Scene> DrawOrder()
-    {
-        yield return Persistent;
-        foreach (var s in loaded)
-        {
-            yield return s;
-        }
-    }
-
     internal void UnloadAll()
     {
         for (var i = loaded.Count - 1; i >= 0; i--)

@@ -36,7 +36,9 @@ public partial class EstadoJuego : Component
         }
         else if (estadoJuego != this)
         {
-            // The first scene was loaded again: the live state (with its unsaved changes) stays.
+            // The first scene was loaded again: the live state (with its unsaved changes) stays, and
+            // this copy takes no further moments while its object waits for the end of the frame.
+            Enabled = false;
             Owner.Destroy();
             return;
         }
@@ -63,6 +65,7 @@ public partial class EstadoJuego : Component
         }
     }
 
+    // A destroyed instance must not stay reachable (only the final teardown destroys it).
     protected override void OnDestroy()
     {
         if (estadoJuego == this)

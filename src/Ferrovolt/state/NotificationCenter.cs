@@ -10,8 +10,8 @@ namespace Ferrovolt.State;
 /// <remarks>
 /// The default centre lives on its own object among the objects kept across scene changes. There is
 /// one per world rather than one per process, so worlds that run side by side (as tests do) never
-/// hear each other. The centre writes to the debug log of the world it was created in: the log is
-/// taken when it awakens, so even a caller holding on to a centre whose object is gone is heard.
+/// hear each other. The centre writes to the debug log of the world it was created in: the world is
+/// noted when it awakens, so even a caller holding on to a centre whose object is gone is heard.
 /// Observers never unregister: entries of destroyed observers are skipped and dropped by the next
 /// post of their name.
 /// </remarks>

@@ -127,7 +127,7 @@ public static class SaveCommandLine
         string? keptAs = null;
         if (folder.Exists(SaveStore.FILE_NAME))
         {
-            keptAs = FreeName(folder, IMPORT_BACKUP_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            keptAs = SaveStore.FreeName(folder, IMPORT_BACKUP_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
             folder.Copy(SaveStore.FILE_NAME, keptAs);
         }
 
@@ -175,17 +175,6 @@ public static class SaveCommandLine
     }
 
     private static string SavePath(DiskDataFolder folder) => Path.Combine(folder.FullPath, SaveStore.FILE_NAME);
-
-    private static string FreeName(DiskDataFolder folder, string stem)
-    {
-        var name = stem;
-        for (var n = 2; folder.Exists(name); n++)
-        {
-            name = $"{stem}-{n}";
-        }
-
-        return name;
-    }
 
     private static bool TryParse(IReadOnlyList<string> args, string defaultDataDir, out string command, out string file, out string dataDir, out string problem)
     {

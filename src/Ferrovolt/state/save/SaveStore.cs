@@ -113,6 +113,19 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log)
         }
     }
 
+    /// <summary>The stem itself, or the stem with "-2", "-3"... when a file already has that name.</summary>
+    public static string FreeName(IDataFolder folder, string stem)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var name = stem;
+        for (var n = 2; folder.Exists(name); n++)
+        {
+            name = $"{stem}-{n}";
+        }
+
+        return name;
+    }
+
     private DatosAGuardar Fitted(DatosAGuardar datos, string name)
     {
         var notes = SaveListFitter.Fit(datos);
@@ -166,17 +179,7 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log)
         }
     }
 
-    private string DamagedName()
-    {
-        var stem = DAMAGED_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var name = stem;
-        for (var n = 2; folder.Exists(name); n++)
-        {
-            name = $"{stem}-{n}";
-        }
-
-        return name;
-    }
+    private string DamagedName() => FreeName(folder, DAMAGED_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
 
     private void TryDelete(string name)
     {

@@ -1,0 +1,150 @@
+namespace Ferrovolt.Engine.Tests;
+
+public class SceneTests
+{
+    [Fact]
+    public void Loading_replaces_the_loaded_scenes_and_keeps_the_objects_that_survive_scene_changes()
+    {
+        var (host, journal) = NewWorld();
+        host.World.Scenes.Load("Menu");
+        host.World.Scenes.LoadOnTop("Map");
+        var kept = host.World.Scenes.Persistent.Roots.Single();
+        journal.Clear();
+
+        host.World.Scenes.Load("Battle");
+
+        Assert.Equal(["Menu root.OnDisable", "Menu root.OnDestroy", "Map root.OnDisable", "Map root.OnDestroy", "Battle root.Awake", "Battle root.OnEnable"], journal);
+        Assert.Equal("Battle", host.World.Scenes.ActiveSceneName);
+        Assert.Equal(["Battle"], host.World.Scenes.Loaded.Select(s => s.Name));
+        Assert.True(kept.IsLive && kept.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_scene_on_top_leaves_the_active_scene_and_unloading_it_destroys_only_its_own_objects()
+    {
+        var (host, journal) = NewWorld();
+        host.World.Scenes.Load("Menu");
+        host.World.Scenes.LoadOnTop("Map");
+        Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
+        Assert.True(host.World.Scenes.IsLoaded("Map"));
+        journal.Clear();
+
+        host.World.Scenes.Unload("Map");
+
+        Assert.Equal(["Map root.OnDisable", "Map root.OnDestroy"], journal);
+        Assert.Equal(["Menu"], host.World.Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Unloading_the_active_scene_makes_the_last_loaded_one_active()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Menu");
+        host.World.Scenes.LoadOnTop("Map");
+
+        host.World.Scenes.Unload("Menu");
+
+        Assert.Equal("Map", host.World.Scenes.ActiveSceneName);
+        host.World.Scenes.Unload("Map");
+        Assert.Equal(string.Empty, host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void A_change_asked_for_during_a_frame_happens_at_its_end_after_the_end_of_frame_routines()
+    {
+        var (host, journal) = NewWorld();
+        var loads = new List<string>();
+        host.World.Scenes.SceneLoaded += (scene, mode) => loads.Add($"{scene.Name} {mode}");
+        host.World.Scenes.Load("Menu");
+        var menu = host.World.Scenes.ActiveScene!.Roots[0].GetComponent<Recorder>()!;
+        menu.WhenUpdate = self =>
+        {
+            self.TheWorld.Scenes.Load("Battle");
+            self.TheWorld.Scenes.LoadOnTop("Map");
+            self.Run(AtEndOfFrame(self));
+            self.Note($"asked, active: {self.TheWorld.Scenes.ActiveSceneName}");
+            self.WhenUpdate = null;
+        };
+        journal.Clear();
+        host.Step(0.1f);
+
+        Assert.Equal(
+            ["Menu root.asked, active: Menu", "Menu root.end of frame", "Menu root.OnDisable", "Menu root.OnDestroy",
+             "Battle root.Awake", "Battle root.OnEnable", "Map root.Awake", "Map root.OnEnable"],
+            journal.Where(j => !j.EndsWith(".Start", StringComparison.Ordinal)));
+        Assert.Equal(["Menu Replace", "Battle Replace", "Map OnTop"], loads);
+        Assert.Equal("Battle", host.World.Scenes.ActiveSceneName);
+
+        static System.Collections.IEnumerator AtEndOfFrame(Recorder self)
+        {
+            yield return Wait.EndOfFrame;
+            self.Note("end of frame");
+        }
+    }
+
+    [Fact]
+    public void A_builder_s_objects_come_to_life_together_after_it_returns()
+    {
+        var host = new HeadlessHost();
+        SceneObject? foundInAwake = null;
+        host.World.Scenes.Register("Built", scene =>
+        {
+            var first = scene.CreateObject("First");
+            first.AddComponent(new Looker(() => foundInAwake = scene.Find("Later/Child")));
+            scene.CreateObject("Later").CreateChild("Child");
+        });
+
+        host.World.Scenes.Load("Built");
+
+        Assert.NotNull(foundInAwake);
+        Assert.True(foundInAwake.IsLive);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_and_unloading_one_not_loaded_is_logged()
+    {
+        var (host, _) = NewWorld();
+
+        Assert.Throws<ArgumentException>(() => host.World.Scenes.Load("Nowhere"));
+        host.World.Scenes.Unload("Map");
+
+        Assert.True(host.Log.Contains("Scene 'Map' is not loaded"));
+    }
+
+    [Fact]
+    public void A_copy_placed_with_no_parent_joins_the_active_scene_at_its_world_position()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Battle");
+        var template = new ObjectTemplate("Spark", () => new SceneObject("Spark") { LocalRotation = 30f });
+
+        var copy = host.World.Instantiate(template, new System.Numerics.Vector3(1f, 2f, 0f));
+
+        Assert.Same(host.World.Scenes.ActiveScene, copy.Scene);
+        Assert.Equal(new System.Numerics.Vector3(1f, 2f, 0f), copy.Position);
+        Assert.Equal(30f, copy.Rotation);
+        Assert.Throws<InvalidOperationException>(() => new ObjectTemplate("Bad", () => copy).Build());
+    }
+
+    /// <summary>Three scenes, each with one recorded root named after it, and one kept object.</summary>
+    private static (HeadlessHost Host, List<string> Journal) NewWorld()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        foreach (var name in new[] { "Menu", "Battle", "Map" })
+        {
+            host.World.Scenes.Register(name, scene => scene.CreateObject($"{name} root").AddComponent(new Recorder(journal)));
+        }
+
+        var kept = host.World.Scenes.Persistent.CreateObject("Kept");
+        kept.AddComponent(new Recorder(journal));
+        journal.Clear();
+        return (host, journal);
+    }
+
+    private sealed class Looker(Action look) : Component
+    {
+        protected internal override void Awake() => look();
+    }
+}
