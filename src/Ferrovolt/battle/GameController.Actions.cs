@@ -71,7 +71,12 @@ public sealed partial class GameController
 
     public void ShowGiftButton()
     {
-        if (!RewardedVideo.IsVideoLoaded || State is not { } state || state.reachedEnemy >= enemies.Count)
+        if (RewardedVideo.rewardedVideoInstance?.rewardedAd is null)
+        {
+            return; // no video loaded: this window passes without an offer
+        }
+
+        if (State is not { } state || state.reachedEnemy >= enemies.Count)
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ferrovolt.Engine;
+using Ferrovolt.Platform;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Battle;
@@ -79,7 +80,7 @@ public sealed partial class GameController
         PlaySfx(levelUpSfx, 1f);
         panelLevelUp?.SetActive(true);
         newLevelIco?.SetActive(true);
-        Analytics.LogEvent("level_up", ("level_reached", state.accessLevel));
+        GamePlatform.Of(World).Analytics.LogEvent("level_up", AnalyticsParameter.Of("level_reached", state.accessLevel));
         Post(NotificationNames.UPDATE_UI_DATA);
     }
 
