@@ -29,6 +29,7 @@ public sealed class DeviceTests : IDisposable
         {
             Assert.Throws<ArgumentException>(() => folder.Exists(name));
             Assert.Throws<ArgumentException>(() => folder.Create(name));
+            Assert.Throws<ArgumentException>(() => folder.OpenAppend(name));
             Assert.Throws<ArgumentException>(() => folder.Delete(name));
             Assert.Throws<ArgumentException>(() => folder.Copy("datos.dat", name));
         }
@@ -67,11 +68,36 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void Both_folders_append_after_the_end_and_create_a_missing_file()
+    {
+        foreach (var folder in Folders())
+        {
+            using (var stream = folder.OpenAppend("log.txt"))
+            {
+                Assert.Equal(0, stream.Length);
+                stream.Write([1, 2]);
+            }
+
+            using (var stream = folder.OpenAppend("log.txt"))
+            {
+                Assert.Equal(2, stream.Length);
+                stream.Write([3]);
+            }
+
+            using var read = folder.OpenRead("log.txt");
+            var bytes = new byte[8];
+            Assert.Equal(3, read.Read(bytes));
+            Assert.Equal([1, 2, 3], bytes[..3]);
+        }
+    }
+
+    [Fact]
     public void A_memory_folder_can_refuse_writes_like_a_full_disk()
     {
         var folder = new MemoryDataFolder { FailWrites = true };
 
         Assert.Throws<IOException>(() => folder.Create("datos.dat"));
+        Assert.Throws<IOException>(() => folder.OpenAppend("datos.dat"));
         Assert.False(folder.Exists("datos.dat"));
     }
 

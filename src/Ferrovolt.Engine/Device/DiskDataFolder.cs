@@ -18,6 +18,12 @@ public sealed class DiskDataFolder : IDataFolder
         return new FileStream(PathOf(name), FileMode.Create, FileAccess.Write, FileShare.None);
     }
 
+    public Stream OpenAppend(string name)
+    {
+        Directory.CreateDirectory(FullPath);
+        return new FileStream(PathOf(name), FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
     public Stream OpenRead(string name) => new FileStream(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read);
 
     public void Rename(string from, string to) => File.Move(PathOf(from), PathOf(to), overwrite: true);

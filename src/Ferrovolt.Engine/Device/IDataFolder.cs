@@ -14,6 +14,9 @@ public interface IDataFolder
     /// <summary>Creates (or truncates) a file for writing.</summary>
     Stream Create(string name);
 
+    /// <summary>Opens a file for writing after its current end, creating it when it is missing.</summary>
+    Stream OpenAppend(string name);
+
     Stream OpenRead(string name);
 
     /// <summary>Renames a file, replacing the destination if it exists.</summary>

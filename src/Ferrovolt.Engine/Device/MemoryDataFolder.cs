@@ -16,13 +16,20 @@ public sealed class MemoryDataFolder : IDataFolder
 
     public Stream Create(string name)
     {
-        DataFileNames.Check(name);
-        if (FailWrites)
+        CheckWritable(name);
+        return new CommitStream(bytes => files[name] = bytes);
+    }
+
+    public Stream OpenAppend(string name)
+    {
+        CheckWritable(name);
+        var stream = new CommitStream(bytes => files[name] = bytes);
+        if (files.TryGetValue(name, out var existing))
         {
-            throw new IOException($"Cannot write '{name}': the disk refused it.");
+            stream.Write(existing);
         }
 
-        return new CommitStream(bytes => files[name] = bytes);
+        return stream;
     }
 
     public Stream OpenRead(string name) =>
@@ -47,6 +54,15 @@ public sealed class MemoryDataFolder : IDataFolder
         files.TryGetValue(DataFileNames.Check(name), out var bytes) ? bytes : throw new FileNotFoundException($"'{name}' does not exist.", name);
 
     public void WriteAll(string name, byte[] bytes) => files[DataFileNames.Check(name)] = bytes;
+
+    private void CheckWritable(string name)
+    {
+        DataFileNames.Check(name);
+        if (FailWrites)
+        {
+            throw new IOException($"Cannot write '{name}': the disk refused it.");
+        }
+    }
 
     /// <summary>A memory stream whose bytes become the file's content when it is flushed or closed.</summary>
     private sealed class CommitStream(Action<byte[]> commit) : MemoryStream

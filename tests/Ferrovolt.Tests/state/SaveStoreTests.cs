@@ -211,6 +211,8 @@ public sealed class SaveStoreTests
 
         public Stream OpenRead(string name) => Inner.OpenRead(name);
 
+        public Stream OpenAppend(string name) => Inner.OpenAppend(name);
+
         public void Rename(string from, string to) => Inner.Rename(from, to);
 
         public void Delete(string name) => Inner.Delete(name);
