@@ -7,6 +7,7 @@ public partial class EstadoJuego
     /// file's one class record. <see cref="reachedCannon"/> and <see cref="levelMultishotValues"/> have
     /// no live field: they are always written as 0 and ignored when read.
     /// </summary>
+    [Serializable] // only so benchmarks can compare with .NET's own formatter; the game never uses it
     public sealed class DatosAGuardar
     {
         public int numRewardedVideos;
