@@ -32,6 +32,23 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
+    public void A_service_left_behind_by_another_world_does_not_stop_a_new_world_from_having_its_own()
+    {
+        var journal = new List<string>();
+        var earlier = RewardedVideoRig.Start(journal, new ScriptedAdService(journal)).Service;
+        var host = new HeadlessHost();
+        host.World.Scenes.Register(RewardedVideoRig.SCENE, s => s.CreateObject("RewardedVideo").AddComponent<RewardedVideo>());
+
+        host.World.Scenes.Load(RewardedVideoRig.SCENE);
+        host.Frames(1);
+
+        var now = RewardedVideo.rewardedVideoInstance!;
+        Assert.NotSame(earlier, now);
+        Assert.Same(host.World, now.Owner.World);
+        Assert.False(now.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void Quitting_clears_the_instance()
     {
         var journal = new List<string>();
