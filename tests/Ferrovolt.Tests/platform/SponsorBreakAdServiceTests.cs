@@ -101,43 +101,26 @@ public sealed class SponsorBreakAdServiceTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(2.5f)]
-    [InlineData(4.9f)]
-    public void Closing_before_the_countdown_ends_earns_nothing(float watched)
+    [InlineData(0f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(4.9f, false)]
+    [InlineData(5.5f, true)]
+    public void Closing_ends_the_break_at_once_and_pays_only_a_finished_countdown(float watched, bool paid)
     {
-        var (host, service) = NewWorld();
-        var video = LoadOne(host, service);
-        service.Show(video, () => journal.Add("reward"));
+        var (host, service, _) = ShowOne();
         host.Advance(watched);
 
         host.Click(service.Overlay.CloseButton.Owner);
-        host.Advance(10f);
-
-        Assert.Equal(["closed"], journal);
         Assert.False(service.Overlay.IsShowing);
-    }
+        host.Advance(SponsorBreakAdService.BREAK_SECONDS + SponsorBreakAdService.EARNED_CLOSE_SECONDS);
 
-    [Fact]
-    public void Closing_after_the_reward_closes_once_and_pays_once()
-    {
-        var (host, service) = NewWorld();
-        var video = LoadOne(host, service);
-        service.Show(video, () => journal.Add("reward"));
-        host.Advance(SponsorBreakAdService.BREAK_SECONDS + 0.5f);
-
-        host.Click(service.Overlay.CloseButton.Owner);
-        host.Advance(SponsorBreakAdService.EARNED_CLOSE_SECONDS + 1f);
-
-        Assert.Equal(["reward", "closed"], journal);
+        Assert.Equal(paid ? ["reward", "closed"] : ["closed"], journal);
     }
 
     [Fact]
     public void A_shown_break_cannot_be_shown_again_and_trying_raises_its_failed_event()
     {
-        var (host, service) = NewWorld();
-        var video = LoadOne(host, service);
-        service.Show(video, () => journal.Add("reward"));
+        var (host, service, video) = ShowOne();
         host.Click(service.Overlay.CloseButton.Owner);
         journal.Clear();
 
@@ -166,9 +149,7 @@ public sealed class SponsorBreakAdServiceTests
     [Fact]
     public void Releasing_the_video_on_screen_takes_the_break_away_without_any_event()
     {
-        var (host, service) = NewWorld();
-        var video = LoadOne(host, service);
-        service.Show(video, () => journal.Add("reward"));
+        var (host, service, video) = ShowOne();
         host.Advance(2f);
 
         service.Destroy(video);
@@ -272,6 +253,15 @@ public sealed class SponsorBreakAdServiceTests
         host.World.Scenes.Register(SCENE, static _ => { });
         host.World.Scenes.Load(SCENE);
         return (host, SponsorBreakAdService.Create(host.World, noAds));
+    }
+
+    /// <summary>A world with a loaded break on screen whose reward is noted as "reward".</summary>
+    private (HeadlessHost Host, SponsorBreakAdService Service, SponsorBreakVideo Video) ShowOne()
+    {
+        var (host, service) = NewWorld();
+        var video = LoadOne(host, service);
+        service.Show(video, () => journal.Add("reward"));
+        return (host, service, video);
     }
 
     /// <summary>Loads a break and listens to its events in the journal.</summary>
