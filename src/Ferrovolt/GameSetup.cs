@@ -1,5 +1,7 @@
 using Ferrovolt.Engine;
+using Ferrovolt.Content.Sound;
 using Ferrovolt.Scenes;
+using Ferrovolt.State;
 
 namespace Ferrovolt;
 
@@ -9,6 +11,9 @@ public static class GameSetup
     /// <summary>The scene the game opens on.</summary>
     public static string FirstScene => HostCheckScene.NAME;
 
+    /// <summary>Makes the world the one the game's shared routines draw from (chances, the failure sound).</summary>
+    public static void Bind(GameWorld world) => GameServices.World = world ?? throw new ArgumentNullException(nameof(world));
+
     public static void RegisterScenes(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -16,5 +21,5 @@ public static class GameSetup
     }
 
     /// <summary>Every sprite and sound of the game.</summary>
-    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new HostCheckArt());
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new HostCheckArt(), new GameSounds());
 }

@@ -78,7 +78,7 @@ public sealed class ContactSystem
             var c = comps[k];
             if (c.IsOn)
             {
-                world.Call(c, x => x.OnTriggerEnter(other));
+                world.CallTrigger(c, other);
             }
 
             if (!to.IsOn || !other.IsOn)

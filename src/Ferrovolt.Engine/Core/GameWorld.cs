@@ -249,6 +249,19 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>A trigger contact, without a closure per contact.</summary>
+    internal void CallTrigger(Component c, TriggerArea other)
+    {
+        try
+        {
+            c.OnTriggerEnter(other);
+        }
+        catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+        }
+    }
+
     internal void Call(Component c, Action<Component> moment)
     {
         try

@@ -52,6 +52,36 @@ public sealed class SceneManager
 
     public bool IsLoaded(string name) => loaded.Exists(s => s.Name == name);
 
+    /// <summary>The first component of a type on a shown object of any loaded scene (or any object
+    /// when includeInactive), scenes in load order and then the objects kept across scenes.</summary>
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in loaded)
+        {
+            if (FindIn<T>(scene, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindIn<T>(Persistent, includeInactive);
+    }
+
+    private static T? FindIn<T>(Scene scene, bool includeInactive)
+        where T : class
+    {
+        foreach (var root in scene.RootList)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Loads a scene, replacing the loaded ones or on top of them.</summary>
     public void Load(string name, SceneLoadMode mode = SceneLoadMode.Replace)
     {

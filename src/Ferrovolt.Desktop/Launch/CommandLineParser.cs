@@ -1,0 +1,142 @@
+using System.Globalization;
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Desktop.Launch;
+
+/// <summary>The outcome of reading the command line: options, or the reason they could not be read.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool IsError => Error is not null;
+}
+
+/// <summary>Reads the game's command-line options. Pure: no files, no environment, no console.</summary>
+public static class CommandLineParser
+{
+    public const int MAX_FRAMES = 10_000_000;
+
+    public const string USAGE = """
+        Usage: ferrovolt [options]
+
+        Options:
+          --data-dir DIR       Keep the save and the log in DIR (default: the user's data folder).
+          --lang es|en         Show the game in Spanish or English (default: the system language).
+          --screenshot FILE    Write a PNG picture of the window to FILE after the frames given
+                               by --frames, then quit. Needs --frames.
+          --frames N           Run N frames, then quit as if the window had been closed.
+          --seed N             Fix the random source (a whole number from 0 up), to replay a run.
+          --help, -h           Show this help.
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "--help" or "-h")
+            {
+                options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed"))
+            {
+                return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
+            }
+
+            if (!seen.Add(arg))
+            {
+                return Fail($"Option '{arg}' is given more than once.");
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                return Fail($"Option '{arg}' needs a value.");
+            }
+
+            var value = args[++i];
+            string? error = null;
+            options = arg switch
+            {
+                "--data-dir" => ReadFolder(value, ref error) is { } dir ? options with { DataDir = dir } : options,
+                "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
+                "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
+                "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
+            };
+            if (error is not null)
+            {
+                return Fail(error);
+            }
+        }
+
+        if (options.ScreenshotFile is not null && options.Frames is null)
+        {
+            return Fail("Option '--screenshot' needs '--frames N' to say when to take the picture.");
+        }
+
+        return new ParseResult(options, null);
+    }
+
+    private static ParseResult Fail(string error) => new(null, error);
+
+    private static string? ReadFolder(string value, ref string? error)
+    {
+        if (value.Contains('\0', StringComparison.Ordinal) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            error = $"Data folder '{value}' is not a usable path.";
+            return null;
+        }
+
+        return value;
+    }
+
+    private static SystemLanguage? ReadLanguage(string value, ref string? error)
+    {
+        switch (value.ToUpperInvariant())
+        {
+            case "ES":
+                return SystemLanguage.Spanish;
+            case "EN":
+                return SystemLanguage.English;
+            default:
+                error = $"Language '{value}' is not offered: use 'es' or 'en'.";
+                return null;
+        }
+    }
+
+    private static string? ReadScreenshot(string value, ref string? error)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
+        {
+            error = $"Screenshot file '{value}' must be a .png file.";
+            return null;
+        }
+
+        return value;
+    }
+
+    private static int? ReadFrames(string value, ref string? error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MAX_FRAMES)
+        {
+            error = $"Frame count '{value}' must be a whole number from 1 to {MAX_FRAMES}.";
+            return null;
+        }
+
+        return n;
+    }
+
+    private static ulong? ReadSeed(string value, ref string? error)
+    {
+        if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+        {
+            error = $"Seed '{value}' must be a whole number from 0 to {ulong.MaxValue}.";
+            return null;
+        }
+
+        return seed;
+    }
+}

@@ -1,0 +1,80 @@
+using Ferrovolt.Desktop.Platform;
+using Ferrovolt.Desktop.Window;
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Desktop.Launch;
+
+/// <summary>Puts the desktop game together from its options: data folder, log, device, world, window.</summary>
+public static class GameLauncher
+{
+    public const string LOG_FILE = "ferrovolt.log";
+
+    /// <summary>The user's own data folder for the game ($XDG_DATA_HOME/Ferrovolt on Linux).</summary>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt");
+    }
+
+    public static int Launch(LaunchOptions options, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(stderr);
+        var log = new DebugLog();
+        var clock = new SystemClock();
+        log.AddSink(e => WriteToConsole(stderr, e));
+        var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        using var logFile = OpenLogFile(dataDir, log);
+        if (logFile is not null)
+        {
+            log.AddSink(e => logFile.Write(e, clock.Now));
+        }
+
+        var language = LanguageChoice.Resolve(
+            options.Language,
+            System.Globalization.CultureInfo.CurrentUICulture.Name,
+            Environment.GetEnvironmentVariable("LC_ALL"),
+            Environment.GetEnvironmentVariable("LC_MESSAGES"),
+            Environment.GetEnvironmentVariable("LANG"));
+        var seed = options.Seed ?? (ulong)clock.Now.Ticks;
+        log.Info($"Ferrovolt starts: data in '{dataDir}', language {language}, seed {seed} (--seed {seed} replays it).");
+
+        var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
+        var world = new GameWorld(device, log, null, seed);
+        var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), StartGame);
+    }
+
+    private static void StartGame(GameWorld world)
+    {
+        GameSetup.Bind(world);
+        GameSetup.RegisterScenes(world.Scenes);
+        world.Scenes.Load(GameSetup.FirstScene);
+    }
+
+    private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            return new RollingLogFile(Path.Combine(dataDir, LOG_FILE));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file cannot be written in '{dataDir}' ({e.Message}); the log goes to the console only.");
+            return null;
+        }
+    }
+
+    private static void WriteToConsole(TextWriter stderr, LogEntry entry)
+    {
+        try
+        {
+            stderr.WriteLine($"[{RollingLogFile.Label(entry.Level).Trim()}] {entry.Message}");
+        }
+        catch (IOException)
+        {
+            // A closed console must not stop the game.
+        }
+    }
+}

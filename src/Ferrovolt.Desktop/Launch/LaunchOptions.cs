@@ -1,0 +1,24 @@
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Desktop.Launch;
+
+/// <summary>How the player (or a script) asked the game to start.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The persistent-data folder; null means the user's own data folder for the game.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The language forced on the command line; null follows the system.</summary>
+    public SystemLanguage? Language { get; init; }
+
+    /// <summary>Where to write a picture of the window after <see cref="Frames"/> frames.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seed of the game's random source; null takes one from the clock.</summary>
+    public ulong? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

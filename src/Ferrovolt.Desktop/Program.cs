@@ -1,0 +1,59 @@
+using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Platform;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Desktop;
+
+/// <summary>The ferrovolt command: the game, or one of its sub-commands when the first argument names one.</summary>
+public static class Program
+{
+    /// <summary>Sub-commands by name; each gets the arguments after its name.</summary>
+    internal static Dictionary<string, Func<string[], TextWriter, TextWriter, int>> SubCommands { get; } = new(StringComparer.Ordinal)
+    {
+        // ferrovolt save show|export|import: the saved progress, for players and support.
+        ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, GameLauncher.DefaultDataDir(), stdout, stderr, new SystemClock()),
+    };
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Length > 0 && !args[0].StartsWith('-'))
+        {
+            if (SubCommands.TryGetValue(args[0], out var command))
+            {
+                return command(args[1..], stdout, stderr);
+            }
+
+            return Usage(stderr, $"Unknown command '{args[0]}'.");
+        }
+
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Options is not { } options)
+        {
+            return Usage(stderr, parsed.Error);
+        }
+
+        if (options.ShowHelp)
+        {
+            stdout.WriteLine(CommandLineParser.USAGE);
+            return ExitCodes.OK;
+        }
+
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer))
+        {
+            stderr.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
+            return ExitCodes.FAILURE;
+        }
+
+        return GameLauncher.Launch(options, stderr);
+    }
+
+    private static int Usage(TextWriter stderr, string? error)
+    {
+        stderr.WriteLine($"ferrovolt: {error}");
+        stderr.WriteLine(CommandLineParser.USAGE);
+        return ExitCodes.USAGE;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+using BlendMode = Raylib_cs.BlendMode;
+
+namespace Ferrovolt.Desktop.Rendering;
+
+/// <summary>
+/// Emits textured, coloured quads straight into raylib's render batch. It remembers the texture and
+/// blend mode in use, so consecutive quads on the same atlas page stay in one draw call.
+/// </summary>
+public sealed class QuadBatch
+{
+    private uint texture;
+    private BlendMode blend = BlendMode.Alpha;
+
+    public BlendMode Blend => blend;
+
+    /// <summary>Quads emitted since <see cref="Begin"/>.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Texture or blend switches since <see cref="Begin"/>.</summary>
+    public int Switches { get; private set; }
+
+    public void Begin()
+    {
+        texture = 0;
+        blend = BlendMode.Alpha;
+        QuadCount = 0;
+        Switches = 0;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        // Flips and mirrored parents turn quads around; none of them may be culled.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.SetTexture(0);
+        SetBlend(BlendMode.Alpha);
+    }
+
+    public void SetBlend(BlendMode mode)
+    {
+        if (mode == blend)
+        {
+            return;
+        }
+
+        blend = mode;
+        Switches++;
+        Rlgl.SetBlendMode(mode);
+    }
+
+    /// <summary>Forgets the texture in use, after someone else (the text drawer) drew with another.</summary>
+    public void TextureChangedElsewhere() => texture = uint.MaxValue;
+
+    /// <summary>A quad by its corners: top-left, top-right, bottom-right, bottom-left of the picture.</summary>
+    public void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color)
+    {
+        BeginQuad(textureId);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        EndQuad();
+    }
+
+    /// <summary>A quad whose two ends have their own colours (trail segments).</summary>
+    public void Strip(uint textureId, Vector2 a0, Vector2 a1, Color ca, Vector2 b1, Vector2 b0, Color cb, float u, float v)
+    {
+        BeginQuad(textureId);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(a0.X, a0.Y);
+        Rlgl.Vertex2f(a1.X, a1.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+        Rlgl.Vertex2f(b1.X, b1.Y);
+        Rlgl.Vertex2f(b0.X, b0.Y);
+        EndQuad();
+    }
+
+    private void BeginQuad(uint textureId)
+    {
+        if (textureId != texture)
+        {
+            texture = textureId;
+            Switches++;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private void EndQuad()
+    {
+        Rlgl.End();
+        QuadCount++;
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Ferrovolt.Engine;
+using Raylib_cs;
+using BlendMode = Raylib_cs.BlendMode;
+
+namespace Ferrovolt.Desktop.Rendering;
+
+/// <summary>
+/// Draws the texts of the draw list. Layouts are kept per text until something about it changes.
+/// Texts wait in a queue so that texts of one font are drawn together (raylib flushes its batch on
+/// every font switch); the queue is emptied, in order, before anything that overlaps a waiting text.
+/// </summary>
+public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
+{
+    private const float MEASURE_SIZE = 100f;
+    private const int MAX_MEASURES = 8192;
+
+    private readonly ConditionalWeakTable<UiText, CachedLayout> layouts = [];
+    private readonly Dictionary<(FontFace Face, string Text), float> widths = [];
+    private readonly List<PendingLine> pending = [];
+    private readonly List<(FontFace Face, ScreenBounds Bounds)> pendingBounds = [];
+    private readonly List<FontFace> facesInQueue = [];
+    private readonly HashSet<int> reportedMissing = [];
+
+    /// <summary>Font switches of the last frame, for the frame statistics.</summary>
+    public int FontSwitches { get; private set; }
+
+    public void BeginFrame() => FontSwitches = 0;
+
+    /// <summary>Lays a text out and queues it. The owner's rectangle is in local units; the matrix
+    /// takes local units to window pixels.</summary>
+    public void Queue(UiText text, Matrix3x2 localToWindow)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f)
+        {
+            return;
+        }
+
+        var face = fonts.Get(text.FontKey);
+        var (min, size) = text.Owner.LocalRect;
+        var layout = LayoutOf(text, face, size);
+        var yAxis = new Vector2(localToWindow.M21, localToWindow.M22);
+        var pixelsPerUnit = yAxis.Length();
+        if (pixelsPerUnit <= 0f || layout.Text.Lines.Count == 0)
+        {
+            return;
+        }
+
+        var rotation = MathF.Atan2(localToWindow.M12, localToWindow.M11) * (180f / MathF.PI);
+        var pixelSize = layout.Text.Size * pixelsPerUnit;
+        var spacing = face.Spacing(pixelSize);
+        var color = ColorBytes.From(text.Color);
+        var outline = text.OutlineWidth > 0f && text.OutlineColor.A > 0f;
+        var outlineColor = ColorBytes.From(text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A));
+        var outlinePixels = text.OutlineWidth * pixelsPerUnit;
+        var bounds = ScreenBounds.Of(
+            Vector2.Transform(min, localToWindow),
+            Vector2.Transform(min + size, localToWindow),
+            Vector2.Transform(new Vector2(min.X, min.Y + size.Y), localToWindow),
+            Vector2.Transform(new Vector2(min.X + size.X, min.Y), localToWindow));
+
+        var from = pending.Count;
+        for (var i = 0; i < layout.Text.Lines.Count; i++)
+        {
+            var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
+            var position = Vector2.Transform(origin, localToWindow);
+            var end = Vector2.Transform(origin + new Vector2(layout.Text.Lines[i].Width, -layout.Text.Size), localToWindow);
+            bounds = bounds.Include(position, outlinePixels).Include(end, outlinePixels);
+            if (outline)
+            {
+                var samples = outlinePixels <= 2f ? 8 : 16;
+                for (var k = 0; k < samples; k++)
+                {
+                    var a = k * (MathF.Tau / samples);
+                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
+                    pending.Add(new PendingLine(face, layout.Utf8[i], position + offset, rotation, pixelSize, spacing, outlineColor));
+                }
+            }
+
+            pending.Add(new PendingLine(face, layout.Utf8[i], position, rotation, pixelSize, spacing, color));
+        }
+
+        // A text over a waiting text of another font must come after it: draw the queue first.
+        if (OverlapsOtherFont(face, bounds))
+        {
+            var mine = pending.GetRange(from, pending.Count - from);
+            pending.RemoveRange(from, pending.Count - from);
+            Flush();
+            pending.AddRange(mine);
+        }
+
+        pendingBounds.Add((face, bounds));
+    }
+
+    /// <summary>Draws the waiting texts first when a drawing that is not text would cover one of them.</summary>
+    public void Before(ScreenBounds drawing)
+    {
+        foreach (var (_, b) in pendingBounds)
+        {
+            if (b.Overlaps(drawing))
+            {
+                Flush();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Draws every waiting text, font by font, each font's texts in their order.</summary>
+    public unsafe void Flush()
+    {
+        if (pending.Count == 0)
+        {
+            pendingBounds.Clear();
+            return;
+        }
+
+        var blend = batch.Blend;
+        batch.SetBlend(BlendMode.Alpha);
+        facesInQueue.Clear();
+        foreach (var p in pending)
+        {
+            if (!facesInQueue.Contains(p.Face))
+            {
+                facesInQueue.Add(p.Face);
+            }
+        }
+
+        foreach (var face in facesInQueue)
+        {
+            FontSwitches++;
+            foreach (var p in pending)
+            {
+                if (p.Face != face)
+                {
+                    continue;
+                }
+
+                fixed (byte* utf8 = p.Utf8)
+                {
+                    Raylib.DrawTextPro(face.Font, (sbyte*)utf8, p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+                }
+            }
+        }
+
+        pending.Clear();
+        pendingBounds.Clear();
+        batch.TextureChangedElsewhere();
+        batch.SetBlend(blend);
+    }
+
+    /// <summary>Width of a line at a size, in the units of the size.</summary>
+    public float Measure(FontFace face, string line, float size)
+    {
+        if (line.Length == 0)
+        {
+            return 0f;
+        }
+
+        if (!widths.TryGetValue((face, line), out var unit))
+        {
+            if (widths.Count >= MAX_MEASURES)
+            {
+                widths.Clear();
+            }
+
+            unit = Raylib.MeasureTextEx(face.Font, line, MEASURE_SIZE, face.Spacing(MEASURE_SIZE)).X / MEASURE_SIZE;
+            widths[(face, line)] = unit;
+        }
+
+        return unit * size;
+    }
+
+    private bool OverlapsOtherFont(FontFace face, ScreenBounds bounds)
+    {
+        foreach (var (f, b) in pendingBounds)
+        {
+            if (f != face && b.Overlaps(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private CachedLayout LayoutOf(UiText text, FontFace face, Vector2 box)
+    {
+        if (layouts.TryGetValue(text, out var cached) && cached.Matches(text, face, box))
+        {
+            return cached;
+        }
+
+        ReportMissingCharacters(text.Text, face);
+        var laid = TextLayout.Layout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, (s, size) => Measure(face, s, size));
+        var utf8 = laid.Lines.Select(l => NullTerminated(l.Text)).ToArray();
+        cached = new CachedLayout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, face, laid, utf8);
+        layouts.AddOrUpdate(text, cached);
+        return cached;
+    }
+
+    /// <summary>Logs, once each, characters a text uses that the loaded font has no glyph for
+    /// (raylib draws them as '?'): they belong in the loaded set.</summary>
+    private void ReportMissingCharacters(string s, FontFace face)
+    {
+        foreach (var rune in s.EnumerateRunes())
+        {
+            var known = face.BuiltIn ? rune.Value is >= 32 and <= 255 : fonts.Codepoints.Contains(rune.Value);
+            if (!known && rune.Value >= 32 && reportedMissing.Add(rune.Value))
+            {
+                log.Warning($"Character U+{rune.Value:X4} '{rune}' is not in the loaded font; it shows as '?'.");
+            }
+        }
+    }
+
+    private static byte[] NullTerminated(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
+    }
+
+    private sealed record CachedLayout(string Source, float FontSize, Vector2 Box, bool Wrap, bool Shrink, FontFace Face, LaidOutText Text, byte[][] Utf8)
+    {
+        public bool Matches(UiText t, FontFace face, Vector2 box) =>
+            string.Equals(Source, t.Text, StringComparison.Ordinal)
+            && FontSize == t.FontSize && Box == box && Wrap == t.Wrap && Shrink == t.ShrinkToFit && Face == face;
+    }
+
+    private readonly record struct PendingLine(FontFace Face, byte[] Utf8, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color);
+}

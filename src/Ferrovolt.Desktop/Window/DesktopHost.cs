@@ -1,0 +1,234 @@
+using Ferrovolt.Desktop.Audio;
+using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Rendering;
+using Ferrovolt.Engine;
+using Raylib_cs;
+
+namespace Ferrovolt.Desktop.Window;
+
+/// <summary>What the host was asked to do besides running the game.</summary>
+public sealed record HostRun(int? Frames, string? ScreenshotFile);
+
+/// <summary>
+/// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
+/// world onto the letterboxed portrait canvas, plays its audio and hands it mouse and keys.
+/// Minimising the window sends the game to the background; closing it quits the game properly.
+/// </summary>
+public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog log)
+{
+    public const string TITLE = "Ferrovolt";
+    public const int WINDOW_WIDTH = 540;
+    public const int WINDOW_HEIGHT = 960;
+
+    /// <summary>Longest frame the game is told about, so a stall does not make it jump.</summary>
+    public const float MAX_FRAME_SECONDS = 0.25f;
+
+    private readonly InputMapper input = new();
+    private readonly DrawList drawList = new();
+    private readonly FrameStats stats = new();
+    private int appliedFrameRate = -1;
+    private bool minimised;
+
+    /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
+    /// <returns>The process exit code.</returns>
+    public int Run(HostRun run, Action<GameWorld> startGame)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(startGame);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened.");
+            return ExitCodes.FAILURE;
+        }
+
+        Raylib.SetWindowMinSize(WINDOW_WIDTH / 4, WINDOW_HEIGHT / 4);
+
+        // Escape is the game's back key; only the window's close button ends the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.InitAudioDevice();
+        var audioReady = Raylib.IsAudioDeviceReady();
+        if (!audioReady)
+        {
+            log.Warning("No audio device is available; the game runs silently.");
+        }
+
+        var exitCode = ExitCodes.OK;
+        SpriteAtlas? atlas = null;
+        FontLibrary? fonts = null;
+        RawImageCache? rawImages = null;
+        IAudioOutput? audioOutput = null;
+        AudioFollower? audio = null;
+        DrawListRenderer? renderer = null;
+        try
+        {
+            atlas = new SpriteAtlas(assets, log);
+            fonts = new FontLibrary(FontDiscovery.Find(File.Exists, FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+            rawImages = new RawImageCache();
+            audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : new SilentAudioOutput(SilentAudioOutput.LengthsOf(assets, log));
+            audio = new AudioFollower(world.Audio, audioOutput, log);
+            var batch = new QuadBatch();
+            renderer = new DrawListRenderer(atlas, new TextDrawer(fonts, batch, log), rawImages, batch);
+            startGame(world);
+            exitCode = Loop(run, renderer, audio, audioOutput);
+        }
+        catch (Exception e)
+        {
+            log.Error($"The game stopped on an unexpected error: {e}");
+            exitCode = ExitCodes.FAILURE;
+        }
+        finally
+        {
+            // The quit moments save the game, whatever ended the loop.
+            QuitWorld();
+            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads with {renderer?.Switches ?? 0} texture, blend or font switches.");
+            audio?.StopAll();
+            audioOutput?.Dispose();
+            rawImages?.Dispose();
+            fonts?.Dispose();
+            atlas?.Dispose();
+            if (audioReady)
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
+    {
+        while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
+        {
+            ApplyFrameRate();
+            var enterTaken = ToggleFullscreenKeys();
+            if (FollowMinimised(audioOutput))
+            {
+                // In the background the game does not run, as on a phone; the window still answers.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            stats.BeginFrame();
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            input.Read(world.Input, box, enterTaken);
+            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
+            world.RunFrame(dt);
+            audio.Update(dt);
+
+            Raylib.BeginDrawing();
+            drawList.Build(world);
+            renderer.Render(drawList, box);
+            var last = run.Frames is { } n && stats.Frames + 1 >= n;
+            if (last && run.ScreenshotFile is { } file && !Screenshot(file))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.FAILURE;
+            }
+
+            stats.EndWork();
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        return ExitCodes.OK;
+    }
+
+    private void QuitWorld()
+    {
+        try
+        {
+            world.Quit();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Quitting the game failed: {e}");
+        }
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = world.Device.TargetFrameRate;
+        if (wanted == appliedFrameRate)
+        {
+            return;
+        }
+
+        appliedFrameRate = wanted;
+
+        // Zero or less asks for no limit, as raylib reads it.
+        Raylib.SetTargetFPS(Math.Max(wanted, 0));
+    }
+
+    /// <summary>F11 and Alt+Enter switch between the window and a borderless window over the whole
+    /// screen (which keeps the desktop's resolution). Returns whether Alt is held, which makes Enter
+    /// the switch's rather than the game's.</summary>
+    private static bool ToggleFullscreenKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return alt;
+    }
+
+    /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>
+    private bool FollowMinimised(IAudioOutput audioOutput)
+    {
+        var now = Raylib.IsWindowMinimized();
+        if (now != minimised)
+        {
+            minimised = now;
+            log.Info(now ? "The window was minimised: the game goes to the background." : "The window was restored: the game comes back.");
+            world.Pause(now);
+            audioOutput.Pause(now);
+        }
+
+        return minimised;
+    }
+
+    private bool Screenshot(string file)
+    {
+        // Read the picture before the buffers swap: afterwards the back buffer is undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Error($"The screenshot could not be written to '{full}'.");
+                return false;
+            }
+
+            log.Info($"Screenshot written to '{full}' ({image.Width} × {image.Height}).");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to '{file}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ferrovolt.Engine;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Battle;
+
+/// <summary>A companion projectile: flies straight to the right and may be stopped by the shield.</summary>
+public sealed class VarezBullet : Component
+{
+    public const float SPEED = 15f;
+
+    public int actualDamage = 3;
+    public ObjectTemplate? efectoShield;
+    public bool isShotgun;
+    public bool bulletShooted;
+    public bool actShield;
+    public TrailRenderer? myTrailRenderer;
+    public GameController? gameController;
+
+    protected override void Awake()
+    {
+        gameController = Scenes.FindComponent<GameController>();
+        myTrailRenderer = Owner.GetComponent<TrailRenderer>();
+    }
+
+    protected override void OnEnable()
+    {
+        var shield = gameController?.actualEnemyScript?.shieldProb ?? 0f;
+        actShield = Utils.ProbabilityCheck(shield, Random);
+        bulletShooted = true;
+    }
+
+    protected override void Update()
+    {
+        if (!bulletShooted)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var step = new Vector2(1f, 0f) * dt * SPEED;
+        if (isShotgun)
+        {
+            step += new Vector2(0f, 1f) * dt * Random.Range(-20, 20);
+            isShotgun = false;
+        }
+
+        // Along the projectile's own axes, as a turned muzzle would send it.
+        var turned = Vector2.Transform(step, Matrix3x2.CreateRotation(Owner.Rotation * (MathF.PI / 180f)));
+        Owner.Position += new Vector3(turned, 0f);
+    }
+
+    protected override void OnTriggerEnter(TriggerArea other)
+    {
+        if (other.Tag != "Shield" || !actShield)
+        {
+            return;
+        }
+
+        if (efectoShield is not null)
+        {
+            World.Instantiate(efectoShield, Owner.Position);
+        }
+
+        Owner.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        bulletShooted = false;
+        myTrailRenderer?.Clear();
+        Owner.LocalPosition = Vector3.Zero;
+        Owner.Tag = "Untagged";
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ferrovolt.Engine;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>
+/// Small helpers that lay out screen elements in layout units (positions from the parent's origin,
+/// y up) and collect the texts that have a Spanish and an English wording.
+/// </summary>
+public sealed class UiBuilder
+{
+    private readonly List<MultilanguageText> translated = [];
+
+    /// <summary>Every text made with two wordings, for the screen's language controller.</summary>
+    public MultilanguageText[] TranslatedTexts => [.. translated];
+
+    public static SceneObject Node(SceneObject parent, string name, float x = 0f, float y = 0f, float width = 0f, float height = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var node = parent.CreateChild(name);
+        node.LocalPosition = new Vector3(x, y, 0f);
+        node.Size = new Vector2(width, height);
+        return node;
+    }
+
+    public static UiImage Image(SceneObject parent, string name, float x, float y, float width, float height, string? sprite, Color? color = null, bool blocksPointer = false)
+    {
+        var node = Node(parent, name, x, y, width, height);
+        return node.AddComponent(new UiImage { SpriteKey = sprite, Color = color ?? Color.White, RaycastTarget = blocksPointer });
+    }
+
+    /// <summary>A panel: a nine-sliced rounded background that stops pointer presses.</summary>
+    public static UiImage Panel(SceneObject parent, string name, float x, float y, float width, float height, string? sprite)
+    {
+        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? Palette.PanelFill : Color.White, blocksPointer: true);
+        image.SliceBorder = sprite is null ? 0f : 40f;
+        return image;
+    }
+
+    public static UiText Text(SceneObject parent, string name, float x, float y, float width, float height, string text, float size,
+        TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
+    {
+        var node = Node(parent, name, x, y, width, height);
+        return node.AddComponent(new UiText
+        {
+            Text = text,
+            FontSize = size,
+            Alignment = align,
+            Color = color ?? Palette.PrimaryText,
+            FontKey = bold ? "bold" : "regular",
+            ShrinkToFit = true,
+            OutlineColor = Palette.PanelBorder,
+            OutlineWidth = bold ? 4f : 0f,
+        });
+    }
+
+    /// <summary>A text shown in the player's language (chosen once, when the screen starts).</summary>
+    public UiText Translated(SceneObject parent, string name, float x, float y, float width, float height, string spanish, string english,
+        float size, TextAlign align = TextAlign.Center, Color? color = null, bool bold = false)
+    {
+        var text = Text(parent, name, x, y, width, height, english, size, align, color, bold);
+        text.Wrap = true;
+        translated.Add(new MultilanguageText(text, spanish, english));
+        return text;
+    }
+
+    public static UiButton Button(SceneObject parent, string name, float x, float y, float width, float height, string? sprite, Action? onClick, Color? color = null)
+    {
+        var image = Image(parent, name, x, y, width, height, sprite, color, blocksPointer: true);
+        image.SliceBorder = sprite is null ? 0f : 30f;
+        var button = image.Owner.AddComponent(new UiButton());
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A bar with a frame, a fill image and the given number of texts laid over it.</summary>
+    public static UiBar Bar(SceneObject parent, string name, float x, float y, float width, float height, string? frameSprite, string? fillSprite, int texts, float textSize)
+    {
+        var frame = Image(parent, name, x, y, width, height, frameSprite, frameSprite is null ? Palette.PanelBorder : Color.White);
+        frame.SliceBorder = frameSprite is null ? 0f : 16f;
+        var fillNode = Node(frame.Owner, "Fill", 0f, 0f, width - 12f, height - 12f);
+        var fill = fillNode.AddComponent(new UiImage { SpriteKey = fillSprite, SliceBorder = fillSprite is null ? 0f : 12f, RaycastTarget = false });
+        var bar = frame.Owner.AddComponent(new UiBar { FillImage = fill });
+        for (var i = 0; i < texts; i++)
+        {
+            var align = texts == 1 ? TextAlign.Center : i == 0 ? TextAlign.Right : TextAlign.Left;
+            var offset = texts == 1 ? 0f : i == 0 ? -width / 4f : width / 4f;
+            Text(frame.Owner, $"Text{i}", offset, 0f, width / 2f, height, string.Empty, textSize, align, bold: true);
+        }
+
+        return bar;
+    }
+}

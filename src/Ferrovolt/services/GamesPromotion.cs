@@ -1,0 +1,7 @@
+namespace Ferrovolt.Services;
+
+/// <summary>The promotion catalogue: one block of promoted games per target game.</summary>
+public sealed class GamesPromotion
+{
+    public List<GamePromotion> gamesPromotion = [];
+}

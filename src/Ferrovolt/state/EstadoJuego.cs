@@ -1,0 +1,129 @@
+using Ferrovolt.Engine;
+using Ferrovolt.State.Save;
+
+namespace Ferrovolt.State;
+
+/// <summary>
+/// The one game-state object of the run: the player's whole progress, read and written directly by
+/// every other component through <see cref="estadoJuego"/>. Whoever changes a field that must
+/// survive a restart calls <see cref="Guardar"/> itself.
+/// </summary>
+public partial class EstadoJuego : Component
+{
+    public const string FILE_NAME = "datos.dat";
+    public const string FIRST_SCENE_NAME = "MainScene";
+
+    public static EstadoJuego? estadoJuego;
+
+    private string rutaArchivo = string.Empty;
+
+    // Made when the object wakes and kept for the run, so saving still works while scenes tear down.
+    private SaveStore? store;
+
+    /// <summary>The save file's full path, for messages.</summary>
+    public string SavePath => rutaArchivo;
+
+    // ---- Moments ----
+
+    protected override void Awake()
+    {
+        SetInitialDates(Device.Clock.Now);
+        rutaArchivo = Device.Data.FullPath + "/" + FILE_NAME;
+        if (estadoJuego is null || estadoJuego.IsDestroyed)
+        {
+            estadoJuego = this;
+            Owner.SurviveSceneChanges();
+        }
+        else if (estadoJuego != this)
+        {
+            // The first scene was loaded again: the live state (with its unsaved changes) stays, and
+            // this copy takes no further moments while its object waits for the end of the frame.
+            Enabled = false;
+            Owner.Destroy();
+            return;
+        }
+
+        store = new SaveStore(Device.Data, Device.Clock, Log);
+        Cargar();
+    }
+
+    protected override void Start()
+    {
+        if (estadoJuego == this)
+        {
+            Device.TargetFrameRate = 60;
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        // Components torn down after the menu must find no state; in battle the cannon saves last
+        // and clears it itself.
+        if (estadoJuego == this && Scenes.ActiveSceneName == FIRST_SCENE_NAME)
+        {
+            estadoJuego = null;
+        }
+    }
+
+    // A destroyed instance must not stay reachable (only the final teardown destroys it).
+    protected override void OnDestroy()
+    {
+        if (estadoJuego == this)
+        {
+            estadoJuego = null;
+        }
+    }
+
+    // ---- Operations ----
+
+    /// <summary>Writes the save file from the live fields.</summary>
+    public void Guardar() => store?.Save(ToRecord());
+
+    /// <summary>Loads the save file into the live fields, or sets up a new game when there is none
+    /// (or when it cannot be read and there is no good backup).</summary>
+    public void Cargar()
+    {
+        if (store?.Load() is { } datos)
+        {
+            TakeRecord(datos);
+        }
+        else
+        {
+            SetNewGame(Device.Clock.Now);
+        }
+
+        autodetectLanguage();
+    }
+
+    /// <summary>Erases the player's progress: deletes the save file and starts a new game. Without a
+    /// save file it does nothing.</summary>
+    public void Reset()
+    {
+        if (store is not null && store.Exists && store.Delete())
+        {
+            Cargar();
+        }
+    }
+
+    /// <summary>Chooses Spanish texts on a Spanish, Catalan or Basque system, English otherwise.</summary>
+    public void autodetectLanguage()
+    {
+        languageDetected = Device.Language is SystemLanguage.Spanish or SystemLanguage.Catalan or SystemLanguage.Basque ? 0 : 1;
+    }
+
+    // ---- Routines ----
+
+    private void SetInitialDates(DateTime now)
+    {
+        closeTime = now;
+        nextAvailableAd = now;
+        temporalUpgradeDamageStartDate = now;
+        temporalUpgradeDamageEndDate = now;
+        temporalUpgradeCoolingRateStartDate = now;
+        temporalUpgradeCoolingRateEndDate = now;
+        temporalUpgradeCoinsBonusStartDate = now;
+        temporalUpgradeCoinsBonusEndDate = now;
+        temporalUpgradeVarezDamageStartDate = now;
+        temporalUpgradeVarezDamageEndDate = now;
+    }
+}
