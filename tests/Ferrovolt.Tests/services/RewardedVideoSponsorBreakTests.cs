@@ -4,7 +4,6 @@ using Ferrovolt.State;
 namespace Ferrovolt.Tests.Services;
 
 /// <summary>The rewarded-video service with the desktop's sponsor breaks, as the desktop runs them.</summary>
-[Collection(RewardedVideoCollection.NAME)]
 public sealed class RewardedVideoSponsorBreakTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.Services;
 
-[Collection(RewardedVideoCollection.NAME)]
 public sealed class RewardedVideoTests
 {
     private const string NOT_READY = "ad_error(ad_type=rewarded, error_reason=not_ready, error_message=unknown)";
