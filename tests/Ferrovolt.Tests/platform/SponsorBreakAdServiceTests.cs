@@ -2,6 +2,7 @@ using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
+using GameState = Ferrovolt.State.EstadoJuego;
 
 namespace Ferrovolt.Tests.Platform;
 
@@ -209,16 +210,18 @@ public sealed class SponsorBreakAdServiceTests
     [InlineData(SystemLanguage.French, null, "Sponsor break")]
     [InlineData(SystemLanguage.English, 0, "Pausa del patrocinador")]
     [InlineData(SystemLanguage.Spanish, 1, "Sponsor break")]
-    public void The_break_speaks_the_game_language(SystemLanguage system, int? languageDetected, string title)
+    public void The_break_speaks_the_game_state_language_or_without_one_the_system_language(SystemLanguage system, int? languageDetected, string title)
     {
+        GameState.estadoJuego = null;
         var (host, service) = NewWorld(language: system);
         if (languageDetected is { } chosen)
         {
-            service.LanguageDetected = () => chosen;
+            host.World.Scenes.ActiveScene!.CreateObject("EstadoJuego").AddComponent<GameState>().languageDetected = chosen;
         }
 
         service.Show(LoadOne(host, service), () => { });
         host.Advance(SponsorBreakAdService.BREAK_SECONDS);
+        GameState.estadoJuego = null;
 
         Assert.Equal(title, service.Overlay.Title.Text);
         var texts = title == "Sponsor break" ? SponsorBreakTexts.English : SponsorBreakTexts.Spanish;

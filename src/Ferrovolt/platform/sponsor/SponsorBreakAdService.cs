@@ -1,5 +1,6 @@
 using System.Collections;
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Platform.Sponsor;
 
@@ -36,12 +37,6 @@ public sealed class SponsorBreakAdService : Component, IRewardedAdService
 
     /// <summary>Every load fails with "no fill": a game without videos.</summary>
     public bool NoAds { get; set; }
-
-    /// <summary>
-    /// The game state's language choice (0 Spanish, otherwise English), read when a break starts.
-    /// When not given, the choice is made from the system language as the game state makes it.
-    /// </summary>
-    public Func<int>? LanguageDetected { get; set; }
 
     /// <summary>The break on screen, or hidden between breaks.</summary>
     public SponsorBreakOverlay Overlay => overlay;
@@ -104,7 +99,7 @@ public sealed class SponsorBreakAdService : Component, IRewardedAdService
         showing = own;
         rewardEarned = onRewardEarned;
         Owner.SetAsLastSibling();
-        overlay.Begin(SponsorBreakTexts.For(LanguageDetected?.Invoke() ?? SponsorBreakTexts.LanguageOf(Device.Language)), Earned, Closed);
+        overlay.Begin(SponsorBreakTexts.For(LanguageChoice()), Earned, Closed);
     }
 
     public void Destroy(IRewardedVideo video)
@@ -164,6 +159,13 @@ public sealed class SponsorBreakAdService : Component, IRewardedAdService
         video.State = SponsorBreakVideoState.Shown;
         video.RaiseClosed();
     }
+
+    /// <summary>The game state's choice when there is a game state in this world; otherwise the same
+    /// choice made from the system language, so a break speaks the game's language in any host.</summary>
+    private int LanguageChoice() =>
+        EstadoJuego.estadoJuego is { IsDestroyed: false } state && state.Owner.World == World
+            ? state.languageDetected
+            : SponsorBreakTexts.LanguageOf(Device.Language);
 
     private string WhyNotShown(SponsorBreakVideo video) => video.State switch
     {
