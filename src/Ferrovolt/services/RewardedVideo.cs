@@ -56,7 +56,8 @@ public sealed class RewardedVideo : Component, INotificationObserver
 
     protected override void Awake()
     {
-        if (rewardedVideoInstance is null || rewardedVideoInstance.IsDestroyed)
+        // An instance left behind by another world (one that ended without quitting) is no instance.
+        if (rewardedVideoInstance is null || rewardedVideoInstance.IsDestroyed || rewardedVideoInstance.Owner.World != Owner.World)
         {
             rewardedVideoInstance = this;
             Owner.SurviveSceneChanges();

@@ -21,14 +21,14 @@ internal sealed class RewardedVideoRig
         NotificationNames.AD_ERROR,
     ];
 
-    private RewardedVideoRig(List<string> journal, IRewardedAdService? ads)
+    private RewardedVideoRig(List<string> journal, Func<GameWorld, IRewardedAdService?> makeAds)
     {
         Journal = journal;
         RewardedVideo.rewardedVideoInstance = null;
         Host = new HeadlessHost();
         var platform = GamePlatform.Of(Host.World);
         platform.Analytics = new JournalSink(Journal, Analytics);
-        if (ads is not null)
+        if (makeAds(Host.World) is { } ads)
         {
             platform.Ads = ads;
         }
@@ -52,9 +52,12 @@ internal sealed class RewardedVideoRig
 
     /// <summary>Loads the menu and runs its first frame, so every component has started.</summary>
     /// <param name="journal">Shared with the advertising service, so its calls show in order too.</param>
-    public static RewardedVideoRig Start(List<string> journal, IRewardedAdService? ads = null)
+    public static RewardedVideoRig Start(List<string> journal, IRewardedAdService? ads = null) => Start(journal, _ => ads);
+
+    /// <summary>As above, with an advertising service that lives in the rig's world.</summary>
+    public static RewardedVideoRig Start(List<string> journal, Func<GameWorld, IRewardedAdService?> makeAds)
     {
-        var rig = new RewardedVideoRig(journal, ads);
+        var rig = new RewardedVideoRig(journal, makeAds);
         rig.Host.World.Scenes.Load(SCENE);
         rig.Host.Frames(1);
         return rig;

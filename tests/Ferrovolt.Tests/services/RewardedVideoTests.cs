@@ -6,7 +6,6 @@ using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.Services;
 
-[Collection(RewardedVideoCollection.NAME)]
 public sealed class RewardedVideoTests
 {
     private const string NOT_READY = "ad_error(ad_type=rewarded, error_reason=not_ready, error_message=unknown)";
@@ -29,6 +28,23 @@ public sealed class RewardedVideoTests
         Assert.Empty(copies);
         Assert.Single(rig.Bus.ObserversOf(NotificationNames.REWARD_REQUEST)!);
         Assert.Equal(["initialise"], journal);
+    }
+
+    [Fact]
+    public void A_service_left_behind_by_another_world_does_not_stop_a_new_world_from_having_its_own()
+    {
+        var journal = new List<string>();
+        var earlier = RewardedVideoRig.Start(journal, new ScriptedAdService(journal)).Service;
+        var host = new HeadlessHost();
+        host.World.Scenes.Register(RewardedVideoRig.SCENE, s => s.CreateObject("RewardedVideo").AddComponent<RewardedVideo>());
+
+        host.World.Scenes.Load(RewardedVideoRig.SCENE);
+        host.Frames(1);
+
+        var now = RewardedVideo.rewardedVideoInstance!;
+        Assert.NotSame(earlier, now);
+        Assert.Same(host.World, now.Owner.World);
+        Assert.False(now.Owner.IsDestroyed);
     }
 
     [Fact]

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Platform.Sponsor;
+
+/// <summary>
+/// The little scene playing during a sponsor break: a field cannon on a meadow lobs a cannon ball
+/// that bounces away, while three coins bob and spin above the grass. It runs on real time, so it
+/// moves even while the game stands still.
+/// </summary>
+public sealed class SponsorBreakStage : Component
+{
+    private static readonly Vector2 size = new(800f, 520f);
+
+    private const float GROUND_TOP = -150f;
+    private const float BALL_SIZE = 56f;
+    private const float SHOT_SECONDS = 1.8f;
+    private const float COIN_SIZE = 64f;
+
+    private static readonly Vector2 muzzle = new(-150f, 5f);
+    private static readonly float[] coinColumns = [40f, 150f, 260f];
+
+    private SceneObject ball = null!;
+    private SceneObject[] coins = [];
+    private double startedAt;
+
+    public SceneObject Ball => ball;
+
+    public IReadOnlyList<SceneObject> Coins => coins;
+
+    // ---- Moments ----
+
+    protected override void OnEnable()
+    {
+        startedAt = Time.RealTime;
+        Animate(0f);
+    }
+
+    protected override void Update() => Animate((float)(Time.RealTime - startedAt));
+
+    // ---- Operations ----
+
+    /// <summary>Builds the scene under the parent, centred on it, in layout units.</summary>
+    internal static SponsorBreakStage Build(SceneObject parent, SponsorBreakPictures pictures)
+    {
+        var root = parent.CreateChild("Stage");
+        root.Size = size;
+        SponsorBreakParts.Rect(root, "Sky", size, Vector2.Zero, Color.FromHex("#3A506B"));
+        SponsorBreakParts.Rect(root, "Hills", new Vector2(size.X, 120f), new Vector2(0f, GROUND_TOP + 20f), Color.FromHex("#52734D"));
+        SponsorBreakParts.Rect(root, "Ground", new Vector2(size.X, 110f), new Vector2(0f, GROUND_TOP - 55f), Color.FromHex("#386641"));
+
+        var barrel = SponsorBreakParts.Rect(root, "Barrel", new Vector2(170f, 54f), new Vector2(-280f, -70f), Color.FromHex("#B5651D"));
+        barrel.Pivot = new Vector2(0.1f, 0.5f);
+        barrel.LocalRotation = 30f;
+        SponsorBreakParts.Rect(root, "Muzzle", new Vector2(28f, 66f), new Vector2(-159f, 0f), Color.FromHex("#8C4A17")).LocalRotation = 30f;
+        SponsorBreakParts.Rect(root, "Carriage", new Vector2(110f, 70f), new Vector2(-300f, -95f), Color.FromHex("#8C4A17"));
+        SponsorBreakParts.Picture(root, "Wheel", pictures.Ball, 90f, new Vector2(-290f, GROUND_TOP + 45f), Color.FromHex("#A47148"));
+
+        var stage = root.AddComponent<SponsorBreakStage>();
+        stage.coins = [.. coinColumns.Select((x, i) => SponsorBreakParts.Picture(root, $"Coin {i + 1}", pictures.Coin, COIN_SIZE, new Vector2(x, 60f), Color.White))];
+        stage.ball = SponsorBreakParts.Picture(root, "Cannon Ball", pictures.Ball, BALL_SIZE, muzzle, Color.White);
+        return stage;
+    }
+
+    // ---- Routines ----
+
+    private void Animate(float seconds)
+    {
+        // The ball leaves the muzzle and touches the grass at a fifth, three fifths and the end of each shot.
+        var t = (seconds % SHOT_SECONDS) / SHOT_SECONDS;
+        var rest = GROUND_TOP + (BALL_SIZE / 2f);
+        var height = (muzzle.Y - rest) * MathF.Abs(MathF.Cos(MathF.PI * 2.5f * t)) * (1f - (0.6f * t));
+        ball.LocalPosition = new Vector3(muzzle.X + ((370f - muzzle.X) * t), rest + height, 0f);
+        ball.LocalRotation = -540f * t;
+
+        for (var i = 0; i < coins.Length; i++)
+        {
+            var phase = (0.8f * seconds) + (i / 3f);
+            var coin = coins[i];
+            coin.LocalPosition = new Vector3(coinColumns[i], 60f + (18f * MathF.Sin(2f * MathF.PI * phase)), 0f);
+            var spin = MathF.Max(0.2f, MathF.Abs(MathF.Cos(MathF.PI * ((0.9f * seconds) + (0.33f * i)))));
+            coin.LocalScale = new Vector3(spin, 1f, 1f);
+        }
+    }
+}
