@@ -24,6 +24,7 @@ public static class CommandLineParser
                                by --frames, then quit. Needs --frames.
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
+          --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --help, -h           Show this help.
         """;
 
@@ -38,6 +39,12 @@ public static class CommandLineParser
             if (arg is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+
+            if (arg is "--no-ads")
+            {
+                options = options with { NoAds = true };
                 continue;
             }
 

@@ -1,6 +1,8 @@
 using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Desktop.Window;
 using Ferrovolt.Engine;
+using Ferrovolt.Platform;
+using Ferrovolt.Platform.Sponsor;
 
 namespace Ferrovolt.Desktop.Launch;
 
@@ -42,11 +44,15 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), StartGame);
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), w => StartGame(w, options.NoAds));
     }
 
-    private static void StartGame(GameWorld world)
+    private static void StartGame(GameWorld world, bool noAds)
     {
+        // The outside services come first: the rewarded-video service reads them before its first frame.
+        var platform = GamePlatform.Of(world);
+        platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
+        platform.Ads = SponsorBreakAdService.Create(world, noAds);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
         world.Scenes.Load(GameSetup.FirstScene);

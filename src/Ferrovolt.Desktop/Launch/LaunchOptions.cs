@@ -20,5 +20,8 @@ public sealed record LaunchOptions
     /// <summary>Seed of the game's random source; null takes one from the clock.</summary>
     public ulong? Seed { get; init; }
 
+    /// <summary>Every sponsor break fails to load, as on a machine with no ads to show.</summary>
+    public bool NoAds { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -16,6 +16,7 @@ public class CommandLineParserTests
         { ["--seed", "18446744073709551615"], new LaunchOptions { Seed = ulong.MaxValue } },
         { ["--seed", "0", "--lang", "en", "--data-dir", "d"], new LaunchOptions { Seed = 0, Language = SystemLanguage.English, DataDir = "d" } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
+        { ["--no-ads", "--frames", "5"], new LaunchOptions { NoAds = true, Frames = 5 } },
         { ["-h", "--lang", "es"], new LaunchOptions { ShowHelp = true, Language = SystemLanguage.Spanish } },
     };
 
