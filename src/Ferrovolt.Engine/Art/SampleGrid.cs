@@ -1,12 +1,14 @@
-using System.Buffers;
-
 namespace Ferrovolt.Engine;
 
 /// <summary>
 /// One float per pixel centre over a rectangle of a picture: a coverage from 0 to 1 or a signed
-/// distance in pixels (negative inside), depending on who fills it. The samples live in pooled
-/// memory, given back when the grid is disposed, because sprites draw many large grids in a row.
+/// distance in pixels (negative inside), depending on who fills it.
 /// </summary>
+/// <remarks>
+/// The samples are plain arrays, not pooled ones: a pooled array still read after its grid was given
+/// back would be shared with whatever rented it next, on any thread, which made pictures drawn side
+/// by side disturb each other now and then.
+/// </remarks>
 internal sealed class SampleGrid : IDisposable
 {
     private float[]? samples;
@@ -17,8 +19,7 @@ internal sealed class SampleGrid : IDisposable
         Y = y;
         Width = width;
         Height = height;
-        samples = ArrayPool<float>.Shared.Rent(width * height);
-        Array.Clear(samples, 0, width * height);
+        samples = new float[width * height];
     }
 
     /// <summary>Picture column of the grid's first sample.</summary>
@@ -63,11 +64,7 @@ internal sealed class SampleGrid : IDisposable
 
     public void Dispose()
     {
-        if (samples is { } rented)
-        {
-            samples = null;
-            ArrayPool<float>.Shared.Return(rented);
-        }
+        samples = null;
     }
 
     private static int ClampToInt(float v, int min, int max) => float.IsNaN(v) ? min : (int)Math.Clamp(v, min, max);
