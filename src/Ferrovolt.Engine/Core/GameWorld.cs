@@ -84,6 +84,7 @@ public sealed class GameWorld
     {
         ArgumentNullException.ThrowIfNull(template);
         var obj = template.Build();
+        parent ??= LiveSpawnParent();
         if (parent is not null)
         {
             obj.SetParent(parent, worldPositionStays: false);
@@ -102,6 +103,7 @@ public sealed class GameWorld
         ArgumentNullException.ThrowIfNull(template);
         var obj = template.Build();
         var rotation = obj.LocalRotation;
+        parent ??= LiveSpawnParent();
         if (parent is null)
         {
             obj.LocalPosition = worldPosition;
@@ -116,6 +118,9 @@ public sealed class GameWorld
 
         return obj;
     }
+
+    private SceneObject? LiveSpawnParent() =>
+        Scenes.ActiveScene?.SpawnParent is { IsLive: true, IsDestroyed: false } p ? p : null;
 
     // ---- The frame ----
 

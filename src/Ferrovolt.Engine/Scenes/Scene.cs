@@ -64,5 +64,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Where copies of templates go when no parent is given (effects, for example), so a
+    /// scene can keep them in its drawing order; null puts them among the scene's roots.</summary>
+    public SceneObject? SpawnParent { get; set; }
+
     internal bool Building { get; set; }
 }

@@ -28,10 +28,18 @@ internal static class ArtProbe
     {
         var folder = Path.Combine(Path.GetTempPath(), "ferrovolt-art-tests");
         Directory.CreateDirectory(folder);
+        // Tests run side by side and may keep pictures of the same name: each gets a file of its own.
         var safe = string.Concat(name.Select(c => char.IsLetterOrDigit(c) ? c : '_'));
-        var path = Path.Combine(folder, safe + ".png");
-        using var file = File.Create(path);
-        PngEncoder.Write(image, file);
-        return path;
+        var path = Path.Combine(folder, $"{safe}-{Guid.NewGuid():N}.png");
+        try
+        {
+            using var file = File.Create(path);
+            PngEncoder.Write(image, file);
+            return path;
+        }
+        catch (IOException e)
+        {
+            return $"(not kept: {e.Message})";
+        }
     }
 }

@@ -46,7 +46,11 @@ public class ShadingTests
 
         // Softness: somewhere between the bright crescent and the inset edge the highlight fades.
         var fading = Enumerable.Range(13, 6).Select(k => ArtProbe.Alpha(image, 32 - k, 32)).Count(a => a is > 0.05f and < 0.95f);
-        Assert.True(fading >= 1, $"{name}: the highlight has a hard edge; picture kept at {ArtProbe.Keep(image, name)}");
+        // The picture is kept only when the check fails.
+        if (fading < 1)
+        {
+            Assert.Fail($"{name}: the highlight has a hard edge; picture kept at {ArtProbe.Keep(image, name)}");
+        }
     }
 
     [Fact]

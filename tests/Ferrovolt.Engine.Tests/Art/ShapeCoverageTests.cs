@@ -100,7 +100,11 @@ public class ShapeCoverageTests
     {
         var image = ArtProbe.Filled(shape);
 
-        Assert.True(image.Pixels.All(b => b == 0), $"{name} drew something; picture kept at {ArtProbe.Keep(image, name)}");
+        // The picture is kept only when the check fails.
+        if (!image.Pixels.All(b => b == 0))
+        {
+            Assert.Fail($"{name} drew something; picture kept at {ArtProbe.Keep(image, name)}");
+        }
     }
 
     [Fact]

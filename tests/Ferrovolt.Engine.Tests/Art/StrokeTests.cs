@@ -49,7 +49,11 @@ public class StrokeTests
         Assert.Equal(red, image.GetPixel(32, 32));
         Assert.Equal(red, image.GetPixel(32, 29));
         var edgeColumn = Enumerable.Range(0, 32).First(x => ArtProbe.Alpha(image, x, 32) > 0f) + 2;
-        Assert.True(image.GetPixel(edgeColumn, 32).R < 0.2f, $"{name}: no dark outline; picture kept at {ArtProbe.Keep(image, name)}");
+        // The picture is kept only when the check fails.
+        if (image.GetPixel(edgeColumn, 32).R >= 0.2f)
+        {
+            Assert.Fail($"{name}: no dark outline; picture kept at {ArtProbe.Keep(image, name)}");
+        }
     }
 
     [Fact]
