@@ -1,0 +1,9 @@
+namespace Ferrovolt.Content.Art;
+
+/// <summary>What marks a boss.</summary>
+public enum BossGear
+{
+    None,
+    Crown,
+    Armour,
+}
