@@ -1,5 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Scenes;
@@ -54,5 +55,43 @@ public sealed class GraphicsSceneTests
         var warm = cannon.actualTemperature;
         f.Host.Click(f.World.Scenes.ActiveScene!.Find("Canvas/Header")!);
         Assert.True(cannon.actualTemperature <= warm, "a press on the header does not fire");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_sprite_the_battle_screen_names_is_drawn_by_the_game_art(bool shippedTables)
+    {
+        var f = shippedTables ? new BattleSceneFixture(tables: BattleTables.Load()) : new BattleSceneFixture(monsters: 8);
+        var art = new Ferrovolt.Content.Art.GameArt(f.Tables.Monsters.Select(m => new Ferrovolt.Content.Art.MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard)));
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in f.World.Scenes.ActiveScene!.Roots)
+        {
+            foreach (var r in root.GetComponentsInChildren<Renderable>(includeInactive: true))
+            {
+                var key = r switch
+                {
+                    SpriteRenderer s => s.SpriteKey,
+                    UiImage i => i.SpriteKey,
+                    ParticleEmitter p => p.SpriteKey,
+                    _ => null,
+                };
+                if (key is not null)
+                {
+                    keys.Add(key);
+                }
+            }
+
+            foreach (var a in root.GetComponentsInChildren<Animator>(includeInactive: true))
+            {
+                foreach (var frame in a.States.Values.SelectMany(s => s.Frames))
+                {
+                    keys.Add(frame.SpriteKey);
+                }
+            }
+        }
+
+        Assert.True(keys.Count > 40);
+        Assert.All(keys, k => Assert.True(art.RenderSprite(k) is not null, $"no art for '{k}'"));
     }
 }
