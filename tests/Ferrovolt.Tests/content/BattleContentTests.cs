@@ -1,0 +1,310 @@
+using System.Text.Json.Nodes;
+using Ferrovolt.Content;
+
+namespace Ferrovolt.Tests.Content;
+
+public class BattleContentTests
+{
+    private const int ENGINE_FPS = 60;
+    private const double CLICKS_PER_SECOND = 4;
+    private const double OVERHEAT_SECONDS = 5;
+
+    // ---- The shipped tables ----
+
+    [Fact]
+    public void Shipped_tables_load_and_keep_every_rule()
+    {
+        var content = BattleContent.Load();
+
+        var problems = BattleContentLint.Check(content);
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
+        Assert.Equal(BattleContentLint.CANNON_COUNT, content.Cannons.Length);
+        Assert.InRange(content.Enemies.Length, BattleContentLint.MIN_ENEMIES, int.MaxValue);
+    }
+
+    [Fact]
+    public void Every_guide_step_and_level_up_of_the_progression_has_its_monster()
+    {
+        int[] guideSteps = [1, 3, 5, 7, 13, 28];
+        int[] enemiesThatLevelUp = [4, 6, 8, 14, 16, 18, 22, 26, 30, 34, 38, 42, 46, 51, 53, 55];
+
+        var enemies = BattleContent.Load().Enemies;
+
+        Assert.All(guideSteps.Concat(enemiesThatLevelUp), index => Assert.InRange(index, 0, enemies.Length - 1));
+    }
+
+    [Fact]
+    public void Each_load_reads_a_fresh_copy()
+    {
+        var first = BattleContent.Load();
+        first.Cannons[0].Damages[0] = 999;
+
+        var second = BattleContent.Load();
+
+        Assert.NotEqual(999, second.Cannons[0].Damages[0]);
+    }
+
+    // ---- The shape of the numbers ----
+
+    [Fact]
+    public void Monster_0_falls_to_the_first_cannon_in_12_to_20_seconds_of_clicking_with_one_overheat()
+    {
+        var content = BattleContent.Load();
+        var cannon = content.Cannons[0];
+
+        var (seconds, overheats) = Fight(content.Enemies[0].HealthPoints, cannon.Damages[0], cannon.MaxTemperatures[0], cannon.HeatingsRates[0], cannon.CoolingsRates[0]);
+
+        Assert.InRange(seconds, 12, 20);
+        Assert.Equal(1, overheats);
+    }
+
+    [Fact]
+    public void A_new_cannon_at_its_first_levels_out_damages_the_previous_one_at_its_last()
+    {
+        var cannons = BattleContent.Load().Cannons;
+
+        for (var k = 1; k < cannons.Length; k++)
+        {
+            var previous = SustainedDamage(cannons[k - 1], last: true);
+            var next = SustainedDamage(cannons[k], last: false);
+            Assert.True(next >= 1.1 * previous, $"cannon {k} deals {next:F0} a second at level 0, cannon {k - 1} {previous:F0} at its last levels");
+        }
+    }
+
+    [Fact]
+    public void Heat_keeps_every_cannon_but_the_last_below_four_volleys_a_second_at_its_last_levels()
+    {
+        var cannons = BattleContent.Load().Cannons;
+
+        for (var k = 0; k < cannons.Length - 1; k++)
+        {
+            var c = cannons[k];
+            var rate = VolleysPerSecond(c.MaxTemperatures[^1], c.HeatingsRates[^1], c.CoolingsRates[^1]);
+            Assert.True(rate < 3.95, $"cannon {k} sustains {rate:F2} volleys a second at its last levels");
+        }
+    }
+
+    // ---- The lint ----
+
+    public static TheoryData<string, Func<BattleContent, BattleContent>> BrokenTables => new()
+    {
+        { "cannons has 3 entries", c => c with { Cannons = c.Cannons[..3] } },
+        { "cannonsPrices[0] is 10; the first cannon is owned", Do(c => c.CannonsPrices[0] = 10) },
+        { "cannonsPrices[3] is 5, not above", Do(c => c.CannonsPrices[3] = 5) },
+        { "cannons[1].damagesPrices has 20 entries and cannons[1].damages 21", Do(c => c.Cannons[1] = c.Cannons[1] with { DamagesPrices = c.Cannons[1].DamagesPrices[..^1] }) },
+        { "cannons[0].damagesPrices[0] is 5; level 0 is never bought", Do(c => c.Cannons[0].DamagesPrices[0] = 5) },
+        { "cannons[0].damages[2] is 3, not above", Do(c => c.Cannons[0].Damages[2] = 3) },
+        { "cannons[2].coolingsRates[1] is 0; it must be above 0", Do(c => c.Cannons[2].CoolingsRates[1] = 0) },
+        { "cannons[3].coolingsRates[2] is 0.05, not below", Do(c => c.Cannons[3].CoolingsRates[2] = 0.05f) },
+        { "cannons[0].heatingsRates[1] is 0.7, not below", Do(c => c.Cannons[0].HeatingsRates[1] = 0.7f) },
+        { "cannons[0].maxTemperatures[0] is 20; it must be above 20", Do(c => c.Cannons[0].MaxTemperatures[0] = 20) },
+        { "cannons[1].maxTemperaturesPrices[4] is", Do(c => c.Cannons[1].MaxTemperaturesPrices[4] = 1) },
+        { "coolingsBulletsProbsPrices has 11 entries and coolingsBulletsProbs 11", c => c with { CoolingsBulletsProbsPrices = [.. c.CoolingsBulletsProbsPrices, 1e10f] } },
+        { "multishotProbsPrices[3] is", Do(c => c.MultishotProbsPrices[3] = 1) },
+        { "aimsProbsPrices[0] is 0; a price lies above 0", Do(c => c.AimsProbsPrices[0] = 0) },
+        { "criticalsBulletsProbs[10] is 120; a chance lies within 0 to 100", Do(c => c.CriticalsBulletsProbs[10] = 120) },
+        { "poisonousBulletsValues[10] is 150; a percentage lies within 0 to 100", Do(c => c.PoisonousBulletsValues[10] = 150) },
+        { "moneyMultValues[0] is 0.5; it must be at least 1", Do(c => c.MoneyMultValues[0] = 0.5f) },
+        { "piercingBulletsValues[4] is 10, not above", Do(c => c.PiercingBulletsValues[4] = 10) },
+        { "bankCapacityValues[0] is 1000; level 0 is a new game's capacity, 1500", Do(c => c.BankCapacityValues[0] = 1000) },
+        { "bankCapacityValues[5] is 1, not above", Do(c => c.BankCapacityValues[5] = 1) },
+        { "varezDamages has 3 entries", c => c with { VarezDamages = c.VarezDamages[..3] } },
+        { "varezSpeeds[1].values[2] is 9, not below", Do(c => c.VarezSpeeds[1].Values[2] = 9) },
+        { "varezDamages[2].prices[0] is 3", Do(c => c.VarezDamages[2].Prices[0] = 3) },
+        { "varezWeaponsPrices[0] is 1; the first weapon is owned", Do(c => c.VarezWeaponsPrices[0] = 1) },
+        { "enemies has 55 monsters", c => c with { Enemies = c.Enemies[..55] } },
+        { "enemies has 2 wizards", Do(c => Enemy(c, 40, e => e with { Wizard = true })) },
+        { "enemies has 0 wizards", Do(c => Enemy(c, Array.FindIndex(c.Enemies, e => e.Wizard), e => e with { Wizard = false })) },
+        { "enemies[10] is the wizard; the wizard comes after monster 20", Do(c => MoveWizardTo(c, 10)) },
+        { "enemies[4].background \"bg_nowhere\" is not in backgrounds", Do(c => Enemy(c, 4, e => e with { Background = "bg_nowhere" })) },
+        { "enemies[0].background \"bg_volcano\" paints the theme \"volcano\", not the monster's \"meadow\"", Do(c => Enemy(c, 0, e => e with { Background = "bg_volcano" })) },
+        { "enemies[9].theme \"jungle\" is not one of the themes", Do(c => Enemy(c, 9, e => e with { Theme = "jungle" })) },
+        { "theme \"meadow\" comes back after its run ended", Do(c => MoveToMeadow(c, 30)) },
+        { "enemies[8].body \"cube\" is not one of the bodies", Do(c => Enemy(c, 8, e => e with { Body = "cube" })) },
+        { "enemies[57].healthPoints is 2000000000", Do(c => Enemy(c, 57, e => e with { HealthPoints = 2_000_000_000 })) },
+        { "enemies[3].healthPoints is 0", Do(c => Enemy(c, 3, e => e with { HealthPoints = 0 })) },
+        { "enemies[6].defense is -1", Do(c => Enemy(c, 6, e => e with { Defense = -1 })) },
+        { "enemies[50].coinsEarn is 2E+12", Do(c => Enemy(c, 50, e => e with { CoinsEarn = 2e12f })) },
+        { "enemies[12].shieldProb is 101", Do(c => Enemy(c, 12, e => e with { ShieldProb = 101 })) },
+        { "enemies[12].failureProb is NaN", Do(c => Enemy(c, 12, e => e with { FailureProb = float.NaN })) },
+        { "enemies[5].regenerationRate is 1.5", Do(c => Enemy(c, 5, e => e with { RegenerationRate = 1.5f })) },
+        { "enemies[2].name.en \"A Very Long Monster Name Indeed\" is longer than 20", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { En = "A Very Long Monster Name Indeed" } })) },
+        { "enemies[2].name.es \"Dragón \u6F22\" has a character the game's fonts cannot draw", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { Es = "Dragón \u6F22" } })) },
+        { "enemies[7].artSeed", Do(c => Enemy(c, 7, e => e with { ArtSeed = c.Enemies[6].ArtSeed })) },
+        { "backgrounds[1].key \"bg_meadow\" is used twice", Do(c => c.Backgrounds[1] = c.Backgrounds[1] with { Key = "bg_meadow" }) },
+        { "backgrounds[2].key \"bg_ice\" is not \"bg_frozen_lake\"", Do(c => c.Backgrounds[2] = c.Backgrounds[2] with { Key = "bg_ice" }) },
+        { "enemies[3] is null.", Do(c => c.Enemies[3] = null!) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenTables))]
+    public void Lint_names_the_rule_a_table_breaks(string expected, Func<BattleContent, BattleContent> breakIt)
+    {
+        var problems = BattleContentLint.Check(breakIt(BattleContent.Load()));
+
+        Assert.True(problems.Any(p => p.Contains(expected, StringComparison.Ordinal)), $"expected \"{expected}\" among:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    // ---- Reading a document ----
+
+    public static TheoryData<string, Action<JsonObject>> MalformedDocuments => new()
+    {
+        { "'extra'", doc => doc["extra"] = 1 },
+        { "'speed'", doc => Entry(doc, "enemies", 0)["speed"] = 3 },
+        { "cannonsPrices", doc => doc.Remove("cannonsPrices") },
+        { "healthPoints", doc => Entry(doc, "enemies", 2).Remove("healthPoints") },
+        { "$.enemies[0].healthPoints", doc => Entry(doc, "enemies", 0)["healthPoints"] = "lots" },
+        { "$.enemies[1].healthPoints", doc => Entry(doc, "enemies", 1)["healthPoints"] = 3_000_000_000L },
+        { "$.cannons[0].damages", doc => Entry(doc, "cannons", 0)["damages"] = 2.5 },
+        { "cannonsPrices", doc => doc["cannonsPrices"] = null },
+        { "'HealthPoints'", doc => Rename(Entry(doc, "enemies", 0), "healthPoints", "HealthPoints") },
+        { "enemies[3] is null", doc => doc["enemies"]!.AsArray()[3] = null },
+        { "cannons[0].coolingsRates[0] is 0", doc => Entry(doc, "cannons", 0)["coolingsRates"]!.AsArray()[0] = 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedDocuments))]
+    public void A_malformed_document_is_refused_with_a_message_that_points_at_the_fault(string expected, Action<JsonObject> breakIt)
+    {
+        var doc = JsonNode.Parse(ShippedText())!.AsObject();
+        breakIt(doc);
+
+        var error = Assert.Throws<BattleContentException>(() => BattleContent.Parse(doc.ToJsonString()));
+
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("battle tables")]
+    public void A_document_that_is_not_the_tables_is_refused(string json)
+    {
+        var error = Assert.Throws<BattleContentException>(() => BattleContent.Parse(json));
+
+        Assert.StartsWith("The battle tables", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refused_document_lists_every_broken_rule()
+    {
+        var doc = JsonNode.Parse(ShippedText())!.AsObject();
+        doc["aimsProbs"]!.AsArray()[10] = 300;
+        Entry(doc, "enemies", 20)["shieldProb"] = -5;
+
+        var error = Assert.Throws<BattleContentException>(() => BattleContent.Parse(doc.ToJsonString()));
+
+        Assert.Contains("aimsProbs[10] is 300", error.Message, StringComparison.Ordinal);
+        Assert.Contains("enemies[20].shieldProb is -5", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(0, "Cañón de Bronce")]
+    [InlineData(1, "Bronze Field Gun")]
+    [InlineData(7, "Bronze Field Gun")]
+    public void A_name_follows_the_game_language(int languageDetected, string expected)
+    {
+        Assert.Equal(expected, BattleContent.Load().Cannons[0].Name.For(languageDetected));
+    }
+
+    // ---- Helpers ----
+
+    // The cannon's heat as the game runs it, frame by frame: a click every quarter second fires a
+    // volley unless the cannon is overheated; a volley adds its heat up to the maximum and reaching
+    // the maximum locks the cannon for five seconds; a cooling step of 0.1 degree waits whole frames.
+    private static (double Seconds, int Overheats, int Volleys) Click(int maxTemperature, float heat, float cooling, int volleysWanted, double seconds)
+    {
+        var coolingFrames = (int)Math.Ceiling((cooling * ENGINE_FPS) - 1e-6);
+        var clickFrames = (int)(ENGINE_FPS / CLICKS_PER_SECOND);
+        var temperature = 20.0;
+        var lockedUntil = 0;
+        var overheats = 0;
+        var volleys = 0;
+        var frames = (int)(seconds * ENGINE_FPS);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (frame % clickFrames == 0 && frame >= lockedUntil)
+            {
+                temperature = Math.Min(temperature + heat, maxTemperature);
+                volleys++;
+                if (volleys == volleysWanted)
+                {
+                    return ((double)frame / ENGINE_FPS, overheats, volleys);
+                }
+
+                if (temperature >= maxTemperature)
+                {
+                    overheats++;
+                    lockedUntil = frame + (int)(OVERHEAT_SECONDS * ENGINE_FPS);
+                }
+            }
+
+            if (frame % coolingFrames == 0 && temperature > 20)
+            {
+                temperature -= 0.1;
+            }
+        }
+
+        return (seconds, overheats, volleys);
+    }
+
+    private static (double Seconds, int Overheats) Fight(int health, int damage, int maxTemperature, float heat, float cooling)
+    {
+        var volleys = (health + damage - 1) / damage;
+        var (seconds, overheats, _) = Click(maxTemperature, heat, cooling, volleys, 600);
+        return (seconds, overheats);
+    }
+
+    // The second half of an hour of clicking, long after the first burst from a cold cannon.
+    private static double VolleysPerSecond(int maxTemperature, float heat, float cooling)
+    {
+        var (_, _, warm) = Click(maxTemperature, heat, cooling, int.MaxValue, 1800);
+        var (_, _, all) = Click(maxTemperature, heat, cooling, int.MaxValue, 3600);
+        return (all - warm) / 1800.0;
+    }
+
+    private static double SustainedDamage(BattleContentCannon c, bool last)
+    {
+        int At(int[] values) => last ? values[^1] : values[0];
+        float AtF(float[] values) => last ? values[^1] : values[0];
+        return At(c.Damages) * VolleysPerSecond(At(c.MaxTemperatures), AtF(c.HeatingsRates), AtF(c.CoolingsRates));
+    }
+
+    private static string ShippedText()
+    {
+        using var stream = typeof(BattleContent).Assembly.GetManifestResourceStream(BattleContent.RESOURCE_NAME)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static JsonObject Entry(JsonObject doc, string list, int index) => doc[list]!.AsArray()[index]!.AsObject();
+
+    private static void Rename(JsonObject o, string from, string to)
+    {
+        var value = o[from];
+        o.Remove(from);
+        o[to] = value;
+    }
+
+    // Load gives a fresh copy each time, so a case may change the arrays in place.
+    private static Func<BattleContent, BattleContent> Do(Action<BattleContent> change) => c =>
+    {
+        change(c);
+        return c;
+    };
+
+    private static void Enemy(BattleContent c, int index, Func<BattleContentEnemy, BattleContentEnemy> change) => c.Enemies[index] = change(c.Enemies[index]);
+
+    private static void MoveWizardTo(BattleContent c, int index)
+    {
+        var wizard = Array.FindIndex(c.Enemies, e => e.Wizard);
+        Enemy(c, wizard, e => e with { Wizard = false });
+        Enemy(c, index, e => e with { Wizard = true });
+    }
+
+    private static void MoveToMeadow(BattleContent c, int index) => Enemy(c, index, e => e with { Theme = "meadow", Background = "bg_meadow" });
+}
