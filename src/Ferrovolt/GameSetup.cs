@@ -1,6 +1,8 @@
 using Ferrovolt.Engine;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Content.Sound;
 using Ferrovolt.Scenes;
+using Ferrovolt.Scenes.Battle;
 using Ferrovolt.State;
 
 namespace Ferrovolt;
@@ -9,7 +11,7 @@ namespace Ferrovolt;
 public static class GameSetup
 {
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene => HostCheckScene.NAME;
+    public static string FirstScene => GraphicsScene.NAME;
 
     /// <summary>Makes the world the one the game's shared routines draw from (chances, the failure sound).</summary>
     public static void Bind(GameWorld world) => GameServices.World = world ?? throw new ArgumentNullException(nameof(world));
@@ -18,8 +20,9 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(HostCheckScene.NAME, HostCheckScene.Build);
+        scenes.Register(GraphicsScene.NAME, GraphicsScene.Build);
     }
 
     /// <summary>Every sprite and sound of the game.</summary>
-    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new HostCheckArt(), new GameSounds());
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(BattleTables.Load().Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new GameSounds());
 }

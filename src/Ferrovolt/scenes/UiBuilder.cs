@@ -34,7 +34,7 @@ public sealed class UiBuilder
     public static UiImage Panel(SceneObject parent, string name, float x, float y, float width, float height, string? sprite)
     {
         var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? Palette.PanelFill : Color.White, blocksPointer: true);
-        image.SliceBorder = sprite is null ? 0f : 40f;
+        image.SliceBorder = sprite is null ? 0f : 32f;
         return image;
     }
 
@@ -68,7 +68,7 @@ public sealed class UiBuilder
     public static UiButton Button(SceneObject parent, string name, float x, float y, float width, float height, string? sprite, Action? onClick, Color? color = null)
     {
         var image = Image(parent, name, x, y, width, height, sprite, color, blocksPointer: true);
-        image.SliceBorder = sprite is null ? 0f : 30f;
+        image.SliceBorder = sprite is null ? 0f : 32f;
         var button = image.Owner.AddComponent(new UiButton());
         if (onClick is not null)
         {
@@ -82,9 +82,9 @@ public sealed class UiBuilder
     public static UiBar Bar(SceneObject parent, string name, float x, float y, float width, float height, string? frameSprite, string? fillSprite, int texts, float textSize)
     {
         var frame = Image(parent, name, x, y, width, height, frameSprite, frameSprite is null ? Palette.PanelBorder : Color.White);
-        frame.SliceBorder = frameSprite is null ? 0f : 16f;
+        frame.SliceBorder = frameSprite is null ? 0f : 22f;
         var fillNode = Node(frame.Owner, "Fill", 0f, 0f, width - 12f, height - 12f);
-        var fill = fillNode.AddComponent(new UiImage { SpriteKey = fillSprite, SliceBorder = fillSprite is null ? 0f : 12f, RaycastTarget = false });
+        var fill = fillNode.AddComponent(new UiImage { SpriteKey = fillSprite, SliceBorder = fillSprite is null ? 0f : 22f, RaycastTarget = false });
         var bar = frame.Owner.AddComponent(new UiBar { FillImage = fill });
         for (var i = 0; i < texts; i++)
         {

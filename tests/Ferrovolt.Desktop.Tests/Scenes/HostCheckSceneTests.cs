@@ -9,7 +9,7 @@ public class HostCheckSceneTests
     {
         var host = new HeadlessHost(language: language);
         GameSetup.RegisterScenes(host.World.Scenes);
-        host.World.Scenes.Load(GameSetup.FirstScene);
+        host.World.Scenes.Load(HostCheckScene.NAME);
         host.Frames(2);
         return host;
     }

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Ferrovolt.Battle;
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>The battlefield: backgrounds, monsters, cannons, the companion and the projectile pools.</summary>
+public static partial class GraphicsScene
+{
+    public static Vector2 MonsterPosition { get; } = new(70f, 330f);
+    public const float MONSTER_SIZE = 440f;
+
+    private sealed partial class Builder
+    {
+        private readonly Dictionary<string, UiImage> backgrounds = new(StringComparer.Ordinal);
+        private SceneObject missTarget = null!;
+        private SceneObject coolingTarget = null!;
+        private SceneObject varezObject = null!;
+        private SceneObject varezContainer = null!;
+        private SceneObject bulletContainer = null!;
+        private DamagePopupController popups = null!;
+
+        private void BuildBackgrounds()
+        {
+            var root = Full(canvas, "Backgrounds");
+            foreach (var spec in tables.Monsters)
+            {
+                if (backgrounds.ContainsKey(spec.Background))
+                {
+                    continue;
+                }
+
+                var image = Image(root, spec.Background, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, spec.Background, Color.White.WithAlpha(0f));
+                var vignette = Image(image.Owner, "Vignette", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, SpriteKeys.UI_VIGNETTE);
+                vignette.Owner.SetActive(false);
+                backgrounds[spec.Background] = image;
+            }
+        }
+
+        private void BuildShootArea()
+        {
+            // A press on the field (not on a control) fires; see ShootInput.
+            var area = Image(canvas, "ShootArea", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Color.Clear, blocksPointer: true);
+            shootArea = area.Owner;
+        }
+
+        private void BuildField()
+        {
+            field = Full(canvas, "BattleField");
+            field.AddComponent(new DrawGroup());
+            missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
+            coolingTarget = Node(field, "CoolingTarget", 0f, -770f, 80f, 40f);
+            foreach (var spec in tables.Monsters)
+            {
+                monsters.Add(BuildMonster(spec));
+            }
+
+            bulletContainer = Node(field, "Bullets");
+            varezContainer = Node(field, "VarezBullets");
+        }
+
+        private SceneObject BuildMonster(MonsterSpec spec)
+        {
+            var monster = Node(field, $"Monster{spec.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
+            monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(spec.Index) });
+            monster.AddComponent(new TriggerArea());
+            var animator = monster.AddComponent(new Animator());
+            animator.AddState(new AnimationClip("Idle", 2f) { Loop = true, Pose = IdleBob });
+            var enemy = monster.AddComponent(new Enemy
+            {
+                background = backgrounds[spec.Background],
+                coinsEarn = spec.CoinsEarn,
+                incomeEarn = spec.IncomeEarn,
+                healthPoints = spec.HealthPoints,
+                defense = spec.Defense,
+                regenerationRate = spec.RegenerationRate,
+                shieldProb = spec.ShieldProb,
+                failureProb = spec.FailureProb,
+                efectoPoisonBullet = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, Color.FromHex("#7CFC6B"), 10, 0.6f, gravity: -2f),
+                efectoBazooka = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, Color.FromHex("#FFB703"), 16, 0.5f, size: 0.6f),
+            });
+
+            var shield = Node(monster, "Shield", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
+            var raised = Node(shield, "Raised", 0f, 0f, MONSTER_SIZE + 100f, MONSTER_SIZE + 100f);
+            raised.Tag = "Shield";
+            raised.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_RAISED, Color = Color.White.WithAlpha(0.85f), SortingOrder = 1 });
+            raised.AddComponent(new TriggerArea());
+            Node(shield, "Lowered", 0f, 0f, MONSTER_SIZE + 100f, MONSTER_SIZE + 100f)
+                .AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_LOWERED, Color = Color.White.WithAlpha(0.6f), SortingOrder = 1 });
+            enemy.shieldMonster = shield;
+
+            if (spec.Wizard)
+            {
+                var wizardShield = monster.AddComponent(new ShieldController { ballsToStop = 3, wizardAnim = animator });
+                animator.AddState(new AnimationClip("Idle", 2.4f)
+                {
+                    Loop = true,
+                    Pose = IdleBob,
+                    Events = [new AnimationEvent(1.8f, nameof(ShieldController.StopTheBall))],
+                });
+                animator.AddState(new AnimationClip("Wizard_Attack", 0.6f)
+                {
+                    Next = "Idle",
+                    Pose = WizardCast,
+                    Events = [new AnimationEvent(0.3f, nameof(ShieldController.BallStopped))],
+                });
+                _ = wizardShield;
+            }
+
+            var poisoned = Node(monster, "PoisonedLook", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
+            poisoned.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.POISONED_OVERLAY, SortingOrder = 2 });
+            poisoned.SetActive(false);
+            monster.SetActive(false);
+            animator.Play("Idle");
+            return monster;
+        }
+
+        private static void IdleBob(SceneObject monster, float t)
+        {
+            var s = 1f + (0.03f * MathF.Sin(t * MathF.PI));
+            monster.LocalScale = new Vector3(2f - s, s, 1f);
+        }
+
+        private static void WizardCast(SceneObject monster, float t)
+        {
+            var s = 1f + (0.08f * MathF.Sin(t / 0.6f * MathF.PI));
+            monster.LocalScale = new Vector3(s, s, 1f);
+        }
+
+        private void BuildWeapons()
+        {
+            var weapons = Full(canvas, "Weapons");
+            for (var i = 0; i < tables.Cannons.Count; i++)
+            {
+                cannons.Add(BuildCannon(weapons, i));
+            }
+
+            BuildVarez(weapons);
+        }
+
+        private SceneObject BuildCannon(SceneObject parent, int index)
+        {
+            var cannon = Node(parent, $"Cannon{index}", -330f, -520f, 300f, 260f);
+            Node(cannon, "Base", 0f, -40f, 280f, 180f).AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.CannonBase(index), SortingOrder = 1 });
+            var body = Node(cannon, "Body", -20f, 30f, 320f, 140f);
+            body.Pivot = new Vector2(0.3f, 0.5f);
+            body.LocalRotation = 28f;
+            body.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.CannonBody(index) });
+            body.AddComponent(new CannonRecoil { restAngle = 28f });
+            var muzzle = Node(body, "FirePosition", 220f, 0f, 10f, 10f);
+            var smoke = Node(cannon, "OverheatSmoke", 60f, 120f, 10f, 10f);
+            smoke.AddComponent(new ParticleEmitter
+            {
+                Burst = 6, Rate = 14f, MinLifetime = 0.6f, MaxLifetime = 1.2f, MinSpeed = 0.3f, MaxSpeed = 0.9f,
+                Direction = 90f, Spread = 25f, StartSize = 0.35f, EndSize = 0.8f, SpriteKey = SpriteKeys.FX_SMOKE,
+                StartColor = new Color(0.8f, 0.8f, 0.85f, 0.7f), EndColor = new Color(0.5f, 0.5f, 0.55f, 0f), Additive = false, SortingOrder = 3,
+            });
+            smoke.SetActive(false);
+
+            var table = tables.Cannons[index];
+            cannon.AddComponent(new Cannon
+            {
+                damages = table.Damages,
+                damagesPrices = table.DamagesPrices,
+                maxTemperatures = table.MaxTemperatures,
+                maxTemperaturesPrices = table.MaxTemperaturesPrices,
+                heatingsRates = table.HeatingsRates,
+                heatingsRatesPrices = table.HeatingsRatesPrices,
+                coolingsRates = table.CoolingsRates,
+                coolingsRatesPrices = table.CoolingsRatesPrices,
+                firePosition = muzzle,
+                overHeatSmoke = smoke,
+                bulletShotEffect = Effects.Burst("MuzzleFlash", SpriteKeys.FX_MUZZLE_FLASH, Color.FromHex("#FFD166"), 6, 0.18f, size: 0.45f),
+                coolBarEffect = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, Color.FromHex("#4CC9F0"), 10, 0.5f),
+                overHeatSfx = Content.Sound.SoundKeys.OVERHEAT,
+            });
+            cannon.SetActive(false);
+            return cannon;
+        }
+
+        private void BuildVarez(SceneObject parent)
+        {
+            var holder = Node(parent, "VarezHolder");
+            varezObject = Node(holder, "Varez", -60f, -600f, 170f, 200f);
+            varezObject.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Varez(0, "stand"), SortingOrder = 1 });
+            Node(varezObject, "Body");
+            Node(varezObject, "Head");
+            var weapons = Node(varezObject, "Weapons");
+            Node(weapons, "Hands");
+            foreach (var w in SpriteKeys.VarezWeapons)
+            {
+                Node(weapons, w).SetActive(false);
+            }
+
+            var animator = varezObject.AddComponent(new Animator());
+            for (var w = 0; w < 4; w++)
+            {
+                var stand = SpriteKeys.Varez(w, "stand");
+                animator.AddState(new AnimationClip(StandState(w), 1.2f) { Loop = true, Frames = [new SpriteFrame(0f, stand)], Pose = Breathe });
+                animator.AddState(new AnimationClip(ShotState(w), 0.3f)
+                {
+                    Next = StandState(w),
+                    Frames = [new SpriteFrame(0f, SpriteKeys.Varez(w, "shot1")), new SpriteFrame(0.1f, SpriteKeys.Varez(w, "shot2")), new SpriteFrame(0.22f, stand)],
+                    Events = ShotEvents(w),
+                });
+            }
+
+            var controller = varezObject.AddComponent(new VarezController
+            {
+                varezBulletsContainer = varezContainer,
+                varezBulletPrefab = new ObjectTemplate("VarezBullet", () => VarezBullet(SpriteKeys.VAREZ_BULLET, new Vector2(60f, 24f))),
+                gunFirePos1 = Node(varezObject, "GunRight", 90f, 20f),
+                gunFirePos2 = Node(varezObject, "GunLeft", 80f, -5f),
+                uziFirePos1 = Node(varezObject, "UziTop", 95f, 25f),
+                uziFirePos2 = Node(varezObject, "UziBottom", 90f, 0f),
+                bazookaFirePos = Node(varezObject, "BazookaMuzzle", 110f, 45f),
+            });
+            for (var i = 0; i < 5; i++)
+            {
+                controller.shotGunFirePos.Add(Node(varezObject, $"Pellet{i}", 100f, 5f + (8f * i)));
+            }
+
+            var rocket = VarezBullet(SpriteKeys.VAREZ_ROCKET, new Vector2(110f, 50f));
+            rocket.Name = "BazookaRocket";
+            rocket.SetParent(varezContainer, worldPositionStays: false);
+            controller.varezBazookaBulletPrefab = rocket;
+            holder.SetActive(false);
+        }
+
+        private static string StandState(int w) => new[] { "VarezGunsStand", "VarezUzisStand", "VarezShotgunStand", "VarezBazookaStand" }[w];
+
+        private static string ShotState(int w) => new[] { "VarezGunsShot", "VarezUzisShot", "VarezShotgunShoot", "VarezBazookaShot" }[w];
+
+        private static List<AnimationEvent> ShotEvents(int weapon)
+        {
+            List<AnimationEvent> events = weapon switch
+            {
+                0 => [new(0.02f, nameof(VarezController.GunShotRight)), new(0.12f, nameof(VarezController.GunShotLeft))],
+                1 => [new(0.02f, nameof(VarezController.UziShot)), new(0.09f, nameof(VarezController.UziShot)), new(0.16f, nameof(VarezController.UziShot))],
+                2 => [new(0.04f, nameof(VarezController.ShotgunShot))],
+                _ => [new(0.06f, nameof(VarezController.BazookaShot))],
+            };
+            events.Add(new AnimationEvent(0.3f, nameof(VarezController.StartWeapon)));
+            return events;
+        }
+
+        private static void Breathe(SceneObject varez, float t)
+        {
+            var s = 1f + (0.02f * MathF.Sin(t / 1.2f * 2f * MathF.PI));
+            varez.LocalScale = new Vector3(1f, s, 1f);
+        }
+
+        private static SceneObject VarezBullet(string sprite, Vector2 size)
+        {
+            var bullet = new SceneObject("VarezBullet") { Size = size };
+            bullet.AddComponent(new SpriteRenderer { SpriteKey = sprite, SortingOrder = 5 });
+            bullet.AddComponent(new TrailRenderer { StartColor = Color.FromHex("#FFD166").WithAlpha(0.8f), EndColor = Color.FromHex("#FFD166").WithAlpha(0f), StartWidth = 0.1f });
+            bullet.AddComponent(new TriggerArea());
+            bullet.AddComponent(new Ferrovolt.Battle.VarezBullet { efectoShield = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, Color.FromHex("#4CC9F0"), 8, 0.3f) });
+            // Projectiles that touch nothing (the monster changed under them) come back after a while.
+            bullet.AddComponent(new ADestruir { tiempoVida = 3f, onlyDeactivate = true });
+            bullet.SetActive(false);
+            return bullet;
+        }
+
+        private void BuildPools()
+        {
+            var pool = scene.CreateObject("BulletPool");
+            pool.AddComponent(new SpawnBulletsController
+            {
+                bulletsContainer = bulletContainer,
+                bulletPrefab = new ObjectTemplate("Bullet", CannonBullet),
+            });
+        }
+
+        private static SceneObject CannonBullet()
+        {
+            var bullet = new SceneObject("Bullet") { Size = new Vector2(90f, 90f), LocalScale = new Vector3(0.25f, 0.25f, 0f) };
+            bullet.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.BULLET_NORMAL, SortingOrder = 4 });
+            bullet.AddComponent(new TrailRenderer { Lifetime = 0.18f, StartWidth = 0.14f, EndWidth = 0.02f });
+            bullet.AddComponent(new TriggerArea());
+            bullet.AddComponent(new Bullet
+            {
+                efectoShield = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, Color.FromHex("#4CC9F0"), 8, 0.3f),
+                normalColorTR = Color.FromHex("#FFD166"),
+                coolingColorTR = Color.FromHex("#4CC9F0"),
+                poisonColorTR = Color.FromHex("#7CFC6B"),
+                criticalColorTR = Color.FromHex("#E63946"),
+                metrallaColorTR = Color.FromHex("#F8F9FA"),
+                piercingColorTR = Color.FromHex("#9B5DE5"),
+            });
+            bullet.SetActive(false);
+            return bullet;
+        }
+    }
+}

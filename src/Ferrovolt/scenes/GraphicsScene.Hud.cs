@@ -1,0 +1,208 @@
+using Ferrovolt.Battle;
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>The header, the bars, the status panel and the controls of the battle screen.</summary>
+public static partial class GraphicsScene
+{
+    private sealed partial class Builder
+    {
+        private SceneObject prevButton = null!;
+        private SceneObject nextButton = null!;
+        private SceneObject giftButton = null!;
+        private UiText giftCoinsText = null!;
+        private UiText giftIncomeText = null!;
+        private UiText scoreText = null!;
+        private SceneObject guideHand = null!;
+        private SceneObject newLevelIcon = null!;
+        private readonly Dictionary<string, SceneObject> headerParts = new(StringComparer.Ordinal);
+
+        private void BuildHealthBar()
+        {
+            healthBar = Bar(canvas, "HealthBar", MonsterPosition.X, 620f, 620f, 58f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 1, 36f);
+        }
+
+        private void BuildEnemyStatus()
+        {
+            enemyStatus = Panel(canvas, "EnemyStatus", -385f, 300f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
+            (string Es, string En, string Icon)[] rows =
+            [
+                ("Monedas", "Coins", SpriteKeys.ICON_COIN),
+                ("Ingresos", "Income", SpriteKeys.ICON_BANK),
+                ("Regeneración", "Regeneration", SpriteKeys.ICON_UPGRADES),
+                ("Defensa", "Defence", SpriteKeys.ICON_CANNON),
+                ("Escudo", "Shield", SpriteKeys.ICON_COOLING),
+                ("Fallo", "Miss", SpriteKeys.ICON_STAR),
+            ];
+            for (var i = 0; i < rows.Length; i++)
+            {
+                var row = Node(enemyStatus, $"Row{i}", 0f, 135f - (i * 52f), 260f, 48f);
+                ui.Translated(row, "Label", -50f, 0f, 150f, 44f, rows[i].Es, rows[i].En, 26f, TextAlign.Left, Palette.SecondaryText);
+                Text(row, "Value", 70f, 0f, 110f, 44f, string.Empty, 28f, TextAlign.Right, bold: true);
+            }
+        }
+
+        private void BuildEnemySwitch()
+        {
+            var root = Full(canvas, "EnemySwitch");
+            prevButton = Button(root, "PrevEnemy", -470f, 70f, 96f, 96f, SpriteKeys.ICON_PREV, () => controller.PrevEnemy()).Owner;
+            nextButton = Button(root, "NextEnemy", 470f, 70f, 96f, 96f, SpriteKeys.ICON_NEXT, () => controller.NextEnemy()).Owner;
+            foreach (var button in new[] { prevButton, nextButton })
+            {
+                foreach (var spec in tables.Monsters)
+                {
+                    var thumbnail = Image(button, $"Thumbnail{spec.Index}", 0f, 110f, 110f, 110f, SpriteKeys.Monster(spec.Index));
+                    thumbnail.Owner.SetActive(false);
+                }
+            }
+        }
+
+        private void BuildCoolingButton()
+        {
+            var container = Node(canvas, "CoolingButton", 425f, -545f, 160f, 160f);
+            var button = Button(container, "Image", 0f, 0f, 150f, 150f, SpriteKeys.ICON_COOLING, () => controller.CoolingButton());
+            coolingButtonImage = button.Owner.RequireComponent<UiImage>();
+            coolingItemText = Text(button.Owner, "Count", 40f, -55f, 90f, 50f, "x3", 34f, TextAlign.Right, bold: true);
+            var glow = Image(button.Owner, "Glow", 0f, 0f, 190f, 190f, SpriteKeys.FX_FROST, Palette.IceCyan.WithAlpha(0.8f));
+            glow.Owner.SetActive(false);
+        }
+
+        private void BuildTemperatureBar()
+        {
+            var root = Full(canvas, "TemperatureArea");
+            temperatureBar = Bar(root, "TemperatureBar", 0f, -770f, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
+            var labels = Node(root, "Stats", 0f, -845f, 900f, 50f);
+            ui.Translated(labels, "DamageLabel", -330f, 0f, 180f, 46f, "Daño", "Damage", 28f, TextAlign.Right, Palette.SecondaryText);
+            damageText = Text(labels, "Damage", -170f, 0f, 130f, 46f, "0", 32f, TextAlign.Left, bold: true);
+            ui.Translated(labels, "HeatLabel", 120f, 0f, 220f, 46f, "Calor/disparo", "Heat/shot", 28f, TextAlign.Right, Palette.SecondaryText);
+            heatText = Text(labels, "Heat", 300f, 0f, 130f, 46f, "0ºC", 32f, TextAlign.Left, bold: true);
+        }
+
+        private void BuildHeader()
+        {
+            var header = Panel(canvas, "Header", 0f, 870f, 1060f, 160f, SpriteKeys.UI_PANEL).Owner;
+            Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN);
+            headerParts["coins"] = Text(header, "Coins", -320f, 30f, 220f, 60f, "0.00", 44f, TextAlign.Left, Palette.CoinGold, bold: true).Owner;
+            Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
+            headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, Palette.AdCoinViolet, bold: true).Owner;
+            Image(header, "LevelIcon", -120f, 0f, 96f, 96f, SpriteKeys.ICON_STAR);
+            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, Palette.PanelBorder, bold: true).Owner;
+            ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, Palette.SecondaryText);
+            scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
+            headerParts["music"] = Toggle(header, "Music", 270f, SpriteKeys.ICON_MUSIC_ON, SpriteKeys.ICON_MUSIC_OFF);
+            headerParts["sfx"] = Toggle(header, "Sfx", 370f, SpriteKeys.ICON_SOUND_ON, SpriteKeys.ICON_SOUND_OFF);
+            headerParts["notifications"] = Toggle(header, "Notifications", 470f, SpriteKeys.ICON_BELL_ON, SpriteKeys.ICON_BELL_OFF);
+            var gained = Node(header, "AdCoinsGained", -200f, -110f, 200f, 60f);
+            Text(gained, "Text", 0f, 0f, 200f, 60f, "+10", 40f, TextAlign.Center, Palette.AdCoinViolet, bold: true);
+            gained.AddComponent(new FloatingNumber { rise = 60f, lifetime = 1.5f });
+            gained.SetActive(false);
+            headerParts["adCoinsGained"] = gained;
+        }
+
+        /// <summary>A toggle with its "on" look as child 0 and its "off" look as child 1.</summary>
+        private static SceneObject Toggle(SceneObject parent, string name, float x, string on, string off)
+        {
+            var button = Button(parent, name, x, 0f, 86f, 86f, SpriteKeys.UI_BUTTON_PRIMARY, null);
+            Image(button.Owner, "On", 0f, 0f, 64f, 64f, on);
+            Image(button.Owner, "Off", 0f, 0f, 64f, 64f, off).Owner.SetActive(false);
+            return button.Owner;
+        }
+
+        private void BuildGift()
+        {
+            var button = Button(canvas, "GiftButton", 430f, 500f, 190f, 190f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.GiftCoinsRequest());
+            giftButton = button.Owner;
+            Image(giftButton, "Icon", 0f, 45f, 90f, 90f, SpriteKeys.ICON_GIFT);
+            var coins = Node(giftButton, "CoinsLine", 0f, -20f, 180f, 44f);
+            giftCoinsText = Text(coins, "Coins", 10f, 0f, 150f, 40f, "0", 30f, TextAlign.Center, Palette.CoinGold, bold: true);
+            var income = Node(giftButton, "IncomeLine", 0f, -62f, 180f, 40f);
+            var incomeHolder = Node(income, "Value", 0f, 0f, 180f, 40f);
+            giftIncomeText = Text(incomeHolder, "Income", 0f, 0f, 150f, 36f, "0", 26f, TextAlign.Center, Palette.PrimaryText, bold: true);
+            giftButton.SetActive(false);
+        }
+
+        private void BuildShopButtons()
+        {
+            var row = Node(canvas, "ShopButtons", 0f, -915f, 1060f, 110f);
+            (string Name, string Icon, string Sprite, float X)[] buttons =
+            [
+                ("Upgrades", SpriteKeys.ICON_UPGRADES, SpriteKeys.UI_BUTTON_PRIMARY, -420f),
+                ("Cannons", SpriteKeys.ICON_CANNON, SpriteKeys.UI_BUTTON_PRIMARY, -210f),
+                ("Companion", SpriteKeys.ICON_COMPANION, SpriteKeys.UI_BUTTON_PRIMARY, 0f),
+                ("AdShop", SpriteKeys.ICON_AD_COIN, SpriteKeys.UI_BUTTON_WARNING, 210f),
+                ("Bank", SpriteKeys.ICON_BANK, SpriteKeys.UI_BUTTON_SUCCESS, 420f),
+            ];
+            foreach (var (name, icon, sprite, x) in buttons)
+            {
+                var b = Button(row, name, x, 0f, 190f, 100f, sprite, null);
+                Image(b.Owner, "Icon", 0f, 0f, 70f, 70f, icon);
+                headerParts["button" + name] = b.Owner;
+                if (name == "AdShop")
+                {
+                    headerParts["availableAds"] = Text(b.Owner, "AvailableAds", 60f, 30f, 70f, 44f, "5", 30f, TextAlign.Center, Palette.PrimaryText, bold: true).Owner;
+                }
+            }
+
+            headerParts["buttonCompanion"].SetActive(false);
+            headerParts["buttonBank"].SetActive(false);
+        }
+
+        private void BuildGuideHand()
+        {
+            guideHand = Image(canvas, "GuideHand", MonsterPosition.X + 60f, MonsterPosition.Y - 220f, 150f, 150f, SpriteKeys.ICON_HAND).Owner;
+            guideHand.AddComponent(new Animator()).AddState(new AnimationClip("Tap", 1f) { Loop = true, Pose = TapPose });
+            guideHand.RequireComponent<Animator>().Play("Tap");
+            guideHand.SetActive(false);
+        }
+
+        private static void TapPose(SceneObject hand, float t)
+        {
+            var s = 1f - (0.12f * MathF.Abs(MathF.Sin(t * MathF.PI)));
+            hand.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+        }
+
+        private void BuildPopups()
+        {
+            var root = Full(canvas, "DamagePopups");
+            popups = root.AddComponent(new DamagePopupController
+            {
+                damagePopUp = new ObjectTemplate("DamagePopUp", () =>
+                {
+                    var p = new SceneObject("DamagePopUp") { Size = new System.Numerics.Vector2(200f, 80f) };
+                    var text = p.CreateChild("Text");
+                    text.Size = new System.Numerics.Vector2(200f, 80f);
+                    text.AddComponent(new UiText { FontSize = 52f, FontKey = "bold", Color = Palette.CoinGold, OutlineColor = Palette.PanelBorder, OutlineWidth = 5f });
+                    p.AddComponent(new FloatingNumber());
+                    p.SetActive(false);
+                    return p;
+                }),
+            });
+        }
+
+        private void BuildNewLevelIcon()
+        {
+            newLevelIcon = Image(canvas, "NewLevelIcon", -60f, 830f, 48f, 48f, SpriteKeys.ICON_STAR, Palette.WarningAmber).Owner;
+            newLevelIcon.SetActive(false);
+        }
+
+        private void BuildOverheat()
+        {
+            overHeatUI = Full(canvas, "OverHeatUI");
+            var dim = Button(overHeatUI, "TapToCool", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, () => controller.TapToCool(), new Color(0.55f, 0.05f, 0.05f, 0.45f));
+            dim.PressedScale = 1f;
+            ui.Translated(overHeatUI, "Title", 0f, 160f, 900f, 110f, "¡SOBRECALENTADO!", "OVERHEATED!", 84f, TextAlign.Center, Palette.DangerRed, bold: true);
+            var timer = Text(overHeatUI, "Countdown", 0f, 20f, 300f, 170f, "5", 150f, TextAlign.Center, Palette.PrimaryText, bold: true);
+            ui.Translated(overHeatUI, "Hint", 0f, -110f, 900f, 70f, "Toca para enfriar", "Tap to cool down", 44f, TextAlign.Center, Palette.IceCyan, bold: true);
+            Node(overHeatUI, "EffectSpot", 0f, -770f, 10f, 10f);
+            overHeatUI.SetActive(false);
+            foreach (var c in cannons)
+            {
+                c.RequireComponent<Cannon>().overHeatTimerText = timer;
+            }
+        }
+    }
+}

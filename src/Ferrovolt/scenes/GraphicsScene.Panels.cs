@@ -1,0 +1,146 @@
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>The battle screen's panels: the shops, level-up, the final panel, the guide and the fades.</summary>
+public static partial class GraphicsScene
+{
+    /// <summary>The order of the screen's panels; the back key opens <see cref="PANEL_PAUSE"/> when none is open.</summary>
+    public const int PANEL_CANNON_SHOP = 0;
+    public const int PANEL_GENERAL_UPGRADES = 1;
+    public const int PANEL_VAREZ_SHOP = 2;
+    public const int PANEL_AD_SHOP = 3;
+    public const int PANEL_BANK = 4;
+    public const int PANEL_LEVEL_UP = 5;
+    public const int PANEL_FINAL = 6;
+    public const int PANEL_PAUSE = 7;
+
+    private sealed partial class Builder
+    {
+        private readonly List<SceneObject> panels = [];
+        private SceneObject guidePanel = null!;
+        private SceneObject levelUpPanel = null!;
+        private SceneObject finalPanel = null!;
+        private UiImage fadePanel = null!;
+        private UiText fadeCaption = null!;
+
+        private void BuildPanels()
+        {
+            // Child 18: the ad-coin shop, which an overheat lifts over its overlay with the cooling button.
+            panelAdCoins = ShopPanel("PanelAdCoinsUpgrades", "Tienda de monedas de anuncio", "Ad-coin shop",
+                "Mira un vídeo para ganar monedas de anuncio y cámbialas por objetos de frío y mejoras.",
+                "Watch a video to earn ad coins and trade them for cooling items and boosts.");
+            var cannonShop = ShopPanel("PanelCannonShop", "Cañones", "Cannons",
+                "Compra cañones nuevos y mejora su daño, temperatura, calentamiento y enfriamiento.",
+                "Buy new cannons and raise their damage, temperature, heating and cooling.");
+            var upgrades = ShopPanel("PanelGeneralUpgrades", "Mejoras", "Upgrades",
+                "Críticos, veneno, disparo múltiple, puntería, antiescudo, perforación, monedas y banco.",
+                "Criticals, poison, multishot, aim, anti-shield, piercing, coins and bank.");
+            var varezShop = ShopPanel("PanelVarezShop", "Varez", "Varez",
+                "Las armas de tu compañero y su daño y velocidad.", "Your companion's weapons, their damage and speed.");
+            var bank = ShopPanel("PanelBank", "Banco", "Bank",
+                "Tus ingresos llenan el banco mientras juegas y mientras no estás.", "Your income fills the bank while you play and while you are away.");
+            BuildLevelUp();
+            BuildFinal();
+            var pause = BuildPause();
+            panels.AddRange([cannonShop, upgrades, varezShop, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
+            BuildGuide();
+            Bind("buttonUpgrades", upgrades);
+            Bind("buttonCannons", cannonShop);
+            Bind("buttonCompanion", varezShop);
+            Bind("buttonAdShop", panelAdCoins);
+            Bind("buttonBank", bank);
+        }
+
+        private void Bind(string button, SceneObject panel) =>
+            headerParts[button].RequireComponent<UiButton>().OnClick.AddListener(() => panel.SetActive(true));
+
+        /// <summary>A shop's panel: title, a line of what it sells, and its close control. The shops fill it.</summary>
+        private SceneObject ShopPanel(string name, string titleEs, string titleEn, string lineEs, string lineEn)
+        {
+            var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
+            ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
+            ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, Palette.SecondaryText);
+            CloseButton(panel, 430f, 690f);
+            var content = Node(panel, "Content", 0f, -60f, 900f, 1200f);
+            _ = content;
+            panel.SetActive(false);
+            return panel;
+        }
+
+        private static void CloseButton(SceneObject panel, float x, float y)
+        {
+            var close = Button(panel, "Close", x, y, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
+            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
+        }
+
+        /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>
+        private void BuildLevelUp()
+        {
+            levelUpPanel = Panel(canvas, "PanelLevelUp", 0f, 100f, 760f, 640f, SpriteKeys.UI_PANEL).Owner;
+            ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, Palette.WarningAmber, bold: true);
+            var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
+            Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
+            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, Palette.PanelBorder, bold: true);
+            ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, Palette.SecondaryText);
+            var ok = Button(levelUpPanel, "Ok", 0f, -240f, 300f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () =>
+            {
+                levelUpPanel.SetActive(false);
+                newLevelIcon.SetActive(false);
+            });
+            ui.Translated(ok.Owner, "Label", 0f, 0f, 260f, 80f, "¡Genial!", "Great!", 44f, bold: true);
+            levelUpPanel.SetActive(false);
+        }
+
+        private void BuildFinal()
+        {
+            finalPanel = Panel(canvas, "PanelFinal", 0f, 100f, 860f, 700f, SpriteKeys.UI_PANEL).Owner;
+            ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, Palette.CoinGold, bold: true);
+            ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
+                "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, Palette.PrimaryText);
+            CloseButton(finalPanel, 380f, 300f);
+            finalPanel.SetActive(false);
+        }
+
+        private SceneObject BuildPause()
+        {
+            var pause = Panel(canvas, "PanelPause", 0f, 0f, 760f, 520f, SpriteKeys.UI_PANEL).Owner;
+            ui.Translated(pause, "Title", 0f, 170f, 700f, 90f, "Pausa", "Paused", 64f, TextAlign.Center, bold: true);
+            ui.Translated(pause, "Line", 0f, 40f, 680f, 120f, "Pulsa Esc o el botón para seguir jugando.", "Press Esc or the button to keep playing.", 36f, TextAlign.Center, Palette.SecondaryText);
+            var resume = Button(pause, "Resume", 0f, -150f, 360f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () => pause.SetActive(false));
+            ui.Translated(resume.Owner, "Label", 0f, 0f, 320f, 80f, "Seguir", "Resume", 44f, bold: true);
+            pause.SetActive(false);
+            return pause;
+        }
+
+        /// <summary>Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).</summary>
+        private void BuildGuide()
+        {
+            guidePanel = Full(canvas, "GuidePanel");
+            Image(guidePanel, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Palette.Shade, blocksPointer: true);
+            foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
+            {
+                var page = Panel(guidePanel, $"Page{guidePanel.ChildCount}", 0f, 60f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
+                var baseText = Node(page, "BaseText", 0f, 0f, 860f, 860f);
+                ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, Palette.WarningAmber, bold: true);
+                ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, Palette.PrimaryText);
+                var close = Button(baseText, "Close", 0f, -330f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
+                ui.Translated(close.Owner, "Label", 0f, 0f, 320f, 90f, "¡Entendido!", "Got it!", 46f, bold: true);
+                page.SetActive(false);
+            }
+
+            guidePanel.SetActive(false);
+        }
+
+        private void BuildFade()
+        {
+            var fade = Full(canvas, "FadeLoad");
+            fadePanel = Image(fade, "Panel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Palette.PanelBorder);
+            fadePanel.RaycastTarget = false;
+            fadeCaption = Text(fade, "Caption", 0f, 0f, 900f, 120f, "Ferrovolt", 90f, TextAlign.Center, Palette.CoinGold, bold: true);
+        }
+    }
+}

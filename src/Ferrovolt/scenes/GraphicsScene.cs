@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ferrovolt.Battle;
+using Ferrovolt.Content.Sound;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Services;
+using Ferrovolt.State;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>
+/// The battle screen, built by code on the portrait canvas. The canvas's children are in a fixed
+/// order the battle relies on: the cooling-item button is child 7 and the ad-coin boosts panel child
+/// 18, with the overheat overlay just below it at 17, so an overheat can lift both over the overlay.
+/// </summary>
+public static partial class GraphicsScene
+{
+    public const string NAME = "GraphicsScene";
+
+    /// <summary>Builds the scene from the shipped tuning tables.</summary>
+    public static void Build(Scene scene) => Build(scene, BattleTables.Load());
+
+    public static void Build(Scene scene, BattleTables tables)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(tables);
+        var ui = new UiBuilder();
+        var b = new Builder(scene, tables, ui);
+        b.BuildAll();
+    }
+
+    /// <summary>One build of the scene: the objects made so far, so later parts can wire to them.</summary>
+    private sealed partial class Builder(Scene scene, BattleTables tables, UiBuilder ui)
+    {
+        private readonly List<SceneObject> monsters = [];
+        private readonly List<SceneObject> cannons = [];
+        private SceneObject canvas = null!;
+        private GameController controller = null!;
+        private SceneObject field = null!;
+        private SceneObject shootArea = null!;
+        private SceneObject overHeatUI = null!;
+        private SceneObject panelAdCoins = null!;
+        private UiImage coolingButtonImage = null!;
+        private UiText coolingItemText = null!;
+        private UiBar temperatureBar = null!;
+        private UiBar healthBar = null!;
+        private UiText damageText = null!;
+        private UiText heatText = null!;
+        private SceneObject enemyStatus = null!;
+        private SceneObject effects = null!;
+
+        public void BuildAll()
+        {
+            BuildServices();
+            var controllerObject = scene.CreateObject("GameController");
+            controller = controllerObject.AddComponent(new GameController());
+
+            canvas = scene.CreateObject("Canvas");
+            canvas.LocalScale = new Vector3(1f / CanvasSpace.UNITS_PER_WORLD, 1f / CanvasSpace.UNITS_PER_WORLD, 1f);
+            canvas.Size = new Vector2(CanvasSpace.WIDTH, CanvasSpace.HEIGHT);
+
+            BuildBackgrounds();      // 0
+            BuildShootArea();        // 1
+            BuildField();            // 2
+            BuildWeapons();          // 3
+            BuildHealthBar();        // 4
+            BuildEnemyStatus();      // 5
+            BuildEnemySwitch();      // 6
+            BuildCoolingButton();    // 7
+            BuildTemperatureBar();   // 8
+            BuildHeader();           // 9
+            BuildGift();             // 10
+            BuildShopButtons();      // 11
+            BuildGuideHand();        // 12
+            BuildPopups();           // 13
+            BuildNewLevelIcon();     // 14
+            effects = Node(canvas, "Effects"); // 15
+            scene.SpawnParent = effects;
+            Node(canvas, "Spare");   // 16
+            BuildOverheat();         // 17
+            BuildPanels();           // 18 and up
+            BuildFade();
+
+            WireController();
+            BuildPools();
+            var language = scene.CreateObject("LanguageController").AddComponent(new LanguageController());
+            language.multilanguageTexts = ui.TranslatedTexts;
+            var input = scene.CreateObject("ShootInput").AddComponent(new ShootInput());
+            input.controller = controller;
+            input.shootArea = shootArea;
+            input.shotSounds = SoundKeys.Shots;
+            scene.CreateObject("Music").AddComponent(new GameMusic { battle = true });
+        }
+
+        /// <summary>The objects that live for the whole run; copies made by a reload remove themselves.</summary>
+        private void BuildServices()
+        {
+            scene.CreateObject("EstadoJuego").AddComponent(new EstadoJuego());
+            var sound = scene.CreateObject("SoundManager");
+            var music = sound.CreateChild("Music").AddComponent(new AudioSource { Loop = true });
+            var sfx = sound.CreateChild("Effects").AddComponent(new AudioSource());
+            sound.AddComponent(new SoundManager { sourceMusic = music, sourceSfx = sfx });
+            scene.CreateObject("RewardedVideo").AddComponent(new RewardedVideo());
+        }
+
+        private static SceneObject Full(SceneObject parent, string name) =>
+            Node(parent, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT);
+    }
+}

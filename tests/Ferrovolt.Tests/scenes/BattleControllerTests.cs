@@ -1,0 +1,255 @@
+using Ferrovolt.Battle;
+using Ferrovolt.Engine;
+using Ferrovolt.Testing;
+
+namespace Ferrovolt.Tests.Scenes;
+
+public sealed class BattleControllerTests
+{
+    private static SceneObject GuidePage(BattleSceneFixture f, int page) => f.Controller.guidePanel!.GetChild(page);
+
+    [Fact]
+    public void Killing_monster_0_of_a_new_game_scores_unlocks_monster_1_and_opens_guide_page_1()
+    {
+        var f = new BattleSceneFixture();
+        f.Kill();
+
+        Assert.Equal(5, f.State.localScore);
+        Assert.Equal(1, f.State.reachedEnemy);
+        Assert.Equal(0, f.State.actualEnemy);
+        Assert.True(f.Controller.guidePanel!.ActiveSelf);
+        Assert.True(GuidePage(f, 1).ActiveSelf);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.Equal(1, f.State.accessLevel);
+        Assert.True(f.Controller.enemies[0].ActiveSelf);
+        Assert.Equal(f.Enemy.healthPoints, f.Enemy.actualHealthPoints);
+        var thumbnail = f.Controller.nextEnemyButton!.GetChild(1);
+        Assert.True(thumbnail.ActiveSelf);
+        Assert.Equal(1f, thumbnail.RequireComponent<UiImage>().Color.A);
+        Assert.Equal("5", f.Controller.scoreText!.Text);
+    }
+
+    [Fact]
+    public void Unlocking_monster_4_raises_the_level_and_reports_it()
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.actualEnemy = 3; s.reachedEnemy = 3; });
+        f.Kill();
+        Assert.Equal(4, f.State.reachedEnemy);
+        Assert.Equal(2, f.State.accessLevel);
+        Assert.True(f.Controller.panelLevelUp!.ActiveSelf);
+        Assert.Equal("2", f.Controller.panelLevelUp.GetChild(1).GetChild(1).RequireComponent<UiText>().Text);
+        var e = Assert.Single(f.Analytics.Events, e => e.Name == "level_up");
+        Assert.Equal("2", e["level_reached"]);
+        Assert.False(f.Controller.guidePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Unlocking_monster_3_moves_to_it_and_opens_guide_page_2()
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.actualEnemy = 2; s.reachedEnemy = 2; });
+        f.Kill();
+        Assert.Equal(3, f.State.actualEnemy);
+        Assert.True(GuidePage(f, 2).ActiveSelf);
+        Assert.True(f.Controller.enemies[3].ActiveSelf);
+        Assert.False(f.Controller.enemies[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Killing_an_earlier_monster_scores_but_unlocks_nothing()
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.actualEnemy = 1; s.reachedEnemy = 5; });
+        f.Kill();
+        Assert.Equal(10, f.State.localScore);
+        Assert.Equal(5, f.State.reachedEnemy);
+        Assert.Equal(1, f.State.actualEnemy);
+    }
+
+    [Theory]
+    [InlineData(100000L, 100010L)]
+    [InlineData(100001L, 100003L)]
+    public void The_score_gains_five_per_monster_number_up_to_100000_then_one(long before, long after)
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.localScore = before; s.actualEnemy = 1; s.reachedEnemy = 5; });
+        f.Kill();
+        Assert.Equal(after, f.State.localScore);
+    }
+
+    [Fact]
+    public void Killing_the_last_monster_shows_the_final_panel_every_time_and_unlocks_nothing()
+    {
+        var f = new BattleSceneFixture(monsters: 8, prepare: s => { s.actualEnemy = 7; s.reachedEnemy = 7; });
+        for (var i = 0; i < 2; i++)
+        {
+            f.Controller.finalPanel!.SetActive(false);
+            f.Kill();
+            Assert.True(f.Controller.finalPanel.ActiveSelf);
+            Assert.Equal(7, f.State.reachedEnemy);
+        }
+    }
+
+    [Fact]
+    public void Moving_to_a_monster_with_the_same_background_keeps_it_without_a_fade()
+    {
+        var f = new BattleSceneFixture(prepare: s => s.reachedEnemy = 5);
+        var before = f.Controller.actualBackground;
+        Assert.NotNull(before);
+        Assert.Equal(1f, before.Color.A);
+        f.Controller.NextEnemy();
+        Assert.Same(before, f.Controller.actualBackground);
+        Assert.Null(f.Controller.fadeInCoroutine);
+
+        f.Controller.NextEnemy(); // monster 2 has the next theme's background
+        Assert.NotSame(before, f.Controller.actualBackground);
+        f.Host.Advance(1f); // 20 steps of 0.025 s, each at least a frame
+        Assert.True(before.Color.A <= 0f);
+        Assert.True(f.Controller.actualBackground!.Color.A >= 1f);
+    }
+
+    [Fact]
+    public void Next_towards_a_locked_monster_only_plays_the_failure_sound()
+    {
+        var f = new BattleSceneFixture();
+        f.Controller.NextEnemy();
+        Assert.Equal(0, f.State.actualEnemy);
+        Assert.Contains(f.World.Audio.History, r => r.Clip == Ferrovolt.Content.Sound.SoundKeys.BUY_FAILED);
+    }
+
+    [Fact]
+    public void The_cooling_button_without_items_opens_the_ad_shop_and_spends_nothing()
+    {
+        var f = new BattleSceneFixture(prepare: s => s.coolingItems = 0);
+        f.Controller.CoolingButton();
+        Assert.True(f.Controller.panelAdShop!.ActiveSelf);
+        Assert.Equal(0, f.State.coolingItems);
+    }
+
+    [Fact]
+    public void A_cooling_item_cools_ends_the_overheat_and_is_spent()
+    {
+        var f = new BattleSceneFixture();
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualTemperature = 99.9f;
+        f.Controller.ShootBullet();
+        Assert.True(cannon.overheating);
+        f.Controller.CoolingButton();
+        Assert.False(cannon.overheating);
+        Assert.Equal(2, f.State.coolingItems);
+        Assert.Equal(75f, cannon.actualTemperature, 1);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_gift_offer_opens_after_300_seconds_once_monster_3_is_reached(int reached, bool offered)
+    {
+        var f = new BattleSceneFixture(prepare: s => s.reachedEnemy = reached);
+        f.Host.FrameLength = 0.1f;
+        f.Host.Advance(299f);
+        Assert.False(f.Controller.buttonGift!.ActiveSelf);
+        f.Host.Advance(2f);
+        Assert.Equal(offered, f.Controller.buttonGift.ActiveSelf);
+        if (offered)
+        {
+            var m = f.Controller.enemies[reached].RequireComponent<Enemy>();
+            Assert.Equal(m.coinsEarn * 2f, f.Controller.giftCoins);
+            f.Host.Advance(15f);
+            Assert.False(f.Controller.buttonGift.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Taking_the_gift_pays_coins_income_and_ten_ad_coins()
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.coins = 1.25f; s.income = 1f; });
+        f.Controller.giftCoins = 20f;
+        f.Controller.giftIncome = 0.5f;
+        f.Controller.GetGiftCoins();
+        Assert.Equal(21.2f, f.State.coins, 4);
+        Assert.Equal(1.5f, f.State.income, 4);
+        Assert.Equal(10, f.State.adCoins);
+    }
+
+    [Theory]
+    [InlineData(false, false, 5, 5)]
+    [InlineData(true, false, 5, 6)]
+    [InlineData(true, true, 10, 17)]
+    [InlineData(true, false, 15, 20)]
+    [InlineData(true, false, 25, 32)]
+    public void Damage_boosts_multiply_by_1_3_to_the_nearest_even_integer(bool permanent, bool temporary, int damage, int boosted)
+    {
+        var f = new BattleSceneFixture(prepare: s =>
+        {
+            s.permanentUpgradeDamage = permanent;
+            if (temporary)
+            {
+                s.temporalUpgradeDamageStartDate = s.closeTime.AddHours(-1);
+                s.temporalUpgradeDamageEndDate = s.closeTime.AddHours(1);
+            }
+        });
+        Assert.Equal(boosted, f.Controller.CheckTemporalUpgradeDamage(f.Controller.CheckPermanentUpgradeDamage(damage)));
+    }
+
+    [Fact]
+    public void Both_cooling_boosts_give_0_64_of_the_rate_and_a_new_game_has_none()
+    {
+        var f = new BattleSceneFixture(prepare: s =>
+        {
+            s.permanentUpgradeCoolingRate = true;
+            s.temporalUpgradeCoolingRateStartDate = s.closeTime.AddMinutes(-1);
+            s.temporalUpgradeCoolingRateEndDate = s.closeTime.AddMinutes(59);
+        });
+        Assert.Equal(0.64000005f, f.Controller.CheckTemporalUpgradeCoolingRate(f.Controller.CheckPermanentUpgradeCoolingRate(1.0f)));
+        var fresh = new BattleSceneFixture();
+        Assert.Equal(5, fresh.Controller.actualCannonScript!.actualDamage);
+        Assert.Equal(0.04f, fresh.Controller.actualCannonScript.actualCoolingRate);
+    }
+
+    [Fact]
+    public void The_companion_stays_hidden_while_locked_and_fires_once_bought()
+    {
+        var f = new BattleSceneFixture();
+        Assert.False(f.Controller.varez!.Parent!.ActiveSelf);
+        f.State.varezUnlocked = true;
+        f.Controller.ApplyUpgradeVarez();
+        Assert.True(f.Controller.varez.Parent.ActiveSelf);
+        Assert.Equal(3f, f.Controller.varezController!.actualDamage);
+    }
+
+    [Fact]
+    public void A_coin_multiplier_purchase_changes_the_coins_shown_without_rebuilding_the_monster()
+    {
+        var f = new BattleSceneFixture();
+        f.Enemy.actualHealthPoints = 7;
+        f.State.levelMoneyMultValues = 2;
+        f.Controller.ApplyUpgrade(false);
+        Assert.Equal(7, f.Enemy.actualHealthPoints);
+        Assert.Equal(20f, f.Enemy.coinsEarn);
+    }
+
+    [Fact]
+    public void A_new_player_clicks_monster_0_to_death_reads_guide_page_1_closes_it_and_moves_on()
+    {
+        var f = new BattleSceneFixture(health: 40);
+        Assert.True(f.Controller.guideHand!.ActiveSelf);
+        var field = f.World.Scenes.ActiveScene!.Find("Canvas/ShootArea")!;
+        var clicks = 0;
+        while (f.State.reachedEnemy == 0 && clicks < 400)
+        {
+            f.Host.Click(field);
+            clicks++;
+            f.Host.Frames(6);
+        }
+
+        Assert.Equal(1, f.State.reachedEnemy);
+        Assert.True(f.State.coins > 0f);
+        var page = GuidePage(f, 1);
+        Assert.True(page.ActiveSelf);
+        f.Host.Click(page.Find("BaseText/Close")!);
+        Assert.False(f.Controller.guidePanel!.ActiveSelf);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+
+        f.Host.Click(f.Controller.nextEnemyButton!);
+        Assert.Equal(1, f.State.actualEnemy);
+        Assert.True(f.Controller.enemies[1].ActiveSelf);
+    }
+}

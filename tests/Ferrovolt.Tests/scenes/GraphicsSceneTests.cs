@@ -1,0 +1,97 @@
+using Ferrovolt.Battle;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Testing;
+
+namespace Ferrovolt.Tests.Scenes;
+
+public sealed class GraphicsSceneTests
+{
+    [Fact]
+    public void The_overheat_overlay_sits_between_the_cooling_button_at_7_and_the_ad_coin_panel_at_18()
+    {
+        var f = new BattleSceneFixture();
+        var canvas = f.World.Scenes.ActiveScene!.Find("Canvas")!;
+        Assert.Equal("CoolingButton", canvas.GetChild(Cannon.COOLING_ITEM_ORIGINAL_INDEX).Name);
+        Assert.Equal("PanelAdCoinsUpgrades", canvas.GetChild(Cannon.PANEL_ADS_SHOP_ORIGINAL_INDEX).Name);
+        Assert.Same(f.Controller.overHeatUI, canvas.GetChild(17));
+        Assert.Same(f.Controller.panelAdShop, f.Controller.panelAdCoinsUpgrades);
+    }
+
+    [Fact]
+    public void The_screen_has_what_the_battle_reads_by_position()
+    {
+        var f = new BattleSceneFixture(monsters: 8);
+        var c = f.Controller;
+        Assert.Equal(8, c.enemies.Count);
+        Assert.Equal(4, c.cannons.Count);
+        Assert.Equal(8, c.prevEnemyButton!.ChildCount);
+        Assert.Equal(8, c.nextEnemyButton!.ChildCount);
+        Assert.Equal(7, c.guidePanel!.ChildCount); // a shade and six pages
+        Assert.NotNull(c.panelLevelUp!.GetChild(1).GetChild(1).GetComponent<UiText>());
+        Assert.True(c.overHeatUI!.ChildCount > 4);
+        Assert.True(c.enemyStatus!.GetComponentsInChildren<UiText>(includeInactive: true).Count >= 12);
+        Assert.True(c.cannonSlider!.Owner.GetComponentsInChildren<UiText>().Count >= 2);
+        Assert.Equal("ºC / 100ºC", c.cannonSlider.Owner.GetComponentsInChildren<UiText>()[1].Text);
+        Assert.NotNull(c.giftIncomeText!.Owner.Parent!.Parent);
+        foreach (var monster in c.enemies)
+        {
+            Assert.Equal("PoisonedLook", monster.GetChild(monster.ChildCount - 1).Name);
+            var raised = monster.RequireComponent<Enemy>().shieldMonster!.GetChild(0);
+            Assert.Equal("Shield", raised.Tag);
+            Assert.NotNull(raised.GetComponent<TriggerArea>());
+        }
+    }
+
+    [Fact]
+    public void Space_fires_a_volley_and_the_field_does_too_but_a_control_does_not()
+    {
+        var f = new BattleSceneFixture();
+        var cannon = f.Controller.actualCannonScript!;
+        var start = cannon.actualTemperature;
+        f.Host.Press(GameKey.Space);
+        Assert.True(cannon.actualTemperature > start);
+
+        var warm = cannon.actualTemperature;
+        f.Host.Click(f.World.Scenes.ActiveScene!.Find("Canvas/Header")!);
+        Assert.True(cannon.actualTemperature <= warm, "a press on the header does not fire");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_sprite_the_battle_screen_names_is_drawn_by_the_game_art(bool shippedTables)
+    {
+        var f = shippedTables ? new BattleSceneFixture(tables: BattleTables.Load()) : new BattleSceneFixture(monsters: 8);
+        var art = new Ferrovolt.Content.Art.GameArt(f.Tables.Monsters.Select(m => new Ferrovolt.Content.Art.MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard)));
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in f.World.Scenes.ActiveScene!.Roots)
+        {
+            foreach (var r in root.GetComponentsInChildren<Renderable>(includeInactive: true))
+            {
+                var key = r switch
+                {
+                    SpriteRenderer s => s.SpriteKey,
+                    UiImage i => i.SpriteKey,
+                    ParticleEmitter p => p.SpriteKey,
+                    _ => null,
+                };
+                if (key is not null)
+                {
+                    keys.Add(key);
+                }
+            }
+
+            foreach (var a in root.GetComponentsInChildren<Animator>(includeInactive: true))
+            {
+                foreach (var frame in a.States.Values.SelectMany(s => s.Frames))
+                {
+                    keys.Add(frame.SpriteKey);
+                }
+            }
+        }
+
+        Assert.True(keys.Count > 40);
+        Assert.All(keys, k => Assert.True(art.RenderSprite(k) is not null, $"no art for '{k}'"));
+    }
+}
