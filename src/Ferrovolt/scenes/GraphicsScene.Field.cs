@@ -66,7 +66,9 @@ public static partial class GraphicsScene
         {
             var monster = Node(field, $"Monster{spec.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
             monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(spec.Index) });
-            monster.AddComponent(new TriggerArea());
+            // The area reaches further left and up than the picture: a shot's last step can carry it a
+            // little past its end point, and it should still count as touching the monster.
+            monster.AddComponent(new TriggerArea { Size = new Vector2(MONSTER_SIZE + 160f, MONSTER_SIZE + 160f), Offset = new Vector2(-80f, 80f) });
             var animator = monster.AddComponent(new Animator());
             animator.AddState(new AnimationClip("Idle", 2f) { Loop = true, Pose = IdleBob });
             var enemy = monster.AddComponent(new Enemy
