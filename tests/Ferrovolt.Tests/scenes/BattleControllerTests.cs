@@ -252,4 +252,28 @@ public sealed class BattleControllerTests
         Assert.Equal(1, f.State.actualEnemy);
         Assert.True(f.Controller.enemies[1].ActiveSelf);
     }
+
+    [Fact]
+    public void Quitting_and_starting_again_keeps_the_progress_and_the_cannon_temperature()
+    {
+        var data = new MemoryDataFolder();
+        var f = new BattleSceneFixture(data: data, prepare: s => s.coins = 5000f);
+        f.Kill();
+        f.Controller.FinDeGuide(GuidePage(f, 1).Find("BaseText")!);
+        f.Controller.NextEnemy();
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualMaxTemperature = 1000;
+        cannon.actualCoolingRate = 100f; // hardly cools while it waits for the next start
+        cannon.actualTemperature = 80f;
+        cannon.UpdateCannonSlider();
+        f.Host.Quit();
+        Assert.True(data.Exists("datos.dat"));
+
+        var again = new BattleSceneFixture(data: data);
+        Assert.Equal(1, again.State.reachedEnemy);
+        Assert.Equal(1, again.State.actualEnemy);
+        Assert.Equal(5, again.State.localScore);
+        Assert.Equal(80f, again.State.actualCannonTemperatures[0], 1);
+        Assert.True(again.Controller.enemies[1].ActiveSelf);
+    }
 }
