@@ -1,4 +1,3 @@
-using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Engine;
 using Raylib_cs;
 
@@ -33,11 +32,36 @@ public sealed class SpriteAtlas : IDisposable
             (WHITE_KEY, WhiteBlock()),
             (SOFT_DOT_KEY, SoftDot()),
         };
-        foreach (var key in catalog.SpriteKeys)
+        // Art made by code is pure work per key, so the pictures are drawn on every core at once; the log
+        // is written afterwards, from this thread only.
+        var keys = catalog.SpriteKeys.ToArray();
+        var made = new PixelImage?[keys.Length];
+        var faults = new string?[keys.Length];
+        Parallel.For(0, keys.Length, i =>
         {
-            if (CatalogAssets.Make("sprite", key, catalog.RenderSprite, log) is { } image)
+            try
             {
-                pictures.Add((key, image));
+                made[i] = catalog.RenderSprite(keys[i]);
+            }
+            catch (Exception e)
+            {
+                faults[i] = e.Message;
+            }
+        });
+
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (faults[i] is { } fault)
+            {
+                log.Error($"Making sprite '{keys[i]}' failed: {fault}");
+            }
+            else if (made[i] is { } image)
+            {
+                pictures.Add((keys[i], image));
+            }
+            else
+            {
+                log.Warning($"The asset catalog lists sprite '{keys[i]}' but made nothing for it.");
             }
         }
 
