@@ -127,6 +127,36 @@ public class SceneTests
         Assert.Throws<InvalidOperationException>(() => new ObjectTemplate("Bad", () => copy).Build());
     }
 
+    [Fact]
+    public void A_copy_under_a_scaled_parent_or_the_scene_spawn_parent_is_in_place_when_it_comes_to_life()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Battle");
+        var scene = host.World.Scenes.ActiveScene!;
+        var canvas = scene.CreateObject("Canvas");
+        canvas.LocalScale = new System.Numerics.Vector3(0.01f, 0.01f, 1f);
+        scene.SpawnParent = canvas.CreateChild("Effects");
+        var seen = new List<System.Numerics.Vector3>();
+        var template = new ObjectTemplate("Burst", () =>
+        {
+            var o = new SceneObject("Burst") { LocalRotation = 15f };
+            o.AddComponent(new WhereAmI(seen));
+            return o;
+        });
+
+        var copy = host.World.Instantiate(template, new System.Numerics.Vector3(3f, -2f, 0f));
+
+        Assert.Same(scene.SpawnParent, copy.Parent);
+        var at = Assert.Single(seen);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(3f, -2f, 0f), at) < 1e-4f, $"came to life at {at}");
+        Assert.Equal(15f, copy.Rotation, 3);
+    }
+
+    private sealed class WhereAmI(List<System.Numerics.Vector3> seen) : Component
+    {
+        protected internal override void OnEnable() => seen.Add(Owner.Position);
+    }
+
     /// <summary>Three scenes, each with one recorded root named after it, and one kept object.</summary>
     private static (HeadlessHost Host, List<string> Journal) NewWorld()
     {

@@ -111,9 +111,16 @@ public sealed class GameWorld
         }
         else
         {
+            // Place the copy before it joins the tree: its components come to life there and may act
+            // on where they are at once (a particle burst, for example).
+            if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+            {
+                var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
+                obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
+            }
+
+            obj.LocalRotation = rotation - parent.Rotation;
             obj.SetParent(parent, worldPositionStays: false);
-            obj.Position = worldPosition;
-            obj.Rotation = rotation;
         }
 
         return obj;
