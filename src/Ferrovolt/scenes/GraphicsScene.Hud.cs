@@ -41,7 +41,7 @@ public static partial class GraphicsScene
             for (var i = 0; i < rows.Length; i++)
             {
                 var row = Node(enemyStatus, $"Row{i}", 0f, 135f - (i * 52f), 260f, 48f);
-                ui.Translated(row, "Label", -50f, 0f, 150f, 44f, rows[i].Es, rows[i].En, 26f, TextAlign.Left, Palette.SecondaryText);
+                ui.Translated(row, "Label", -50f, 0f, 150f, 44f, rows[i].Es, rows[i].En, 26f, TextAlign.Left, ArtColors.SecondaryText);
                 Text(row, "Value", 70f, 0f, 110f, 44f, string.Empty, 28f, TextAlign.Right, bold: true);
             }
         }
@@ -67,7 +67,7 @@ public static partial class GraphicsScene
             var button = Button(container, "Image", 0f, 0f, 150f, 150f, SpriteKeys.ICON_COOLING, () => controller.CoolingButton());
             coolingButtonImage = button.Owner.RequireComponent<UiImage>();
             coolingItemText = Text(button.Owner, "Count", 40f, -55f, 90f, 50f, "x3", 34f, TextAlign.Right, bold: true);
-            var glow = Image(button.Owner, "Glow", 0f, 0f, 190f, 190f, SpriteKeys.FX_FROST, Palette.IceCyan.WithAlpha(0.8f));
+            var glow = Image(button.Owner, "Glow", 0f, 0f, 190f, 190f, SpriteKeys.FX_FROST, ArtColors.IceCyan.WithAlpha(0.8f));
             glow.Owner.SetActive(false);
         }
 
@@ -76,9 +76,9 @@ public static partial class GraphicsScene
             var root = Full(canvas, "TemperatureArea");
             temperatureBar = Bar(root, "TemperatureBar", 0f, -770f, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
             var labels = Node(root, "Stats", 0f, -845f, 900f, 50f);
-            ui.Translated(labels, "DamageLabel", -330f, 0f, 180f, 46f, "Daño", "Damage", 28f, TextAlign.Right, Palette.SecondaryText);
+            ui.Translated(labels, "DamageLabel", -330f, 0f, 180f, 46f, "Daño", "Damage", 28f, TextAlign.Right, ArtColors.SecondaryText);
             damageText = Text(labels, "Damage", -170f, 0f, 130f, 46f, "0", 32f, TextAlign.Left, bold: true);
-            ui.Translated(labels, "HeatLabel", 120f, 0f, 220f, 46f, "Calor/disparo", "Heat/shot", 28f, TextAlign.Right, Palette.SecondaryText);
+            ui.Translated(labels, "HeatLabel", 120f, 0f, 220f, 46f, "Calor/disparo", "Heat/shot", 28f, TextAlign.Right, ArtColors.SecondaryText);
             heatText = Text(labels, "Heat", 300f, 0f, 130f, 46f, "0ºC", 32f, TextAlign.Left, bold: true);
         }
 
@@ -86,18 +86,18 @@ public static partial class GraphicsScene
         {
             var header = Panel(canvas, "Header", 0f, 870f, 1060f, 160f, SpriteKeys.UI_PANEL).Owner;
             Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN);
-            headerParts["coins"] = Text(header, "Coins", -320f, 30f, 220f, 60f, "0.00", 44f, TextAlign.Left, Palette.CoinGold, bold: true).Owner;
+            headerParts["coins"] = Text(header, "Coins", -320f, 30f, 220f, 60f, "0.00", 44f, TextAlign.Left, ArtColors.CoinGold, bold: true).Owner;
             Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
-            headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, Palette.AdCoinViolet, bold: true).Owner;
+            headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, ArtColors.AdCoinViolet, bold: true).Owner;
             Image(header, "LevelIcon", -120f, 0f, 96f, 96f, SpriteKeys.ICON_STAR);
-            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, Palette.PanelBorder, bold: true).Owner;
-            ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, Palette.SecondaryText);
+            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PanelBorder, bold: true).Owner;
+            ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, ArtColors.SecondaryText);
             scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
             headerParts["music"] = Toggle(header, "Music", 270f, SpriteKeys.ICON_MUSIC_ON, SpriteKeys.ICON_MUSIC_OFF);
             headerParts["sfx"] = Toggle(header, "Sfx", 370f, SpriteKeys.ICON_SOUND_ON, SpriteKeys.ICON_SOUND_OFF);
             headerParts["notifications"] = Toggle(header, "Notifications", 470f, SpriteKeys.ICON_BELL_ON, SpriteKeys.ICON_BELL_OFF);
             var gained = Node(header, "AdCoinsGained", -200f, -110f, 200f, 60f);
-            Text(gained, "Text", 0f, 0f, 200f, 60f, "+10", 40f, TextAlign.Center, Palette.AdCoinViolet, bold: true);
+            Text(gained, "Text", 0f, 0f, 200f, 60f, "+10", 40f, TextAlign.Center, ArtColors.AdCoinViolet, bold: true);
             gained.AddComponent(new FloatingNumber { rise = 60f, lifetime = 1.5f });
             gained.SetActive(false);
             headerParts["adCoinsGained"] = gained;
@@ -118,10 +118,10 @@ public static partial class GraphicsScene
             giftButton = button.Owner;
             Image(giftButton, "Icon", 0f, 45f, 90f, 90f, SpriteKeys.ICON_GIFT);
             var coins = Node(giftButton, "CoinsLine", 0f, -20f, 180f, 44f);
-            giftCoinsText = Text(coins, "Coins", 10f, 0f, 150f, 40f, "0", 30f, TextAlign.Center, Palette.CoinGold, bold: true);
+            giftCoinsText = Text(coins, "Coins", 10f, 0f, 150f, 40f, "0", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             var income = Node(giftButton, "IncomeLine", 0f, -62f, 180f, 40f);
             var incomeHolder = Node(income, "Value", 0f, 0f, 180f, 40f);
-            giftIncomeText = Text(incomeHolder, "Income", 0f, 0f, 150f, 36f, "0", 26f, TextAlign.Center, Palette.PrimaryText, bold: true);
+            giftIncomeText = Text(incomeHolder, "Income", 0f, 0f, 150f, 36f, "0", 26f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             giftButton.SetActive(false);
         }
 
@@ -143,7 +143,7 @@ public static partial class GraphicsScene
                 headerParts["button" + name] = b.Owner;
                 if (name == "AdShop")
                 {
-                    headerParts["availableAds"] = Text(b.Owner, "AvailableAds", 60f, 30f, 70f, 44f, "5", 30f, TextAlign.Center, Palette.PrimaryText, bold: true).Owner;
+                    headerParts["availableAds"] = Text(b.Owner, "AvailableAds", 60f, 30f, 70f, 44f, "5", 30f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner;
                 }
             }
 
@@ -175,7 +175,7 @@ public static partial class GraphicsScene
                     var p = new SceneObject("DamagePopUp") { Size = new System.Numerics.Vector2(200f, 80f) };
                     var text = p.CreateChild("Text");
                     text.Size = new System.Numerics.Vector2(200f, 80f);
-                    text.AddComponent(new UiText { FontSize = 52f, FontKey = "bold", Color = Palette.CoinGold, OutlineColor = Palette.PanelBorder, OutlineWidth = 5f });
+                    text.AddComponent(new UiText { FontSize = 52f, FontKey = "bold", Color = ArtColors.CoinGold, OutlineColor = ArtColors.PanelBorder, OutlineWidth = 5f });
                     p.AddComponent(new FloatingNumber());
                     p.SetActive(false);
                     return p;
@@ -185,7 +185,7 @@ public static partial class GraphicsScene
 
         private void BuildNewLevelIcon()
         {
-            newLevelIcon = Image(canvas, "NewLevelIcon", -60f, 830f, 48f, 48f, SpriteKeys.ICON_STAR, Palette.WarningAmber).Owner;
+            newLevelIcon = Image(canvas, "NewLevelIcon", -60f, 830f, 48f, 48f, SpriteKeys.ICON_STAR, ArtColors.WarningAmber).Owner;
             newLevelIcon.SetActive(false);
         }
 
@@ -194,9 +194,9 @@ public static partial class GraphicsScene
             overHeatUI = Full(canvas, "OverHeatUI");
             var dim = Button(overHeatUI, "TapToCool", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, () => controller.TapToCool(), new Color(0.55f, 0.05f, 0.05f, 0.45f));
             dim.PressedScale = 1f;
-            ui.Translated(overHeatUI, "Title", 0f, 160f, 900f, 110f, "¡SOBRECALENTADO!", "OVERHEATED!", 84f, TextAlign.Center, Palette.DangerRed, bold: true);
-            var timer = Text(overHeatUI, "Countdown", 0f, 20f, 300f, 170f, "5", 150f, TextAlign.Center, Palette.PrimaryText, bold: true);
-            ui.Translated(overHeatUI, "Hint", 0f, -110f, 900f, 70f, "Toca para enfriar", "Tap to cool down", 44f, TextAlign.Center, Palette.IceCyan, bold: true);
+            ui.Translated(overHeatUI, "Title", 0f, 160f, 900f, 110f, "¡SOBRECALENTADO!", "OVERHEATED!", 84f, TextAlign.Center, ArtColors.DangerRed, bold: true);
+            var timer = Text(overHeatUI, "Countdown", 0f, 20f, 300f, 170f, "5", 150f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            ui.Translated(overHeatUI, "Hint", 0f, -110f, 900f, 70f, "Toca para enfriar", "Tap to cool down", 44f, TextAlign.Center, ArtColors.IceCyan, bold: true);
             Node(overHeatUI, "EffectSpot", 0f, -770f, 10f, 10f);
             overHeatUI.SetActive(false);
             foreach (var c in cannons)

@@ -63,7 +63,7 @@ public static partial class GraphicsScene
         {
             var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
-            ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, Palette.SecondaryText);
+            ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             CloseButton(panel, 430f, 690f);
             var content = Node(panel, "Content", 0f, -60f, 900f, 1200f);
             _ = content;
@@ -81,11 +81,11 @@ public static partial class GraphicsScene
         private void BuildLevelUp()
         {
             levelUpPanel = Panel(canvas, "PanelLevelUp", 0f, 100f, 760f, 640f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, Palette.WarningAmber, bold: true);
+            ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
-            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, Palette.PanelBorder, bold: true);
-            ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, Palette.SecondaryText);
+            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PanelBorder, bold: true);
+            ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, ArtColors.SecondaryText);
             var ok = Button(levelUpPanel, "Ok", 0f, -240f, 300f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () =>
             {
                 levelUpPanel.SetActive(false);
@@ -98,9 +98,9 @@ public static partial class GraphicsScene
         private void BuildFinal()
         {
             finalPanel = Panel(canvas, "PanelFinal", 0f, 100f, 860f, 700f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, Palette.CoinGold, bold: true);
+            ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
-                "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, Palette.PrimaryText);
+                "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, ArtColors.PrimaryText);
             CloseButton(finalPanel, 380f, 300f);
             finalPanel.SetActive(false);
         }
@@ -109,7 +109,7 @@ public static partial class GraphicsScene
         {
             var pause = Panel(canvas, "PanelPause", 0f, 0f, 760f, 520f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(pause, "Title", 0f, 170f, 700f, 90f, "Pausa", "Paused", 64f, TextAlign.Center, bold: true);
-            ui.Translated(pause, "Line", 0f, 40f, 680f, 120f, "Pulsa Esc o el botón para seguir jugando.", "Press Esc or the button to keep playing.", 36f, TextAlign.Center, Palette.SecondaryText);
+            ui.Translated(pause, "Line", 0f, 40f, 680f, 120f, "Pulsa Esc o el botón para seguir jugando.", "Press Esc or the button to keep playing.", 36f, TextAlign.Center, ArtColors.SecondaryText);
             var resume = Button(pause, "Resume", 0f, -150f, 360f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () => pause.SetActive(false));
             ui.Translated(resume.Owner, "Label", 0f, 0f, 320f, 80f, "Seguir", "Resume", 44f, bold: true);
             pause.SetActive(false);
@@ -120,13 +120,13 @@ public static partial class GraphicsScene
         private void BuildGuide()
         {
             guidePanel = Full(canvas, "GuidePanel");
-            Image(guidePanel, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Palette.Shade, blocksPointer: true);
+            Image(guidePanel, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.55f), blocksPointer: true);
             foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
             {
                 var page = Panel(guidePanel, $"Page{guidePanel.ChildCount}", 0f, 60f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
                 var baseText = Node(page, "BaseText", 0f, 0f, 860f, 860f);
-                ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, Palette.WarningAmber, bold: true);
-                ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, Palette.PrimaryText);
+                ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, ArtColors.PrimaryText);
                 var close = Button(baseText, "Close", 0f, -330f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
                 ui.Translated(close.Owner, "Label", 0f, 0f, 320f, 90f, "¡Entendido!", "Got it!", 46f, bold: true);
                 page.SetActive(false);
@@ -138,9 +138,9 @@ public static partial class GraphicsScene
         private void BuildFade()
         {
             var fade = Full(canvas, "FadeLoad");
-            fadePanel = Image(fade, "Panel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Palette.PanelBorder);
+            fadePanel = Image(fade, "Panel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ArtColors.PanelBorder);
             fadePanel.RaycastTarget = false;
-            fadeCaption = Text(fade, "Caption", 0f, 0f, 900f, 120f, "Ferrovolt", 90f, TextAlign.Center, Palette.CoinGold, bold: true);
+            fadeCaption = Text(fade, "Caption", 0f, 0f, 900f, 120f, "Ferrovolt", 90f, TextAlign.Center, ArtColors.CoinGold, bold: true);
         }
     }
 }

@@ -1,5 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Content.Sound;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Screens;
@@ -28,9 +29,9 @@ public static partial class GraphicsScene
             c.giftIncomeText = giftIncomeText;
             c.coolingBulletTargetRT = coolingTarget;
             c.failedBulletTargetRT = missTarget;
-            c.enemyDeadEffect = Effects.Burst("EnemyDead", Content.Art.SpriteKeys.FX_COIN, Palette.CoinGold, 18, 0.8f, size: 0.4f, gravity: 6f);
-            c.enemyChangeEffect = Effects.Burst("EnemyChange", Content.Art.SpriteKeys.FX_SMOKE, Palette.PrimaryText.WithAlpha(0.8f), 14, 0.5f, size: 0.7f);
-            c.coldButtonEffect = Effects.Burst("ColdTap", Content.Art.SpriteKeys.FX_FROST, Palette.IceCyan, 8, 0.4f);
+            c.enemyDeadEffect = Effects.Burst("EnemyDead", Content.Art.SpriteKeys.FX_COIN, ArtColors.CoinGold, 18, 0.8f, size: 0.4f, gravity: 6f);
+            c.enemyChangeEffect = Effects.Burst("EnemyChange", Content.Art.SpriteKeys.FX_SMOKE, ArtColors.PrimaryText.WithAlpha(0.8f), 14, 0.5f, size: 0.7f);
+            c.coldButtonEffect = Effects.Burst("ColdTap", Content.Art.SpriteKeys.FX_FROST, ArtColors.IceCyan, 8, 0.4f);
             c.enemyDeadSfx = SoundKeys.MONSTER_KILLED;
             c.enemySwitchSfx = SoundKeys.MONSTER_SWITCHED;
             c.coldSfx = SoundKeys.COLD;

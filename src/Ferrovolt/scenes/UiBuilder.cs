@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 
@@ -33,7 +34,7 @@ public sealed class UiBuilder
     /// <summary>A panel: a nine-sliced rounded background that stops pointer presses.</summary>
     public static UiImage Panel(SceneObject parent, string name, float x, float y, float width, float height, string? sprite)
     {
-        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? Palette.PanelFill : Color.White, blocksPointer: true);
+        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? ArtColors.PanelFill : Color.White, blocksPointer: true);
         image.SliceBorder = sprite is null ? 0f : 32f;
         return image;
     }
@@ -47,10 +48,10 @@ public sealed class UiBuilder
             Text = text,
             FontSize = size,
             Alignment = align,
-            Color = color ?? Palette.PrimaryText,
+            Color = color ?? ArtColors.PrimaryText,
             FontKey = bold ? "bold" : "regular",
             ShrinkToFit = true,
-            OutlineColor = Palette.PanelBorder,
+            OutlineColor = ArtColors.PanelBorder,
             OutlineWidth = bold ? 4f : 0f,
         });
     }
@@ -81,7 +82,7 @@ public sealed class UiBuilder
     /// <summary>A bar with a frame, a fill image and the given number of texts laid over it.</summary>
     public static UiBar Bar(SceneObject parent, string name, float x, float y, float width, float height, string? frameSprite, string? fillSprite, int texts, float textSize)
     {
-        var frame = Image(parent, name, x, y, width, height, frameSprite, frameSprite is null ? Palette.PanelBorder : Color.White);
+        var frame = Image(parent, name, x, y, width, height, frameSprite, frameSprite is null ? ArtColors.PanelBorder : Color.White);
         frame.SliceBorder = frameSprite is null ? 0f : 22f;
         var fillNode = Node(frame.Owner, "Fill", 0f, 0f, width - 12f, height - 12f);
         var fill = fillNode.AddComponent(new UiImage { SpriteKey = fillSprite, SliceBorder = fillSprite is null ? 0f : 22f, RaycastTarget = false });
