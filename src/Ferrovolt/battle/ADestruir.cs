@@ -9,11 +9,20 @@ public sealed class ADestruir : Component
     public float tiempoVida = 1f;
     public bool onlyDeactivate;
 
+    private Wait? lifetime;
+    private float lifetimeSeconds = float.NaN;
+
     protected override void OnEnable() => StartRoutine(Expire());
 
     private IEnumerator Expire()
     {
-        yield return Wait.ForSeconds(tiempoVida);
+        if (lifetime is null || lifetimeSeconds != tiempoVida)
+        {
+            lifetimeSeconds = tiempoVida;
+            lifetime = Wait.ForSeconds(tiempoVida);
+        }
+
+        yield return lifetime;
         if (onlyDeactivate)
         {
             Owner.SetActive(false);

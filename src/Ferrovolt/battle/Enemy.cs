@@ -51,6 +51,8 @@ public sealed partial class Enemy : Component
     private static readonly Wait flashLength = Wait.ForRealSeconds(0.1f);
 
     private List<SpriteRenderer> sprites = [];
+    private Wait? regenerationWait;
+    private float regenerationWaitSeconds = float.NaN;
     private UiImage? enemySliderImage;
     private UiText? enemySliderText;
     private RoutineHandle? poisonRoutine;
@@ -350,8 +352,20 @@ public sealed partial class Enemy : Component
                 UpdateEnemySlider();
             }
 
-            yield return actualRegenerationRate > 0f ? Wait.ForSeconds(actualRegenerationRate) : null;
+            yield return actualRegenerationRate > 0f ? RegenerationWait() : null;
         }
+    }
+
+    /// <summary>The wait of one regeneration step, made again only when the period changes.</summary>
+    private Wait RegenerationWait()
+    {
+        if (regenerationWait is null || regenerationWaitSeconds != actualRegenerationRate)
+        {
+            regenerationWaitSeconds = actualRegenerationRate;
+            regenerationWait = Wait.ForSeconds(actualRegenerationRate);
+        }
+
+        return regenerationWait;
     }
 
     private IEnumerator DamageTaken()
