@@ -5,15 +5,14 @@ namespace Ferrovolt.Engine;
 /// <summary>A running timed routine. Stopping it means it runs nothing more.</summary>
 public sealed class RoutineHandle
 {
-    private readonly Stack<IEnumerator> stack = new(2);
+    // The running iterator, and below it the iterators it is nested in (made only when one nests).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
 
     internal RoutineHandle(Component? owner, IEnumerator body)
     {
         Owner = owner;
-        if (body is not null)
-        {
-            stack.Push(body);
-        }
+        top = body;
     }
 
     /// <summary>A handle of a routine that has already ended.</summary>
@@ -33,12 +32,27 @@ public sealed class RoutineHandle
 
     internal RoutineHandle? Awaited { get; set; }
 
-    internal Stack<IEnumerator> Stack => stack;
+    /// <summary>The iterator to run next, or null when the routine has no more.</summary>
+    internal IEnumerator? Top => top;
+
+    internal void PushNested(IEnumerator nested)
+    {
+        if (top is not null)
+        {
+            (outer ??= new Stack<IEnumerator>(2)).Push(top);
+        }
+
+        top = nested;
+    }
+
+    /// <summary>The running iterator has ended: go back to the one it was nested in.</summary>
+    internal void PopFinished() => top = outer is { Count: > 0 } ? outer.Pop() : null;
 
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Condition = null;
         Awaited = null;
     }

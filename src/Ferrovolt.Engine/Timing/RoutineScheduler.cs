@@ -131,13 +131,13 @@ public sealed class RoutineScheduler
         var time = world.Time;
         while (r.IsRunning)
         {
-            if (r.Stack.Count == 0)
+            if (r.Top is null)
             {
                 r.Finish();
                 return;
             }
 
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool moved;
             try
             {
@@ -156,7 +156,7 @@ public sealed class RoutineScheduler
 
             if (!moved)
             {
-                r.Stack.Pop();
+                r.PopFinished();
                 continue;
             }
 
@@ -193,7 +193,7 @@ public sealed class RoutineScheduler
 
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.PushNested(nested);
                     continue;
                 case RoutineHandle other:
                     r.WaitingFor = WaitKind.Routine;
