@@ -41,6 +41,10 @@ public sealed class InputState
 
     public bool KeyPressed(GameKey key) => pressedKeys.Contains(key);
 
+    /// <summary>Takes a key press away from the rest of this frame: a screen on top that answered it
+    /// (closing itself on the back key) keeps the screens below from answering it too.</summary>
+    public void Consume(GameKey key) => pressedKeys.Remove(key);
+
     // ---- Host side ----
 
     public void QueueKey(GameKey key) => queuedKeys.Add(key);

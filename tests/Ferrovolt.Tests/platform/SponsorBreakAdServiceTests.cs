@@ -119,6 +119,30 @@ public sealed class SponsorBreakAdServiceTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_break_unpaid_and_goes_no_further()
+    {
+        var (host, service, _) = ShowOne();
+        var below = host.World.Scenes.Persistent.CreateObject("Below").AddComponent(new BackKeyWatcher());
+        host.Advance(1f);
+
+        host.Press(GameKey.Back);
+
+        Assert.False(service.Overlay.IsShowing);
+        Assert.Equal(0, below.BackPresses);
+        host.Advance(SponsorBreakAdService.BREAK_SECONDS);
+        Assert.Equal(["closed"], journal);
+        host.Press(GameKey.Back);
+        Assert.Equal(1, below.BackPresses);
+    }
+
+    private sealed class BackKeyWatcher : Component
+    {
+        public int BackPresses { get; private set; }
+
+        protected override void Update() => BackPresses += Input.BackPressed ? 1 : 0;
+    }
+
+    [Fact]
     public void A_shown_break_cannot_be_shown_again_and_trying_raises_its_failed_event()
     {
         var (host, service, video) = ShowOne();

@@ -53,6 +53,14 @@ public sealed class SponsorBreakOverlay : Component
 
     protected override void Update()
     {
+        // The back key closes the break (earned or not) and goes no further down.
+        if (Input.BackPressed)
+        {
+            Input.Consume(GameKey.Back);
+            Close();
+            return;
+        }
+
         if (!RewardEarned)
         {
             progress.Value = (float)(Time.RealTime - startedAt);
