@@ -94,4 +94,33 @@ public sealed class GraphicsSceneTests
         Assert.True(keys.Count > 40);
         Assert.All(keys, k => Assert.True(art.RenderSprite(k) is not null, $"no art for '{k}'"));
     }
+
+    [Fact]
+    public void Ten_minutes_of_firing_with_the_companion_on_the_shipped_tables_keep_the_world_the_same_size()
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load(), prepare: s =>
+        {
+            s.varezUnlocked = true;
+            s.actualVarezWeapon = 2;
+            s.reachedEnemy = 30;
+            s.actualEnemy = 25;
+        });
+        f.Host.FrameLength = 1f / 30f;
+        var sizes = new List<int>();
+        for (var minute = 0; minute < 10; minute++)
+        {
+            for (var volley = 0; volley < 600; volley++)
+            {
+                f.Controller.ShootBullet();
+                f.Host.Frames(3);
+            }
+
+            sizes.Add(f.World.LiveComponentCount);
+        }
+
+        // Effects come and go, so the count breathes a little, but nothing piles up.
+        Assert.True(sizes.Max() - sizes.Min() < 40, $"live components per minute: {string.Join(", ", sizes)}");
+        Assert.True(f.World.Routines.Count < 100);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
