@@ -276,4 +276,23 @@ public sealed class BattleControllerTests
         Assert.Equal(80f, again.State.actualCannonTemperatures[0], 1);
         Assert.True(again.Controller.enemies[1].ActiveSelf);
     }
+
+    [Fact]
+    public void The_gift_button_shows_a_sponsor_break_and_pays_when_it_has_been_watched()
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 3; s.coins = 100f; });
+        f.Host.FrameLength = 0.1f;
+        f.Host.Advance(301f);
+        Assert.True(f.Controller.buttonGift!.ActiveSelf);
+        var gift = f.Controller.giftCoins;
+        Assert.True(gift > 0f);
+
+        f.Host.FrameLength = 1f / 30f;
+        f.Host.Click(f.Controller.buttonGift);
+        f.Host.Advance(5.5f);
+
+        Assert.Equal(Ferrovolt.State.Utils.RoundValue(100f + gift, 1), f.State.coins, 3);
+        Assert.Equal(10, f.State.adCoins);
+        Assert.Contains(f.Analytics.Events, e => e.Name == "rewarded_ad_completed" && e["reward_type"] == "GetGiftCoins");
+    }
 }
