@@ -135,6 +135,7 @@ public static partial class GraphicsScene
         private void BuildWeapons()
         {
             var weapons = Full(canvas, "Weapons");
+            weapons.AddComponent(new DrawGroup());
             for (var i = 0; i < tables.Cannons.Count; i++)
             {
                 cannons.Add(BuildCannon(weapons, i));

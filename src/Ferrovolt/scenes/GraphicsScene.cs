@@ -76,6 +76,7 @@ public static partial class GraphicsScene
             BuildPopups();           // 13
             BuildNewLevelIcon();     // 14
             effects = Node(canvas, "Effects"); // 15
+            effects.AddComponent(new DrawGroup());
             scene.SpawnParent = effects;
             Node(canvas, "Spare");   // 16
             BuildOverheat();         // 17

@@ -123,4 +123,33 @@ public sealed class GraphicsSceneTests
         Assert.True(f.World.Routines.Count < 100);
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Sprites_projectiles_and_effects_of_the_field_draw_under_the_screen_s_panels()
+    {
+        var f = new BattleSceneFixture();
+        f.Controller.ShootBullet();
+        f.World.Instantiate(Ferrovolt.Scenes.Battle.Effects.Burst("Test", null, Color.White, 4, 1f), f.Enemy.Owner.Position);
+        f.Controller.guidePanel!.SetActive(true);
+        f.Host.Frames(2);
+        f.Host.BuildDrawList();
+        var items = f.Host.DrawList.Items;
+        var firstPanel = items.ToList().FindIndex(i => IsUnder(i.Element.Owner, f.Controller.guidePanel));
+        Assert.True(firstPanel > 0);
+        var lastBattle = items.ToList().FindLastIndex(i => i.Element is SpriteRenderer or ParticleEmitter or TrailRenderer);
+        Assert.True(lastBattle < firstPanel, $"a battle sprite or effect ({items[lastBattle].Element.Owner.Name}) draws over the guide");
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
