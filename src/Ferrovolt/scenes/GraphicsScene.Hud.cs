@@ -29,6 +29,7 @@ public static partial class GraphicsScene
         private void BuildEnemyStatus()
         {
             enemyStatus = Panel(canvas, "EnemyStatus", -385f, 300f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
+            enemyStatus.AddComponent(new StackedRows());
             (string Es, string En, string Icon)[] rows =
             [
                 ("Monedas", "Coins", SpriteKeys.ICON_COIN),
