@@ -140,6 +140,18 @@ public sealed class GraphicsSceneTests
         Assert.True(lastBattle < firstPanel, $"a battle sprite or effect ({items[lastBattle].Element.Owner.Name}) draws over the guide");
     }
 
+    [Fact]
+    public void The_status_panel_stacks_the_rows_it_shows_without_gaps()
+    {
+        var f = new BattleSceneFixture();
+        var panel = f.Controller.enemyStatus!;
+        var shown = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild).Where(r => r.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count); // coins and income: the test monsters have nothing else
+        Assert.Equal(52f, shown[0].LocalPosition.Y - shown[1].LocalPosition.Y, 3);
+        Assert.Equal((2 * 52f) + 28f, panel.Size.Y, 3);
+        Assert.Equal(panel.Size.Y / 2f - 14f - 26f, shown[0].LocalPosition.Y, 3);
+    }
+
     private static bool IsUnder(SceneObject obj, SceneObject ancestor)
     {
         for (var o = obj; o is not null; o = o.Parent)
