@@ -90,7 +90,7 @@ public sealed class BattleSceneFixture
             Monsters = [.. Enumerable.Range(0, monsters).Select(i =>
             {
                 var theme = themes[i % themes.Length];
-                return new MonsterSpec(i, $"Monstruo {i}", $"Monster {i}", theme, "bg_" + theme.Replace(' ', '_'), i, null, false, false,
+                return new MonsterSetup(i, $"Monstruo {i}", $"Monster {i}", theme, "bg_" + theme.Replace(' ', '_'), i, null, false, false,
                     health + (i * 10), 0, 0f, 0f, 0f, 10f + i, 0.5f);
             })],
             Upgrades = upgrades,

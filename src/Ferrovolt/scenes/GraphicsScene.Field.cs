@@ -26,17 +26,17 @@ public static partial class GraphicsScene
         private void BuildBackgrounds()
         {
             var root = Full(canvas, "Backgrounds");
-            foreach (var spec in tables.Monsters)
+            foreach (var setup in tables.Monsters)
             {
-                if (backgrounds.ContainsKey(spec.Background))
+                if (backgrounds.ContainsKey(setup.Background))
                 {
                     continue;
                 }
 
-                var image = Image(root, spec.Background, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, spec.Background, Color.White.WithAlpha(0f));
+                var image = Image(root, setup.Background, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, setup.Background, Color.White.WithAlpha(0f));
                 var vignette = Image(image.Owner, "Vignette", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, SpriteKeys.UI_VIGNETTE);
                 vignette.Owner.SetActive(false);
-                backgrounds[spec.Background] = image;
+                backgrounds[setup.Background] = image;
             }
         }
 
@@ -53,19 +53,19 @@ public static partial class GraphicsScene
             field.AddComponent(new DrawGroup());
             missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
             coolingTarget = Node(field, "CoolingTarget", 0f, -770f, 80f, 40f);
-            foreach (var spec in tables.Monsters)
+            foreach (var setup in tables.Monsters)
             {
-                monsters.Add(BuildMonster(spec));
+                monsters.Add(BuildMonster(setup));
             }
 
             bulletContainer = Node(field, "Bullets");
             varezContainer = Node(field, "VarezBullets");
         }
 
-        private SceneObject BuildMonster(MonsterSpec spec)
+        private SceneObject BuildMonster(MonsterSetup setup)
         {
-            var monster = Node(field, $"Monster{spec.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
-            monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(spec.Index) });
+            var monster = Node(field, $"Monster{setup.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
+            monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index) });
             // The area reaches further left and up than the picture: a shot's last step can carry it a
             // little past its end point, and it should still count as touching the monster.
             monster.AddComponent(new TriggerArea { Size = new Vector2(MONSTER_SIZE + 160f, MONSTER_SIZE + 160f), Offset = new Vector2(-80f, 80f) });
@@ -73,14 +73,14 @@ public static partial class GraphicsScene
             animator.AddState(new AnimationClip("Idle", 2f) { Loop = true, Pose = IdleBob });
             var enemy = monster.AddComponent(new Enemy
             {
-                background = backgrounds[spec.Background],
-                coinsEarn = spec.CoinsEarn,
-                incomeEarn = spec.IncomeEarn,
-                healthPoints = spec.HealthPoints,
-                defense = spec.Defense,
-                regenerationRate = spec.RegenerationRate,
-                shieldProb = spec.ShieldProb,
-                failureProb = spec.FailureProb,
+                background = backgrounds[setup.Background],
+                coinsEarn = setup.CoinsEarn,
+                incomeEarn = setup.IncomeEarn,
+                healthPoints = setup.HealthPoints,
+                defense = setup.Defense,
+                regenerationRate = setup.RegenerationRate,
+                shieldProb = setup.ShieldProb,
+                failureProb = setup.FailureProb,
                 efectoPoisonBullet = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, Color.FromHex("#7CFC6B"), 10, 0.6f, gravity: -2f),
                 efectoBazooka = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, Color.FromHex("#FFB703"), 16, 0.5f, size: 0.6f),
             });
@@ -94,7 +94,7 @@ public static partial class GraphicsScene
                 .AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_LOWERED, Color = Color.White.WithAlpha(0.6f), SortingOrder = 1 });
             enemy.shieldMonster = shield;
 
-            if (spec.Wizard)
+            if (setup.Wizard)
             {
                 var wizardShield = monster.AddComponent(new ShieldController { ballsToStop = 3, wizardAnim = animator });
                 animator.AddState(new AnimationClip("Idle", 2.4f)

@@ -54,9 +54,9 @@ public static partial class GraphicsScene
             nextButton = Button(root, "NextEnemy", 470f, 70f, 96f, 96f, SpriteKeys.ICON_NEXT, () => controller.NextEnemy()).Owner;
             foreach (var button in new[] { prevButton, nextButton })
             {
-                foreach (var spec in tables.Monsters)
+                foreach (var setup in tables.Monsters)
                 {
-                    var thumbnail = Image(button, $"Thumbnail{spec.Index}", 0f, 110f, 110f, 110f, SpriteKeys.Monster(spec.Index));
+                    var thumbnail = Image(button, $"Thumbnail{setup.Index}", 0f, 110f, 110f, 110f, SpriteKeys.Monster(setup.Index));
                     thumbnail.Owner.SetActive(false);
                 }
             }

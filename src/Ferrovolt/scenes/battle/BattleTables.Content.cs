@@ -52,7 +52,7 @@ public sealed partial class BattleTables
             Cannons = [.. content.Cannons.Select(c => new CannonTable(c.Name.En, c.Damages, c.DamagesPrices, c.MaxTemperatures,
                 c.MaxTemperaturesPrices, c.HeatingsRates, c.HeatingsRatesPrices, c.CoolingsRates, c.CoolingsRatesPrices))],
             CannonsPrices = content.CannonsPrices,
-            Monsters = [.. content.Enemies.Select((e, i) => new MonsterSpec(i, e.Name.Es, e.Name.En, e.Theme, e.Background, e.ArtSeed, e.Body,
+            Monsters = [.. content.Enemies.Select((e, i) => new MonsterSetup(i, e.Name.Es, e.Name.En, e.Theme, e.Background, e.ArtSeed, e.Body,
                 e.Boss, e.Wizard, e.HealthPoints, e.Defense, e.RegenerationRate, e.ShieldProb, e.FailureProb, e.CoinsEarn, e.IncomeEarn))],
             Upgrades = upgrades,
             BankCapacityValues = content.BankCapacityValues,

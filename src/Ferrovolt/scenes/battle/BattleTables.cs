@@ -24,7 +24,7 @@ public sealed partial class BattleTables
 
     public int[] CannonsPrices { get; init; } = [];
 
-    public List<MonsterSpec> Monsters { get; init; } = [];
+    public List<MonsterSetup> Monsters { get; init; } = [];
 
     /// <summary>The general upgrades' value and price tables by their names on the battle controller.</summary>
     public Dictionary<string, float[]> Upgrades { get; init; } = new(StringComparer.Ordinal);

@@ -1,7 +1,7 @@
 namespace Ferrovolt.Scenes.Battle;
 
 /// <summary>What the battle scene needs to build one monster.</summary>
-public sealed record MonsterSpec(
+public sealed record MonsterSetup(
     int Index,
     string NameEs,
     string NameEn,
