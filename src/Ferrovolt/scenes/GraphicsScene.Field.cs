@@ -23,6 +23,13 @@ public static partial class GraphicsScene
         private SceneObject bulletContainer = null!;
         private DamagePopupController popups = null!;
 
+        // Effect templates, one of each for the whole scene: every monster, cannon and projectile shares them.
+        private readonly ObjectTemplate shieldSpark = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, ArtColors.IceCyan, 8, 0.3f);
+        private readonly ObjectTemplate poisonBurst = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, TrailColors.Poison.WithAlpha(1f), 10, 0.6f, gravity: -2f);
+        private readonly ObjectTemplate bazookaBurst = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, ArtColors.WarningAmber, 16, 0.5f, size: 0.6f);
+        private readonly ObjectTemplate muzzleFlash = Effects.Burst("MuzzleFlash", SpriteKeys.FX_MUZZLE_FLASH, ArtColors.CoinGold, 6, 0.18f, size: 0.45f);
+        private readonly ObjectTemplate coolBar = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, ArtColors.IceCyan, 10, 0.5f);
+
         private void BuildBackgrounds()
         {
             var root = Full(canvas, "Backgrounds");
@@ -81,8 +88,8 @@ public static partial class GraphicsScene
                 regenerationRate = setup.RegenerationRate,
                 shieldProb = setup.ShieldProb,
                 failureProb = setup.FailureProb,
-                efectoPoisonBullet = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, Color.FromHex("#7CFC6B"), 10, 0.6f, gravity: -2f),
-                efectoBazooka = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, Color.FromHex("#FFB703"), 16, 0.5f, size: 0.6f),
+                efectoPoisonBullet = poisonBurst,
+                efectoBazooka = bazookaBurst,
             });
 
             var shield = Node(monster, "Shield", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
@@ -176,8 +183,8 @@ public static partial class GraphicsScene
                 coolingsRatesPrices = table.CoolingsRatesPrices,
                 firePosition = muzzle,
                 overHeatSmoke = smoke,
-                bulletShotEffect = Effects.Burst("MuzzleFlash", SpriteKeys.FX_MUZZLE_FLASH, Color.FromHex("#FFD166"), 6, 0.18f, size: 0.45f),
-                coolBarEffect = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, Color.FromHex("#4CC9F0"), 10, 0.5f),
+                bulletShotEffect = muzzleFlash,
+                coolBarEffect = coolBar,
                 overHeatSfx = Content.Sound.SoundKeys.OVERHEAT,
             });
             cannon.SetActive(false);
@@ -256,13 +263,13 @@ public static partial class GraphicsScene
             varez.LocalScale = new Vector3(1f, s, 1f);
         }
 
-        private static SceneObject VarezBullet(string sprite, Vector2 size)
+        private SceneObject VarezBullet(string sprite, Vector2 size)
         {
             var bullet = new SceneObject("VarezBullet") { Size = size };
             bullet.AddComponent(new SpriteRenderer { SpriteKey = sprite, SortingOrder = 5 });
-            bullet.AddComponent(new TrailRenderer { StartColor = Color.FromHex("#FFD166").WithAlpha(0.8f), EndColor = Color.FromHex("#FFD166").WithAlpha(0f), StartWidth = 0.1f });
+            bullet.AddComponent(new TrailRenderer { StartColor = TrailColors.Varez, EndColor = TrailColors.Varez.WithAlpha(0f), StartWidth = 0.1f });
             bullet.AddComponent(new TriggerArea());
-            bullet.AddComponent(new Ferrovolt.Battle.VarezBullet { efectoShield = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, Color.FromHex("#4CC9F0"), 8, 0.3f) });
+            bullet.AddComponent(new Ferrovolt.Battle.VarezBullet { efectoShield = shieldSpark });
             // Projectiles that touch nothing (the monster changed under them) come back after a while.
             bullet.AddComponent(new ADestruir { tiempoVida = 3f, onlyDeactivate = true });
             bullet.SetActive(false);
@@ -279,7 +286,7 @@ public static partial class GraphicsScene
             });
         }
 
-        private static SceneObject CannonBullet()
+        private SceneObject CannonBullet()
         {
             var bullet = new SceneObject("Bullet") { Size = new Vector2(90f, 90f), LocalScale = new Vector3(0.25f, 0.25f, 0f) };
             bullet.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.BULLET_NORMAL, SortingOrder = 4 });
@@ -287,13 +294,13 @@ public static partial class GraphicsScene
             bullet.AddComponent(new TriggerArea());
             bullet.AddComponent(new Bullet
             {
-                efectoShield = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, Color.FromHex("#4CC9F0"), 8, 0.3f),
-                normalColorTR = Color.FromHex("#FFD166"),
-                coolingColorTR = Color.FromHex("#4CC9F0"),
-                poisonColorTR = Color.FromHex("#7CFC6B"),
-                criticalColorTR = Color.FromHex("#E63946"),
-                metrallaColorTR = Color.FromHex("#F8F9FA"),
-                piercingColorTR = Color.FromHex("#9B5DE5"),
+                efectoShield = shieldSpark,
+                normalColorTR = TrailColors.Normal,
+                coolingColorTR = TrailColors.Cooling,
+                poisonColorTR = TrailColors.Poison,
+                criticalColorTR = TrailColors.Critical,
+                metrallaColorTR = TrailColors.Metralla,
+                piercingColorTR = TrailColors.Piercing,
             });
             bullet.SetActive(false);
             return bullet;
