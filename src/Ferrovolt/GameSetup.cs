@@ -10,6 +10,10 @@ namespace Ferrovolt;
 /// <summary>What a host needs to run the game: its scenes, its first scene and its art and sound.</summary>
 public static class GameSetup
 {
+    // The shipped tuning document, read once: the art draws its monsters and the battle builds its
+    // screen from the same tables, and nothing changes them while the game runs.
+    private static readonly Lazy<BattleTables> tables = new(BattleTables.Load);
+
     /// <summary>The scene the game opens on.</summary>
     public static string FirstScene => GraphicsScene.NAME;
 
@@ -20,9 +24,9 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(HostCheckScene.NAME, HostCheckScene.Build);
-        scenes.Register(GraphicsScene.NAME, GraphicsScene.Build);
+        scenes.Register(GraphicsScene.NAME, scene => GraphicsScene.Build(scene, tables.Value));
     }
 
     /// <summary>Every sprite and sound of the game.</summary>
-    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(BattleTables.Load().Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new GameSounds());
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(tables.Value.Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new GameSounds());
 }

@@ -30,9 +30,7 @@ public sealed class BattleSceneFixture
             platform.Ads = SponsorBreakAdService.Create(Host.World);
         }
 
-        Prepare = prepare;
         Host.World.Scenes.Register(GraphicsScene.NAME, scene => GraphicsScene.Build(scene, Tables));
-        Host.World.Scenes.SceneLoaded += (_, _) => { };
         Host.World.Scenes.Load(GraphicsScene.NAME);
         State = EstadoJuego.estadoJuego ?? throw new InvalidOperationException("No game state.");
         prepare?.Invoke(State);
@@ -51,8 +49,6 @@ public sealed class BattleSceneFixture
     public MemoryAnalyticsSink Analytics { get; }
 
     public BattleTables Tables { get; }
-
-    public Action<EstadoJuego>? Prepare { get; }
 
     public Enemy Enemy => Controller.actualEnemyScript!;
 

@@ -19,7 +19,6 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private SceneObject? parent;
     private bool activeSelf = true;
-    private Vector3 localScale = Vector3.One;
 
     public SceneObject(string name = "Object")
     {
@@ -66,11 +65,7 @@ public sealed class SceneObject
     /// <summary>Rotation about the screen normal, in degrees, counter-clockwise.</summary>
     public float LocalRotation { get; set; }
 
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set => localScale = value;
-    }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Size of the layout rectangle in local units.</summary>
     public Vector2 Size { get; set; }
@@ -97,7 +92,7 @@ public sealed class SceneObject
     }
 
     internal Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
         * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
         * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
 

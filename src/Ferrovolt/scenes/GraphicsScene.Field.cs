@@ -103,7 +103,7 @@ public static partial class GraphicsScene
 
             if (setup.Wizard)
             {
-                var wizardShield = monster.AddComponent(new ShieldController { ballsToStop = 3, wizardAnim = animator });
+                monster.AddComponent(new ShieldController { ballsToStop = 3, wizardAnim = animator });
                 animator.AddState(new AnimationClip("Idle", 2.4f)
                 {
                     Loop = true,
@@ -116,7 +116,6 @@ public static partial class GraphicsScene
                     Pose = WizardCast,
                     Events = [new AnimationEvent(0.3f, nameof(ShieldController.BallStopped))],
                 });
-                _ = wizardShield;
             }
 
             var poisoned = Node(monster, "PoisonedLook", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);

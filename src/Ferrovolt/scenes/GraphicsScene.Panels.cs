@@ -65,8 +65,7 @@ public static partial class GraphicsScene
             ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             CloseButton(panel, 430f, 690f);
-            var content = Node(panel, "Content", 0f, -60f, 900f, 1200f);
-            _ = content;
+            Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
             panel.SetActive(false);
             return panel;
         }

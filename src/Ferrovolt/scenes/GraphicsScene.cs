@@ -18,9 +18,6 @@ public static partial class GraphicsScene
 {
     public const string NAME = "GraphicsScene";
 
-    /// <summary>Builds the scene from the shipped tuning tables.</summary>
-    public static void Build(Scene scene) => Build(scene, BattleTables.Load());
-
     public static void Build(Scene scene, BattleTables tables)
     {
         ArgumentNullException.ThrowIfNull(scene);
