@@ -10,7 +10,9 @@ namespace Ferrovolt.Desktop.Rendering;
 /// <summary>
 /// Draws a frame's draw list, in its order, onto the letterboxed canvas: sprites, screen images
 /// (plain, filled from an edge, nine-sliced), run-time pictures, texts, trails and particles.
-/// Everything but text and run-time pictures comes from the sprite atlas, so it batches.
+/// Everything but text and run-time pictures comes from the sprite atlas, so it batches. Nothing that
+/// cannot be seen reaches the GPU: a quad whose colour ends fully transparent or that lies wholly off
+/// the canvas is dropped here (the draw list keeps such items, since clear areas still take presses).
 /// </summary>
 public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawImageCache rawImages, QuadBatch batch)
 {
@@ -21,10 +23,17 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
     private readonly List<UiButton> heldButtons = [];
     private Letterbox box;
+    private ScreenBounds canvas;
 
     public int QuadCount => batch.QuadCount;
 
     public int Switches => batch.Switches + texts.FontSwitches;
+
+    /// <summary>Draw calls of the last frame: runs of quads on one texture with one blend mode.</summary>
+    public int DrawCalls => batch.DrawCalls;
+
+    /// <summary>Quads and texts of the last frame left out because nothing of them would show.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list, Letterbox letterbox)
@@ -43,8 +52,10 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         var h = (int)MathF.Round(box.CanvasSize.Y);
         Raylib.DrawRectangle(x, y, w, h, CanvasColor);
         Raylib.BeginScissorMode(x, y, w, h);
+        canvas = new ScreenBounds(x, y, x + w, y + h);
+        Culled = 0;
         batch.Begin();
-        texts.BeginFrame();
+        texts.BeginFrame(canvas);
         FindHeldButtons(list);
         var worldToWindow = box.WorldToWindow;
         foreach (var item in list.Items)
@@ -75,6 +86,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         texts.Flush();
+        Culled += texts.Culled;
         batch.End();
         Raylib.EndScissorMode();
         rawImages.EndFrame();
@@ -269,6 +281,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
             bounds = bounds.Include(points[i], MathF.Max(trail.StartWidth, trail.EndWidth) * pixelsPerWorld);
         }
 
+        if (!canvas.Overlaps(bounds) || (trail.Color.A <= 0f && trail.StartColor.A <= 0f && trail.EndColor.A <= 0f))
+        {
+            Culled++;
+            return;
+        }
+
         texts.Before(bounds);
         batch.SetBlend(BlendMode.Alpha);
         var (prevLeft, prevRight, prevColor) = TrailEdge(trail, points, ages, 0, n, pixelsPerWorld);
@@ -322,6 +340,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
             var c = Vector2.Transform(p, worldToWindow);
             var half = MathF.Max(size, 0f) * pixelsPerWorld / 2f;
             var rgba = ColorBytes.From(color * tint);
+            if (rgba.A == 0 || !canvas.Overlaps(new ScreenBounds(c.X - half, c.Y - half, c.X + half, c.Y + half)))
+            {
+                Culled++;
+                continue;
+            }
+
             batch.Quad(region.TextureId, c + new Vector2(-half, -half), c + new Vector2(half, -half), c + new Vector2(half, half), c + new Vector2(-half, half), region.U0, region.V0, region.U1, region.V1, rgba);
         }
     }
@@ -329,11 +353,25 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     /// <summary>A picture drawn over a local rectangle (y up), its top edge at the rectangle's top.</summary>
     private void Quad(uint texture, Vector2 min, Vector2 max, Matrix3x2 m, float u0, float v0, float u1, float v1, EngineColor color)
     {
+        var rgba = ColorBytes.From(color);
+        if (rgba.A == 0)
+        {
+            Culled++;
+            return;
+        }
+
         var tl = Vector2.Transform(new Vector2(min.X, max.Y), m);
         var tr = Vector2.Transform(max, m);
         var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
         var bl = Vector2.Transform(min, m);
-        texts.Before(ScreenBounds.Of(tl, tr, br, bl));
-        batch.Quad(texture, tl, tr, br, bl, u0, v0, u1, v1, ColorBytes.From(color));
+        var bounds = ScreenBounds.Of(tl, tr, br, bl);
+        if (!canvas.Overlaps(bounds))
+        {
+            Culled++;
+            return;
+        }
+
+        texts.Before(bounds);
+        batch.Quad(texture, tl, tr, br, bl, u0, v0, u1, v1, rgba);
     }
 }

@@ -21,12 +21,21 @@ public sealed class QuadBatch
     /// <summary>Texture or blend switches since <see cref="Begin"/>.</summary>
     public int Switches { get; private set; }
 
+    /// <summary>Draw calls since <see cref="Begin"/>: a new one starts at every texture or blend change
+    /// that comes after a quad, and when raylib's vertex buffer is full.</summary>
+    public int DrawCalls { get; private set; }
+
+    // Whether a quad was emitted since the last texture or blend change (a change before any quad costs no call).
+    private bool quadsSinceChange;
+
     public void Begin()
     {
         texture = 0;
         blend = BlendMode.Alpha;
         QuadCount = 0;
         Switches = 0;
+        DrawCalls = 0;
+        quadsSinceChange = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         // Flips and mirrored parents turn quads around; none of them may be culled.
@@ -48,11 +57,19 @@ public sealed class QuadBatch
 
         blend = mode;
         Switches++;
+        quadsSinceChange = false;
         Rlgl.SetBlendMode(mode);
     }
 
     /// <summary>Forgets the texture in use, after someone else (the text drawer) drew with another.</summary>
-    public void TextureChangedElsewhere() => texture = uint.MaxValue;
+    public void TextureChangedElsewhere()
+    {
+        texture = uint.MaxValue;
+        quadsSinceChange = false;
+    }
+
+    /// <summary>Counts the draw calls of quads someone else (the text drawer) emitted on one texture.</summary>
+    public void CountOutsideCall() => DrawCalls++;
 
     /// <summary>A quad by its corners: top-left, top-right, bottom-right, bottom-left of the picture.</summary>
     public void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color)
@@ -90,9 +107,20 @@ public sealed class QuadBatch
         {
             texture = textureId;
             Switches++;
+            quadsSinceChange = false;
         }
 
-        Rlgl.CheckRenderBatchLimit(4);
+        if (!quadsSinceChange)
+        {
+            DrawCalls++;
+            quadsSinceChange = true;
+        }
+
+        if (Rlgl.CheckRenderBatchLimit(4))
+        {
+            DrawCalls++;
+        }
+
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
     }

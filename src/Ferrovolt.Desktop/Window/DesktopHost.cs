@@ -6,8 +6,9 @@ using Raylib_cs;
 
 namespace Ferrovolt.Desktop.Window;
 
-/// <summary>What the host was asked to do besides running the game.</summary>
-public sealed record HostRun(int? Frames, string? ScreenshotFile);
+/// <summary>What the host was asked to do besides running the game. A frame cap replaces the game's own
+/// frame rate (0: no limit).</summary>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -83,7 +84,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         {
             // The quit moments save the game, whatever ended the loop.
             QuitWorld();
-            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads with {renderer?.Switches ?? 0} texture, blend or font switches.");
+            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -104,7 +105,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     {
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
-            ApplyFrameRate();
+            ApplyFrameRate(run.FrameCap);
             var enterTaken = ToggleFullscreenKeys();
             if (FollowMinimised(audioOutput))
             {
@@ -133,6 +134,11 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             stats.EndWork();
             Raylib.EndDrawing();
+            if (stats.TakeReport() is { } report)
+            {
+                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads, {renderer.Culled} left out unseen.");
+            }
+
             if (last)
             {
                 break;
@@ -154,9 +160,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(int? cap)
     {
-        var wanted = world.Device.TargetFrameRate;
+        var wanted = cap ?? world.Device.TargetFrameRate;
         if (wanted == appliedFrameRate)
         {
             return;
