@@ -143,6 +143,9 @@ public abstract class Component
     /// <summary>Stops the routine held in the handle, if any.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
+    /// <summary>Stops the routine of the handle.</summary>
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+
     /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Owner?.World?.Routines.StopAll(this);
 
@@ -150,8 +153,9 @@ public abstract class Component
     public RoutineHandle RestartRoutine(ref RoutineHandle? handle, IEnumerator routine)
     {
         handle?.Stop();
-        handle = StartRoutine(routine);
-        return handle;
+        var started = StartRoutine(routine);
+        handle = started;
+        return started;
     }
 
     // ---- Named operations (animation events and scene bindings call these by name) ----

@@ -23,9 +23,10 @@ public sealed class DrawList
     {
         ArgumentNullException.ThrowIfNull(world);
         items.Clear();
-        foreach (var scene in world.Scenes.Loaded)
+        var loaded = world.Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            BuildScene(scene);
+            BuildScene(loaded[i]);
         }
 
         BuildScene(world.Scenes.Persistent);

@@ -33,7 +33,7 @@ public sealed partial class Cannon
         TurnBody();
         if (bulletShotEffect is not null)
         {
-            World.Instantiate(bulletShotEffect, Origin(firePosition));
+            World.Spawn(bulletShotEffect, Origin(firePosition));
         }
     }
 

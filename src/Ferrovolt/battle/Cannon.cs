@@ -355,7 +355,7 @@ public sealed partial class Cannon : Component, INotificationObserver
 
         for (var i = 0; i < copies; i++)
         {
-            World.Instantiate(coolBarEffect, cannonSlider.Owner.Position);
+            World.Spawn(coolBarEffect, cannonSlider.Owner.Position);
         }
     }
 

@@ -115,7 +115,7 @@ public sealed partial class Enemy : Component
                 {
                     if (efectoBazooka is not null)
                     {
-                        World.Instantiate(efectoBazooka, other.Owner.Position);
+                        World.Spawn(efectoBazooka, other.Owner.Position);
                     }
 
                     TakeVarezDamage(bazooka);
@@ -143,7 +143,7 @@ public sealed partial class Enemy : Component
         {
             if (efectoPoisonBullet is not null)
             {
-                World.Instantiate(efectoPoisonBullet, projectile.Position);
+                World.Spawn(efectoPoisonBullet, projectile.Position);
             }
 
             RestartRoutine(ref poisonRoutine, Poisoned(bullet));
