@@ -142,7 +142,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         var color = sprite.Color;
-        if (!atlas.TryGet(sprite.SpriteKey, out var r))
+        var found = atlas.Find(sprite.SpriteKey, out var r);
+        if (found == SpriteLookup.Coming)
+        {
+            return;
+        }
+
+        if (found == SpriteLookup.Missing)
         {
             color = magenta.WithAlpha(color.A);
         }
@@ -168,7 +174,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         var region = atlas.White;
-        var known = image.SpriteKey is null || atlas.TryGet(image.SpriteKey, out region);
+        var found = image.SpriteKey is null ? SpriteLookup.Found : atlas.Find(image.SpriteKey, out region);
+        if (found == SpriteLookup.Coming)
+        {
+            return;
+        }
+
+        var known = found == SpriteLookup.Found;
         if (!known)
         {
             color = magenta.WithAlpha(color.A);
@@ -319,8 +331,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var region = atlas.SoftDotRegion;
         var tint = emitter.Color;
-        if (emitter.SpriteKey is not null && !atlas.TryGet(emitter.SpriteKey, out region))
+        if (emitter.SpriteKey is not null && atlas.Find(emitter.SpriteKey, out region) is var found && found != SpriteLookup.Found)
         {
+            if (found == SpriteLookup.Coming)
+            {
+                return;
+            }
+
             tint = magenta.WithAlpha(tint.A);
         }
 
