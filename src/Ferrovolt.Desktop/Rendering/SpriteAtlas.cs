@@ -33,6 +33,10 @@ public sealed class SpriteAtlas : IDisposable
 
     private const int SOFT_DOT_SIZE = 64;
 
+    private const long PAGE_COST = 256 * 1024;
+
+    private static readonly int[] pageSizes = [512, 1024, 2048];
+
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> coming = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -124,7 +128,7 @@ public sealed class SpriteAtlas : IDisposable
 
         if (coming.Count == 0)
         {
-            log.Info($"All {sprites - 2} sprites are on {textures.Count} atlas page(s).");
+            log.Info($"All {sprites - 2} sprites are on {textures.Count} atlas page(s) of {string.Join(", ", textures.Select(t => $"{t.Width}×{t.Height}"))}.");
             return true;
         }
 
@@ -225,8 +229,7 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>
     private static List<PackedPage> Pack(List<(string Key, PixelImage Image)> pictures)
     {
-        var packer = new AtlasPacker();
-        var slots = packer.Pack([.. pictures.Select(p => (p.Image.Width, p.Image.Height))]);
+        var (packer, slots) = SmallestPacking([.. pictures.Select(p => (p.Image.Width, p.Image.Height))]);
         var result = new List<PackedPage>(packer.Pages.Count);
         for (var p = 0; p < packer.Pages.Count; p++)
         {
@@ -242,6 +245,25 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         return result;
+    }
+
+    /// <summary>The page size whose pages hold the pictures in the fewest pixels (each page more
+    /// counts as a quarter of a 1024 page, for the draw calls it adds).</summary>
+    private static (AtlasPacker Packer, AtlasSlot[] Slots) SmallestPacking(List<(int Width, int Height)> sizes)
+    {
+        (AtlasPacker Packer, AtlasSlot[] Slots, long Cost)? best = null;
+        foreach (var pageSize in pageSizes)
+        {
+            var packer = new AtlasPacker(pageSize);
+            var slots = packer.Pack(sizes);
+            var cost = packer.Pages.Sum(p => ((long)p.Width * p.Height) + PAGE_COST);
+            if (best is null || cost < best.Value.Cost)
+            {
+                best = (packer, slots, cost);
+            }
+        }
+
+        return (best!.Value.Packer, best.Value.Slots);
     }
 
     private void Upload(PackedPage page)
