@@ -140,6 +140,24 @@ public abstract class Component
         return world.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine that waits, then calls <paramref name="call"/> with <paramref name="state"/>: a
+    /// timed routine in every way (hiding the object stops it), but one that costs no allocation when
+    /// the call is a static lambda and the wait is kept.
+    /// </summary>
+    public RoutineHandle After(Wait wait, Action<object?> call, object? state = null)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(call);
+        if (Owner?.World is not { } world || !Owner.ActiveInHierarchy)
+        {
+            Owner?.World?.Log.Warning($"Routine of {GetType().Name} on '{Owner?.Name}' not started: the object is not shown.");
+            return RoutineHandle.Finished;
+        }
+
+        return world.Routines.StartDelayed(this, wait, call, state);
+    }
+
     /// <summary>Stops the routine held in the handle, if any.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 

@@ -20,6 +20,7 @@ public sealed class RoutineScheduler
     private readonly GameWorld world;
     private readonly List<RoutineState> running = [];
     private readonly Stack<RoutineState> spare = new();
+    private readonly Stack<DelayedCall> spareCalls = new();
     private bool inEndPhase;
 
     internal RoutineScheduler(GameWorld world) => this.world = world;
@@ -47,6 +48,14 @@ public sealed class RoutineScheduler
         running.Add(state);
         Advance(state);
         return handle;
+    }
+
+    /// <summary>A routine that waits, then makes one call; its body is reused once it has run.</summary>
+    internal RoutineHandle StartDelayed(Component owner, Wait wait, Action<object?> call, object? state)
+    {
+        var body = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        body.Arm(wait, call, state);
+        return Start(owner, body);
     }
 
     internal void StopAll(Component owner)
@@ -124,6 +133,13 @@ public sealed class RoutineScheduler
             }
             else
             {
+                // Nothing but this ended routine refers to its delayed call: it can serve another.
+                if (r.Body is DelayedCall call)
+                {
+                    call.Clear();
+                    spareCalls.Push(call);
+                }
+
                 r.Release();
                 spare.Push(r);
             }

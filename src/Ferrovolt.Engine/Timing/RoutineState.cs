@@ -15,6 +15,9 @@ internal sealed class RoutineState
 
     public int Generation { get; private set; }
 
+    /// <summary>The iterator the routine was started with.</summary>
+    public IEnumerator? Body { get; private set; }
+
     public Component? Owner { get; private set; }
 
     public bool IsRunning { get; private set; }
@@ -37,6 +40,7 @@ internal sealed class RoutineState
     {
         Generation++;
         Owner = owner;
+        Body = body;
         top = body;
         IsRunning = true;
         WaitingFor = WaitKind.NextFrame;
@@ -71,5 +75,6 @@ internal sealed class RoutineState
     {
         Stop();
         Owner = null;
+        Body = null;
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class Cannon
             CacheBody();
         }
 
-        StartRoutine(CheckOverheating());
+        CheckOverheating();
         CheckTypeBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
         CheckMultishotBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
         CheckAntiShieldBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
