@@ -32,6 +32,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     /// <summary>Draw calls of the last frame: runs of quads on one texture with one blend mode.</summary>
     public int DrawCalls => batch.DrawCalls;
 
+    /// <summary>Text lines of the last frame (outline copies included).</summary>
+    public int TextLines => texts.LinesDrawn;
+
+    /// <summary>Window pixels the last frame's quads covered, overlaps counted each time.</summary>
+    public float CoveredPixels => batch.CoveredPixels;
+
     /// <summary>Quads and texts of the last frame left out because nothing of them would show.</summary>
     public int Culled { get; private set; }
 

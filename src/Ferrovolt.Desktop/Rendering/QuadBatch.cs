@@ -25,6 +25,9 @@ public sealed class QuadBatch
     /// that comes after a quad, and when raylib's vertex buffer is full.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Window pixels the quads since <see cref="Begin"/> cover, overlaps counted each time.</summary>
+    public float CoveredPixels { get; private set; }
+
     // Whether a quad was emitted since the last texture or blend change (a change before any quad costs no call).
     private bool quadsSinceChange;
 
@@ -35,6 +38,7 @@ public sealed class QuadBatch
         QuadCount = 0;
         Switches = 0;
         DrawCalls = 0;
+        CoveredPixels = 0f;
         quadsSinceChange = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
@@ -85,6 +89,7 @@ public sealed class QuadBatch
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         EndQuad();
+        CoveredPixels += Area(tl, tr, br, bl);
     }
 
     /// <summary>A quad whose two ends have their own colours (trail segments).</summary>
@@ -99,7 +104,14 @@ public sealed class QuadBatch
         Rlgl.Vertex2f(b1.X, b1.Y);
         Rlgl.Vertex2f(b0.X, b0.Y);
         EndQuad();
+        CoveredPixels += Area(a0, a1, b1, b0);
     }
+
+    /// <summary>Area of a quad given by its corners in order (two triangles).</summary>
+    private static float Area(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        (MathF.Abs(Cross(b - a, c - a)) + MathF.Abs(Cross(c - a, d - a))) / 2f;
+
+    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
 
     private void BeginQuad(uint textureId)
     {

@@ -28,6 +28,9 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     /// <summary>Font switches of the last frame, for the frame statistics.</summary>
     public int FontSwitches { get; private set; }
 
+    /// <summary>Lines drawn in the last frame (each outline copy counts as one).</summary>
+    public int LinesDrawn { get; private set; }
+
     /// <summary>Texts of the last frame left out: fully transparent or wholly off the canvas.</summary>
     public int Culled { get; private set; }
 
@@ -36,6 +39,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     {
         FontSwitches = 0;
         Culled = 0;
+        LinesDrawn = 0;
         canvas = canvasBounds;
     }
 
@@ -176,6 +180,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                     continue;
                 }
 
+                LinesDrawn++;
                 fixed (byte* utf8 = p.Utf8)
                 {
                     Raylib.DrawTextPro(p.Font, (sbyte*)utf8, p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);

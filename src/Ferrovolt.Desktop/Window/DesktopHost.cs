@@ -85,7 +85,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         {
             // The quit moments save the game, whatever ended the loop.
             QuitWorld();
-            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
+            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -188,7 +188,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             if (stats.TakeReport() is { } report)
             {
-                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads, {renderer.Culled} left out unseen.");
+                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen.");
             }
 
             if (last)
