@@ -150,6 +150,10 @@ public sealed class ContactSystem
             }
 
             var other = shown[slot.Index];
+            if (other.Area.Owner == me.Area.Owner)
+            {
+                continue; // an object does not touch itself
+            }
 
             // When both sides react to each other, the one that came first tests the pair.
             if (other.Area.ReactsToTag(me.Area.Tag) && other.Area.Serial < me.Area.Serial)
