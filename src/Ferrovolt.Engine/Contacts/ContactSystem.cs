@@ -136,6 +136,8 @@ public sealed class ContactSystem
         var me = shown[index];
         var minX = MathF.Min(me.FromMin.X, me.ToMin.X);
         var maxX = MathF.Max(me.FromMax.X, me.ToMax.X);
+        var minY = MathF.Min(me.FromMin.Y, me.ToMin.Y);
+        var maxY = MathF.Max(me.FromMax.Y, me.ToMax.Y);
         for (var k = list.FirstReaching(minX); k < list.Count; k++)
         {
             var slot = list[k];
@@ -150,9 +152,11 @@ public sealed class ContactSystem
             }
 
             var other = shown[slot.Index];
-            if (other.Area.Owner == me.Area.Owner)
+            if (other.Area.Owner == me.Area.Owner
+                || MathF.Max(other.FromMax.Y, other.ToMax.Y) < minY
+                || MathF.Min(other.FromMin.Y, other.ToMin.Y) > maxY)
             {
-                continue; // an object does not touch itself
+                continue; // an object does not touch itself, and paths apart along y never meet
             }
 
             // When both sides react to each other, the one that came first tests the pair.
