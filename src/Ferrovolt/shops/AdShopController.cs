@@ -337,14 +337,17 @@ public sealed class AdShopController : Component, INotificationObserver
 
     public void SetEstadoJuegoProperty(string fieldName, object value) => State?.SetField(fieldName, value);
 
-    /// <summary>Minutes and seconds, two digits each, without sign or hours: 59:59, or 00:05 for minus five seconds.</summary>
-    public static string TimeText(TimeSpan span) => span.ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
+    /// <summary>Minutes and seconds, two digits each, without sign or hours: 59:59, or 00:05 for minus
+    /// five seconds. A full hour or more (a boost in the instant it is bought) shows 59:59, not 00:00.</summary>
+    public static string TimeText(TimeSpan span) =>
+        (span >= TimeSpan.FromHours(1) ? NextAdWait : span).ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
 
     // ---- Parts ----
 
     private void ShowCountdown(EstadoJuego state) => moreAdsText?.Owner.Parent?.SetActive(state.availableAds < MAX_AVAILABLE_ADS);
 
-    private bool IsRunning(DateTime start, DateTime end) => start < Now && end > Now;
+    // Running from the moment of purchase, whatever the clock's resolution, as the battle counts it.
+    private bool IsRunning(DateTime start, DateTime end) => start <= Now && end > Now;
 
     private bool IsRunning((DateTime Start, DateTime End) dates) => IsRunning(dates.Start, dates.End);
 
