@@ -113,13 +113,13 @@ public static partial class GraphicsScene
             else
             {
                 // First two texts of the row: the running label and the time left.
-                ui.Translated(tile, "Running", 40f, -25f, 160f, 50f, "Activa", "Active", 30f, TextAlign.Right, ArtColors.SuccessGreen, bold: true).Owner.SetActive(false);
-                Text(tile, "TimeLeft", 155f, -25f, 140f, 60f, "59:59", 44f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner.SetActive(false);
+                ui.Translated(tile, "Running", -20f, -50f, 150f, 50f, "Activa", "Active", 32f, TextAlign.Right, ArtColors.SuccessGreen, bold: true).Owner.SetActive(false);
+                Text(tile, "TimeLeft", 135f, -50f, 150f, 64f, "59:59", 46f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner.SetActive(false);
             }
 
             Image(tile, "Icon", -165f, 35f, 80f, 80f, icon);
-            ui.Translated(tile, "Name", 45f, 50f, 320f, 56f, es, en, 36f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
-            ui.Translated(tile, "Effect", 45f, 5f, 330f, 44f, effectEs, effectEn, 26f, TextAlign.Left, ArtColors.SecondaryText);
+            ui.Translated(tile, "Name", 45f, 58f, 320f, 56f, es, en, 36f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
+            ui.Translated(tile, "Effect", 45f, 16f, 330f, 40f, effectEs, effectEn, 26f, TextAlign.Left, ArtColors.SecondaryText);
             var buy = PriceButton(tile, "Buy", 95f, -50f, 230f, 84f, SpriteKeys.UI_BUTTON_PRIMARY, SpriteKeys.ICON_AD_COIN, ArtColors.SuccessGreen);
             Func<bool> canBuy = permanent ? () => adShop.CanBuyPermanentUpgrade(boost) : () => adShop.CanBuyTemporalUpgrade(boost);
             buy.OnClick.AddListener(permanent ? () => adShop.ShopPermanentUpgradeButton(boost) : () => adShop.ShopTemporalUpgradeButton(boost));

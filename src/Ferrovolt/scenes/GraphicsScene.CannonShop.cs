@@ -64,12 +64,12 @@ public static partial class GraphicsScene
             var count = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + tables.Cannons.Count.ToString(CultureInfo.InvariantCulture);
             Text(view, "Number", 0f, -180f, 200f, 44f, count, 32f, TextAlign.Center, ArtColors.SecondaryText, bold: true);
 
-            // The lock cover, last: a cannon not owned shows it with its price.
-            var cover = Image(view, "LockCover", 0f, 0f, 660f, 440f, SpriteKeys.UI_PANEL, ArtColors.Ink.WithAlpha(0.82f)).Owner;
+            // The lock cover, last: a cannon not owned shows it with its price (its name stays readable above).
+            var cover = Image(view, "LockCover", 0f, -45f, 660f, 350f, SpriteKeys.UI_PANEL, ArtColors.Ink.WithAlpha(0.82f)).Owner;
             cover.RequireComponent<UiImage>().SliceBorder = 32f;
-            Image(cover, "Lock", 0f, 70f, 150f, 150f, SpriteKeys.ICON_LOCK);
-            ui.Translated(cover, "Locked", 0f, -40f, 600f, 56f, "Bloqueado", "Locked", 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
-            var buy = PriceButton(cover, "Buy", 0f, -140f, 320f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, SpriteKeys.ICON_COIN, ArtColors.PrimaryText);
+            Image(cover, "Lock", 0f, 85f, 140f, 140f, SpriteKeys.ICON_LOCK);
+            ui.Translated(cover, "Locked", 0f, -10f, 600f, 56f, "Bloqueado", "Locked", 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            var buy = PriceButton(cover, "Buy", 0f, -105f, 320f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, SpriteKeys.ICON_COIN, ArtColors.PrimaryText);
             buy.OnClick.AddListener(cannonShop.ShopCannonButton);
             AffordableMark(cover, buy.Owner, cannonShop.CanBuyCannon);
         }
@@ -87,14 +87,14 @@ public static partial class GraphicsScene
             // Child 1: the current value on itself, the next value as its second shown text.
             var value = Text(row, "Value", -10f, 0f, 150f, 70f, "0", 40f, TextAlign.Right, ArtColors.PrimaryText, bold: true).Owner;
             Image(value, "Arrow", 100f, 0f, 44f, 44f, SpriteKeys.ICON_NEXT);
-            Text(value, "Next", 195f, 0f, 130f, 70f, "0", 40f, TextAlign.Left, ArtColors.SuccessGreen, bold: true);
+            Text(value, "Next", 185f, 0f, 120f, 70f, "0", 40f, TextAlign.Left, ArtColors.SuccessGreen, bold: true);
 
             // Under the buy control, so a property at its maximum shows this in its place.
-            var max = Image(row, "MaxBadge", 350f, 0f, 170f, 84f, SpriteKeys.UI_BUTTON_WARNING).Owner;
+            var max = Image(row, "MaxBadge", 355f, 0f, 160f, 84f, SpriteKeys.UI_BUTTON_WARNING).Owner;
             max.RequireComponent<UiImage>().SliceBorder = 32f;
-            Text(max, "Text", 0f, 0f, 150f, 70f, CannonShopController.MAX_TEXT, 44f, TextAlign.Center, ArtColors.PanelBorder, bold: true);
+            Text(max, "Text", 0f, 0f, 140f, 70f, CannonShopController.MAX_TEXT, 44f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
 
-            var buy = PriceButton(row, "Buy", 350f, 0f, 190f, 96f, SpriteKeys.UI_BUTTON_SUCCESS, SpriteKeys.ICON_COIN, ArtColors.PrimaryText);
+            var buy = PriceButton(row, "Buy", 355f, 0f, 180f, 96f, SpriteKeys.UI_BUTTON_SUCCESS, SpriteKeys.ICON_COIN, ArtColors.PrimaryText);
             BulkBuy(buy, () => cannonShop.CanBuyUpgrade(property), () => cannonShop.ShopUpgradeButton(property));
             AffordableMark(row, buy.Owner, () => cannonShop.CanBuyUpgrade(property));
             HoverHint(row, hint, () => cannonShop.DescribeNextLevel(property));

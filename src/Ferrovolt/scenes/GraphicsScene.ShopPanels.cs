@@ -54,7 +54,7 @@ public static partial class GraphicsScene
         private static void AffordableMark(SceneObject tile, SceneObject button, Func<bool> affordable)
         {
             var p = button.LocalPosition;
-            var glow = Image(tile, "Affordable", p.X, p.Y, button.Size.X + 26f, button.Size.Y + 26f, SpriteKeys.UI_BUTTON_WARNING, ArtColors.CoinGold.WithAlpha(0.85f));
+            var glow = Image(tile, "Affordable", p.X, p.Y, button.Size.X + 18f, button.Size.Y + 18f, SpriteKeys.UI_BUTTON_WARNING, ArtColors.CoinGold.WithAlpha(0.85f));
             glow.SliceBorder = 32f;
             glow.Owner.SiblingIndex = button.SiblingIndex; // under the button
             glow.Owner.SetActive(false);

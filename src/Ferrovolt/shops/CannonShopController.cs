@@ -26,6 +26,10 @@ public sealed class CannonShopController : Component
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
     private static readonly Color32 white = new(255, 255, 255, 255);
 
+    // A next value reads green; at the maximum it reads gold, so a finished property stands apart.
+    private static readonly Color nextColor = Color.FromBytes(0, 206, 28);
+    private static readonly Color maxColor = Color.FromHex("#FFD166");
+
     public GameController? gameController;
     public SceneObject? panelCannonUpgrades;
 
@@ -153,6 +157,7 @@ public sealed class CannonShopController : Component
         if (NextText(upgradeGroup) is { } text)
         {
             text.Text = IsNoNext(value) ? MAX_TEXT : FormatProperty(upgradeGroup, value);
+            text.Color = IsNoNext(value) ? maxColor : nextColor;
         }
     }
 
