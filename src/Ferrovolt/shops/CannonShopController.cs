@@ -136,7 +136,11 @@ public sealed class CannonShopController : Component
 
     public int SetEstadoJuegoProperty(int cannonToLoad, string fieldName, int value)
     {
-        State?.SetLevel(fieldName, cannonToLoad, value);
+        if (State?.GetLevelList(fieldName) is { } list && cannonToLoad >= 0 && cannonToLoad < list.Count)
+        {
+            list[cannonToLoad] = value;
+        }
+
         return value;
     }
 
@@ -212,13 +216,12 @@ public sealed class CannonShopController : Component
     // ---- Buying ----
 
     /// <summary>Whether the cannon shown can be bought now: not owned, and its price within the coins.</summary>
-    public bool CanBuyCannon() =>
-        State is { } state && !IsOwned(actualCannonInShop) && CannonPrice(actualCannonInShop) <= state.coins;
+    public bool CanBuyCannon() => State is { } state && CanBuyCannon(state, actualCannonInShop);
 
     public void ShopCannonButton()
     {
         var c = actualCannonInShop;
-        if (State is { } state && !IsOwned(c) && CannonPrice(c) <= state.coins)
+        if (State is { } state && CanBuyCannon(state, c))
         {
             state.coins -= CannonPrice(c);
             state.cannonsBought[c] = true;
@@ -311,6 +314,9 @@ public sealed class CannonShopController : Component
 
     private bool IsOwned(int cannon) =>
         State is { } state && cannon >= 0 && cannon < state.cannonsBought.Count && state.cannonsBought[cannon];
+
+    private bool CanBuyCannon(EstadoJuego state, int cannon) =>
+        cannon >= 0 && cannon < state.cannonsBought.Count && !state.cannonsBought[cannon] && CannonPrice(cannon) <= state.coins;
 
     private float CannonPrice(int cannon) =>
         gameController is { } gc && cannon >= 0 && cannon < gc.cannonsPrices.Length ? gc.cannonsPrices[cannon] : float.PositiveInfinity;
