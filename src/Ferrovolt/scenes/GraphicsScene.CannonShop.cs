@@ -36,7 +36,7 @@ public static partial class GraphicsScene
             var views = Node(root, "Cannons", 0f, 250f, 900f, 440f);
             for (var i = 0; i < tables.Cannons.Count; i++)
             {
-                CannonView(views, i);
+                CannonView(views, i, hint);
             }
 
             var rows = Node(root, "Properties", 0f, -300f, 900f, 680f);
@@ -50,7 +50,7 @@ public static partial class GraphicsScene
             return root;
         }
 
-        private void CannonView(SceneObject parent, int index)
+        private void CannonView(SceneObject parent, int index, TileHintLine hint)
         {
             var table = tables.Cannons[index];
             var view = Image(parent, $"Cannon{index}", 0f, 0f, 660f, 440f, SpriteKeys.UI_BAR_FRAME, ArtColors.White.WithAlpha(0.9f)).Owner;
@@ -72,6 +72,7 @@ public static partial class GraphicsScene
             var buy = PriceButton(cover, "Buy", 0f, -105f, 320f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, SpriteKeys.ICON_COIN, ArtColors.PrimaryText);
             buy.OnClick.AddListener(cannonShop.ShopCannonButton);
             AffordableMark(cover, buy.Owner, cannonShop.CanBuyCannon);
+            HoverHint(cover, hint, cannonShop.DescribeCannon);
         }
 
         private void PropertyRow(SceneObject parent, int property, TileHintLine hint)

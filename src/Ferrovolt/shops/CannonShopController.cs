@@ -289,6 +289,24 @@ public sealed class CannonShopController : Component
             : $"Level {level.ToString(numbers)} · {name}: {now} → {FormatProperty(property, next)}{better}";
     }
 
+    /// <summary>One line, in the player's language, of what buying the cannon shown brings against the one in play.</summary>
+    public string DescribeCannon()
+    {
+        var spanish = State?.languageDetected == 0;
+        var c = actualCannonInShop;
+        if (c < 0 || c >= CannonCount || gameController?.actualCannonScript is not { } inPlay)
+        {
+            return string.Empty;
+        }
+
+        var damage = FormatProperty(0, GetActualCannonProperty(c, cannonProperties[0], cannonLevelProperties[0]));
+        var maxTemperature = FormatProperty(1, GetActualCannonProperty(c, cannonProperties[1], cannonLevelProperties[1]));
+        var now = inPlay.actualDamage.ToString(numbers);
+        return spanish
+            ? $"Daño por impacto {damage} desde el primer nivel (el tuyo: {now}); temperatura máxima {maxTemperature}."
+            : $"Damage per hit {damage} from its first level (yours: {now}); maximum temperature {maxTemperature}.";
+    }
+
     // ---- Parts ----
 
     private void Browse(int step)

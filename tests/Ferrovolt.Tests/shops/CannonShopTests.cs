@@ -201,6 +201,35 @@ public sealed class CannonShopTests
         Assert.Equal(resting, hint.Text);
     }
 
+    [Fact]
+    public void Hovering_a_locked_cannon_compares_it_with_the_one_in_play()
+    {
+        var f = new BattleSceneFixture(prepare: s => s.cannonsBought[1] = false);
+        f.Open("Cannons");
+        f.Host.Click(f.Part("PanelCannonShop/NextCannon"));
+        var cover = f.Part("PanelCannonShop/Cannons/Cannon1/LockCover/Lock");
+        f.World.Input.MovePointer(new System.Numerics.Vector2(cover.Position.X, cover.Position.Y));
+        f.Host.Frames(1);
+        Assert.Equal("Damage per hit 5 from its first level (yours: 5); maximum temperature 100.", f.TextOf("PanelCannonShop/Hint"));
+    }
+
+    [Fact]
+    public void The_last_cannon_hides_the_next_button_and_the_first_the_previous_one()
+    {
+        var f = new BattleSceneFixture();
+        f.Open("Cannons");
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(f.Part("PanelCannonShop/NextCannon").ActiveSelf);
+            f.Host.Click(f.Part("PanelCannonShop/NextCannon"));
+            Assert.True(f.Part("PanelCannonShop/PrevCannon").ActiveSelf);
+        }
+
+        Assert.Equal(3, f.CannonShop().actualCannonInShop);
+        Assert.False(f.Part("PanelCannonShop/NextCannon").ActiveSelf);
+        Assert.Equal(0, f.State.actualCannon);
+    }
+
     [Theory]
     [InlineData(10f, true)]
     [InlineData(9.9f, false)]
