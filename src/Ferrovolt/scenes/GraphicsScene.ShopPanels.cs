@@ -37,6 +37,7 @@ public static partial class GraphicsScene
             var line = ui.Translated(root, "Hint", 0f, frameY + top - 180f, 880f, 100f, lineEs, lineEn, 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
             shopInputGuard.panels.Add(root);
+            root.AddComponent(new ModalLayer());
             root.SetActive(false);
             return (root, hint);
         }
