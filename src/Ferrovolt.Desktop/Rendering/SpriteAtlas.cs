@@ -35,7 +35,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private const long PAGE_COST = 256 * 1024;
 
-    private static readonly int[] pageSizes = [512, 1024, 2048];
+    private static readonly int[] pageSizes = [512, 1024, 2048, 4096];
 
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> coming = new(StringComparer.Ordinal);
@@ -254,7 +254,7 @@ public sealed class SpriteAtlas : IDisposable
         (AtlasPacker Packer, AtlasSlot[] Slots, long Cost)? best = null;
         foreach (var pageSize in pageSizes)
         {
-            var packer = new AtlasPacker(pageSize);
+            var packer = new AtlasPacker(pageSize, tightHeight: true);
             var slots = packer.Pack(sizes);
             var cost = packer.Pages.Sum(p => ((long)p.Width * p.Height) + PAGE_COST);
             if (best is null || cost < best.Value.Cost)

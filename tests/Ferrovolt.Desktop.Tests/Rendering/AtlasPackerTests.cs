@@ -60,6 +60,16 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void A_tight_page_ends_at_the_first_multiple_of_four_below_its_last_picture()
+    {
+        var packer = new AtlasPacker(pageSize: 2048, padding: 2, tightHeight: true);
+
+        packer.Pack([(64, 64), (100, 20)]);
+
+        Assert.Equal([(2048, 68)], packer.Pages);
+    }
+
+    [Fact]
     public void Edge_pixels_are_repeated_into_the_padding()
     {
         var image = new PixelImage(2, 1);
