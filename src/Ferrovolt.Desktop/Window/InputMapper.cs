@@ -6,6 +6,7 @@ namespace Ferrovolt.Desktop.Window;
 /// <summary>
 /// Hands the window's mouse and keyboard to the world: mouse presses on the canvas become pointer
 /// presses in world units (presses on the bars are ignored; a release always follows its press),
+/// the wheel over the canvas scrolls, Shift is reported as held,
 /// Escape is the back key, and Space, Enter and the arrows are the game's keys of the same names.
 /// </summary>
 public sealed class InputMapper
@@ -20,6 +21,12 @@ public sealed class InputMapper
         var mouse = Raylib.GetMousePosition();
         var world = box.WindowToWorld(mouse);
         input.MovePointer(world);
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (box.Contains(mouse))
+        {
+            input.QueueWheel(Raylib.GetMouseWheelMove());
+        }
+
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
         {
             pressOnCanvas = true;

@@ -19,7 +19,7 @@ public enum GameKey
 /// Input of the current frame. The host queues what happened since the last frame; the world moves
 /// it into the frame's state at the beginning of the frame. Pointer positions are in world units.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly HashSet<GameKey> queuedKeys = [];
     private readonly HashSet<GameKey> pressedKeys = [];
@@ -61,6 +61,7 @@ public sealed class InputState
     {
         pressedKeys.Clear();
         pressedKeys.UnionWith(queuedKeys);
+        BeginWheelFrame();
         queuedKeys.Clear();
         PointerDown = false;
         PointerUp = false;

@@ -38,6 +38,16 @@ public sealed class PointerDispatcher
         return null;
     }
 
+    /// <summary>Lets go of the held button without a click: the press became something else (a drag).</summary>
+    public void CancelHeld()
+    {
+        if (held is not null)
+        {
+            held.IsHeld = false;
+            held = null;
+        }
+    }
+
     internal void Dispatch()
     {
         var input = world.Input;
