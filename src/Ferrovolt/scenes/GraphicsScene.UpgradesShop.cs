@@ -18,24 +18,13 @@ public static partial class GraphicsScene
     public const float SHOP_TILE_PITCH = 168f;
     public const float SHOP_TILE_HEIGHT = 150f;
 
-    /// <summary>The shade behind an open shop; also what stops presses from reaching the battle.</summary>
-    public static Color ShopShade { get; } = new(0.03f, 0.03f, 0.08f, 0.62f);
-
-    public static Color TileColor { get; } = new(0.27f, 0.30f, 0.44f);
-
-    public static Color TileMaxColor { get; } = new(0.62f, 0.48f, 0.16f);
-
-    public static Color BadgeColor { get; } = new(0.93f, 0.95f, 1f);
-
-    public static Color BadgeAffordableColor { get; } = new(0.72f, 1f, 0.72f);
-
     private sealed partial class Builder
     {
         private UpgradesShopController upgradesShop = null!;
 
         private SceneObject BuildUpgradesShop()
         {
-            var panel = Image(canvas, "PanelGeneralUpgrades", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShade, blocksPointer: true).Owner;
+            var panel = ShopShadePanel("PanelGeneralUpgrades");
             upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
             var view = panel.AddComponent(new ShopPanelView());
             var texts = new UpgradeTexts?[UpgradeSlot.COUNT];
@@ -108,8 +97,7 @@ public static partial class GraphicsScene
             var width = 980f;
             var height = 1640f;
             var window = 980f;
-            var main = Panel(panel, "Main", 0f, -40f, width, height, SpriteKeys.UI_PANEL).Owner;
-            Panel(main, "Layer", 0f, 0f, width, height, SpriteKeys.UI_PANEL).RaycastTarget = false;
+            var main = ShopFrame(panel, "Main", -40f, width, height);
 
             // The list's window, and the rows top-aligned in it.
             var viewport = Node(main, "List", 0f, 0f, 920f, window);
@@ -141,22 +129,12 @@ public static partial class GraphicsScene
                 "Pulsa una mejora para comprarla. Mayús+clic compra todos los niveles que puedas pagar.",
                 "Click an upgrade to buy it. Shift+click buys every level you can pay for.",
                 34f, TextAlign.Center, ArtColors.SecondaryText);
-            var close = Button(main, "Close", 430f, 750f, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
-            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
-
-            var coins = Node(main, "Coins", 0f, -640f, 600f, 90f);
-            Image(coins, "CoinIcon", -120f, 0f, 80f, 80f, SpriteKeys.ICON_COIN);
-            view.coinsText = Text(coins, "Amount", 60f, 0f, 280f, 80f, "0.00", 56f, TextAlign.Left, ArtColors.CoinGold, bold: true);
+            ShopClose(main, panel);
+            ShopCoinsLine(main, -640f, view);
             ui.Translated(main, "Wheel", 0f, -735f, 880f, 60f, "Rueda del ratón o arrastra para ver más.", "Mouse wheel or drag to see more.", 30f, TextAlign.Center, ArtColors.SecondaryText);
 
             // The hover hint, last so it draws over the list and its covers.
-            var hintBox = Panel(main, "Hint", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL);
-            hintBox.RaycastTarget = false;
-            Panel(hintBox.Owner, "Layer", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL).RaycastTarget = false;
-            var hintText = Text(hintBox.Owner, "Text", 0f, 0f, 780f, 100f, string.Empty, 32f, TextAlign.Center, ArtColors.PrimaryText);
-            hintText.Wrap = true;
-            hintBox.Owner.SetActive(false);
-            var hover = main.AddComponent(new ShopHoverHint { hint = hintBox.Owner, hintText = hintText, area = viewport });
+            var hover = ShopHint(main, viewport);
             foreach (var holder in rows.Children)
             {
                 if (holder.ChildCount > 0 && holder.GetChild(0).Name.StartsWith("Tile", StringComparison.Ordinal))
@@ -225,18 +203,10 @@ public static partial class GraphicsScene
             });
             Text(infoButton.Owner, "Mark", 0f, 0f, 50f, 50f, "?", 38f, TextAlign.Center, Color.White, bold: true);
 
-            var glow = Image(t, "Affordable", 0f, 0f, 910f, SHOP_TILE_HEIGHT + 10f, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
-            glow.SliceBorder = 26f;
-            glow.RaycastTarget = false;
-            glow.Owner.SetActive(false);
-            t.AddComponent(new AffordableMark
-            {
-                mark = glow.Owner,
-                affordable = () => upgradesShop.CanAfford(n),
-                tinted = badge,
-                normalColor = BadgeColor,
-                affordableColor = BadgeAffordableColor,
-            });
+            var mark = ShopGlow(t, 0f, 0f, 910f, SHOP_TILE_HEIGHT + 10f, () => upgradesShop.CanAfford(n));
+            mark.tinted = badge;
+            mark.normalColor = BadgeColor;
+            mark.affordableColor = BadgeAffordableColor;
         }
 
         /// <summary>The cover over the tiles that open at a level, in the rows so it scrolls with them.</summary>
@@ -256,7 +226,7 @@ public static partial class GraphicsScene
             var top = first * SHOP_TILE_PITCH;
             var bottom = ((last + 1) * SHOP_TILE_PITCH) - (SHOP_TILE_PITCH - SHOP_TILE_HEIGHT);
             var holder = Node(rows, "Locked" + level, 0f, -((top + bottom) / 2f), 910f, bottom - top + 8f);
-            var cover = Image(holder, "Blocker", 0f, 0f, 910f, bottom - top + 8f, SpriteKeys.UI_TILE, new Color(0.08f, 0.08f, 0.14f, 0.86f), blocksPointer: true);
+            var cover = Image(holder, "Blocker", 0f, 0f, 910f, bottom - top + 8f, SpriteKeys.UI_TILE, new Color(0.08f, 0.08f, 0.14f, 0.9f), blocksPointer: true);
             cover.SliceBorder = 26f;
             Image(cover.Owner, "Lock", -330f, 0f, 120f, 120f, SpriteKeys.ICON_LOCK);
             var levelText = level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -22,25 +22,21 @@ public static partial class GraphicsScene
 
         private SceneObject BuildVarezShop()
         {
-            var panel = Image(canvas, "PanelVarezShop", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShade, blocksPointer: true).Owner;
+            var panel = ShopShadePanel("PanelVarezShop");
             varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
             var view = panel.AddComponent(new ShopPanelView());
 
             // 0: the frame with its title and close control.
-            var frame = Panel(panel, "Frame", 0f, -40f, 980f, 1640f, SpriteKeys.UI_PANEL).Owner;
-            Panel(frame, "Layer", 0f, 0f, 980f, 1640f, SpriteKeys.UI_PANEL).RaycastTarget = false;
+            var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);
             ui.Translated(frame, "Title", 0f, 730f, 760f, 90f, "Varez", "Varez", 64f, TextAlign.Center, bold: true);
             ui.Translated(frame, "Line", 0f, 620f, 860f, 110f,
                 "Elige su arma con las flechas y mejora su daño y su velocidad. Mayús+clic compra todos los niveles que puedas pagar.",
                 "Pick his weapon with the arrows and raise its damage and speed. Shift+click buys every level you can pay for.",
                 32f, TextAlign.Center, ArtColors.SecondaryText);
-            var close = Button(frame, "Close", 430f, 750f, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
-            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
+            ShopClose(frame, panel);
 
             // 1: the coins the player has.
-            var coins = Node(panel, "Coins", 0f, -690f, 600f, 90f);
-            Image(coins, "CoinIcon", -120f, 0f, 80f, 80f, SpriteKeys.ICON_COIN);
-            view.coinsText = Text(coins, "Amount", 60f, 0f, 280f, 80f, "0.00", 56f, TextAlign.Left, ArtColors.CoinGold, bold: true);
+            ShopCoinsLine(panel, -690f, view);
 
             // 2: one row per property, in property order.
             var rows = Node(panel, "Rows", 0f, -360f, 900f, 400f);
@@ -59,13 +55,7 @@ public static partial class GraphicsScene
             var next = Button(panel, "Next", 430f, 230f, 110f, 110f, SpriteKeys.ICON_NEXT, () => varezShop.NextVarezWeaponButton());
             _ = (prev, next);
 
-            var hintBox = Panel(panel, "Hint", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL);
-            hintBox.RaycastTarget = false;
-            Panel(hintBox.Owner, "Layer", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL).RaycastTarget = false;
-            var hintText = Text(hintBox.Owner, "Text", 0f, 0f, 780f, 100f, string.Empty, 32f, TextAlign.Center, ArtColors.PrimaryText);
-            hintText.Wrap = true;
-            hintBox.Owner.SetActive(false);
-            var hover = panel.AddComponent(new ShopHoverHint { hint = hintBox.Owner, hintText = hintText, gap = 16f });
+            var hover = ShopHint(panel, null);
             hover.Add(damage, () => VarezHint(0));
             hover.Add(speed, () => VarezHint(1));
             hover.Add(weapons, () => VarezWeaponHint());
@@ -87,7 +77,7 @@ public static partial class GraphicsScene
             }
 
             Image(header, "Icon", -200f + (property == 0 ? 90f : 0f), 0f, 56f, 56f, icon);
-            ui.Translated(header, "Name", 70f + (property == 0 ? 40f : 0f), 0f, 400f, 56f, nameEs, nameEn, 36f, TextAlign.Left, bold: true);
+            ui.Translated(header, "Name", 70f + (property == 0 ? 90f : 0f), 0f, 400f, 56f, nameEs, nameEn, 36f, TextAlign.Left, bold: true);
 
             var current = Text(row.Owner, "Value", -280f, -36f, 200f, 60f, string.Empty, 42f, TextAlign.Right, ArtColors.PrimaryText, bold: true);
             Image(current.Owner, "Arrow", 135f, 0f, 44f, 44f, SpriteKeys.ICON_NEXT);
@@ -100,11 +90,7 @@ public static partial class GraphicsScene
             var max = Text(row.Owner, "MaxBadge", 300f, -20f, 260f, 90f, ShopTexts.MAX, 50f, TextAlign.Center, ArtColors.CoinGold, bold: true).Owner;
             view.ShowWhileHidden(max, button.Owner);
 
-            var glow = Image(row.Owner, "Affordable", 0f, 0f, 910f, 180f, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
-            glow.SliceBorder = 26f;
-            glow.RaycastTarget = false;
-            glow.Owner.SetActive(false);
-            row.Owner.AddComponent(new AffordableMark { mark = glow.Owner, affordable = () => varezShop.CanAffordUpgrade(property) });
+            ShopGlow(row.Owner, 0f, 0f, 910f, 180f, () => varezShop.CanAffordUpgrade(property));
             return row.Owner;
         }
 
@@ -130,11 +116,7 @@ public static partial class GraphicsScene
             Text(buy.Owner, "Price", 30f, 0f, 220f, 80f, string.Empty, 44f, TextAlign.Center, Color.White, bold: true);
             Image(cover.Owner, "LockIcon", 0f, 90f, 150f, 150f, SpriteKeys.ICON_LOCK);
             ui.Translated(cover.Owner, "Line", 0f, -40f, 640f, 70f, "Compra esta arma para Varez", "Buy this weapon for Varez", 38f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
-            var glow = Image(cover.Owner, "Affordable", 0f, -150f, 356f, 126f, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
-            glow.SliceBorder = 26f;
-            glow.RaycastTarget = false;
-            glow.Owner.SetActive(false);
-            cover.Owner.AddComponent(new AffordableMark { mark = glow.Owner, affordable = () => varezShop.CanAffordWeapon() });
+            ShopGlow(cover.Owner, 0f, -150f, 356f, 126f, () => varezShop.CanAffordWeapon());
         }
 
         private string? VarezHint(int property)

@@ -1,0 +1,74 @@
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Shops;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>The pieces every shop panel is built from: the shade, the frame, the coin line, the close
+/// control, the hover hint and the affordable glow.</summary>
+public static partial class GraphicsScene
+{
+    /// <summary>The shade behind an open shop; also what stops presses from reaching the battle.</summary>
+    public static Color ShopShade { get; } = new(0.03f, 0.03f, 0.08f, 0.62f);
+
+    public static Color TileColor { get; } = new(0.27f, 0.30f, 0.44f);
+
+    public static Color TileMaxColor { get; } = new(0.62f, 0.48f, 0.16f);
+
+    public static Color BadgeColor { get; } = new(0.93f, 0.95f, 1f);
+
+    public static Color BadgeAffordableColor { get; } = new(0.72f, 1f, 0.72f);
+
+    private sealed partial class Builder
+    {
+        /// <summary>A shop's panel: a full-screen shade that takes every press, hidden until opened.</summary>
+        private SceneObject ShopShadePanel(string name) =>
+            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShade, blocksPointer: true).Owner;
+
+        /// <summary>A frame drawn twice over, so nothing of the battle shows through where the shop is.</summary>
+        private static SceneObject ShopFrame(SceneObject parent, string name, float y, float width, float height)
+        {
+            var frame = Panel(parent, name, 0f, y, width, height, SpriteKeys.UI_PANEL).Owner;
+            Panel(frame, "Layer", 0f, 0f, width, height, SpriteKeys.UI_PANEL).RaycastTarget = false;
+            return frame;
+        }
+
+        private static void ShopClose(SceneObject frame, SceneObject panel)
+        {
+            var close = Button(frame, "Close", 430f, 750f, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
+            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
+        }
+
+        /// <summary>The player's coins on the panel, kept current by the panel's view.</summary>
+        private static void ShopCoinsLine(SceneObject parent, float y, ShopPanelView view)
+        {
+            var coins = Node(parent, "Coins", 0f, y, 600f, 90f);
+            Image(coins, "CoinIcon", -120f, 0f, 80f, 80f, SpriteKeys.ICON_COIN);
+            view.coinsText = Text(coins, "Amount", 60f, 0f, 280f, 80f, "0.00", 56f, TextAlign.Left, ArtColors.CoinGold, bold: true);
+        }
+
+        /// <summary>The hover hint's box as the last child of <paramref name="parent"/>, and its component there.</summary>
+        private static ShopHoverHint ShopHint(SceneObject parent, SceneObject? area)
+        {
+            var box = Panel(parent, "Hint", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL);
+            box.RaycastTarget = false;
+            Panel(box.Owner, "Layer", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL).RaycastTarget = false;
+            var text = Text(box.Owner, "Text", 0f, 0f, 780f, 100f, string.Empty, 32f, TextAlign.Center, ArtColors.PrimaryText);
+            text.Wrap = true;
+            box.Owner.SetActive(false);
+            return parent.AddComponent(new ShopHoverHint { hint = box.Owner, hintText = text, area = area, gap = 16f });
+        }
+
+        /// <summary>A green ring over a control or tile, shown while the coins pay for what it sells.</summary>
+        private static AffordableMark ShopGlow(SceneObject owner, float x, float y, float width, float height, Func<bool> affordable)
+        {
+            var glow = Image(owner, "Affordable", x, y, width, height, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
+            glow.SliceBorder = 26f;
+            glow.RaycastTarget = false;
+            glow.Owner.SetActive(false);
+            return owner.AddComponent(new AffordableMark { mark = glow.Owner, affordable = affordable });
+        }
+    }
+}
