@@ -42,6 +42,8 @@ public sealed class UiScrollView : Component
 
     protected internal override void OnEnable() => ScrollTo(Offset);
 
+    protected internal override void Start() => ScrollTo(Offset);
+
     protected internal override void Update()
     {
         var input = Input;
