@@ -1,15 +1,12 @@
 namespace Ferrovolt.Engine;
 
-/// <summary>The desktop's extras: the mouse wheel and the Shift key.</summary>
+/// <summary>The desktop's mouse wheel.</summary>
 public sealed partial class InputState
 {
     private float queuedWheel;
 
     /// <summary>Wheel notches turned this frame; positive away from the player (scroll up).</summary>
     public float WheelDelta { get; private set; }
-
-    /// <summary>Whether a Shift key is held; the host sets it every frame.</summary>
-    public bool ShiftHeld { get; set; }
 
     public void QueueWheel(float notches)
     {

@@ -11,7 +11,7 @@ namespace Ferrovolt.Scenes;
 public static partial class GraphicsScene
 {
     /// <summary>The shade behind an open shop; also what stops presses from reaching the battle.</summary>
-    public static Color ShopShade { get; } = new(0.03f, 0.03f, 0.08f, 0.62f);
+    public static Color ShopShadeColor { get; } = new(0.03f, 0.03f, 0.08f, 0.62f);
 
     public static Color TileColor { get; } = new(0.27f, 0.30f, 0.44f);
 
@@ -25,7 +25,7 @@ public static partial class GraphicsScene
     {
         /// <summary>A shop's panel: a full-screen shade that takes every press, hidden until opened.</summary>
         private SceneObject ShopShadePanel(string name) =>
-            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShade, blocksPointer: true).Owner;
+            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShadeColor, blocksPointer: true).Owner;
 
         /// <summary>A frame drawn twice over, so nothing of the battle shows through where the shop is.</summary>
         private static SceneObject ShopFrame(SceneObject parent, string name, float y, float width, float height)

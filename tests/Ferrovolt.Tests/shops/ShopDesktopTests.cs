@@ -19,7 +19,7 @@ public sealed class ShopDesktopTests
     [InlineData(10f, 1, 0f)]
     public void Shift_click_buys_every_level_the_coins_pay_each_as_its_own_purchase(float coins, int levels, float left)
     {
-        var rig = new ShopRig(s => s.coins = coins);
+        var rig = new UpgradeShopRig(s => s.coins = coins);
         rig.Upgrades.OpenUpgradeShop();
         rig.World.Input.ShiftHeld = true;
         rig.Host.Click(rig.Tile(6));
@@ -32,7 +32,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Shift_click_with_too_few_coins_refuses_as_one_click_does()
     {
-        var rig = new ShopRig(s => s.coins = 5f);
+        var rig = new UpgradeShopRig(s => s.coins = 5f);
         rig.Upgrades.OpenUpgradeShop();
         rig.World.Input.ShiftHeld = true;
         rig.Host.Click(rig.Tile(6));
@@ -43,7 +43,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Shift_click_on_the_unlock_buys_it_once_and_sends_one_event()
     {
-        var rig = new ShopRig(s => s.coins = 10000f);
+        var rig = new UpgradeShopRig(s => s.coins = 10000f);
         var sent = BulkPurchase.BuyAll(() => rig.Upgrades.CanAfford(3), rig.Upgrades.UnlockVarez);
         Assert.Equal(1, sent);
         Assert.Equal(8500f, rig.State.coins);
@@ -53,7 +53,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Without_Shift_a_click_buys_one_level()
     {
-        var rig = new ShopRig(s => s.coins = 30f);
+        var rig = new UpgradeShopRig(s => s.coins = 30f);
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Click(rig.Tile(6));
         Assert.Equal(1, rig.State.levelCriticalsBulletsProbs);
@@ -64,7 +64,7 @@ public sealed class ShopDesktopTests
     [InlineData(10f, true)]
     public void An_affordable_tile_glows_and_its_price_badge_turns_green(float coins, bool marked)
     {
-        var rig = new ShopRig(s => s.coins = coins);
+        var rig = new UpgradeShopRig(s => s.coins = coins);
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Frames(1);
         var mark = rig.Tile(6).RequireComponent<AffordableMark>();
@@ -80,7 +80,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void A_tile_at_its_maximum_is_never_marked()
     {
-        var rig = new ShopRig(s =>
+        var rig = new UpgradeShopRig(s =>
         {
             s.coins = 1000f;
             s.levelCriticalsBulletsProbs = 2;
@@ -96,7 +96,7 @@ public sealed class ShopDesktopTests
     [InlineData(0, "Siguiente nivel: la probabilidad de un disparo crítico pasa de 0% a 10%.")]
     public void Resting_the_mouse_on_a_tile_tells_what_its_next_level_changes(int language, string hint)
     {
-        var rig = new ShopRig(s => s.languageDetected = language);
+        var rig = new UpgradeShopRig(s => s.languageDetected = language);
         rig.Upgrades.OpenUpgradeShop();
         var hover = rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1).RequireComponent<ShopHoverHint>();
         rig.World.Input.MovePointer(Centre(rig.Tile(6)));
@@ -115,7 +115,7 @@ public sealed class ShopDesktopTests
     [InlineData(2, "Next level: the chance to pierce the defence goes from 0% to 10%.")]
     public void A_covered_tile_s_hint_says_when_it_opens(int level, string hint)
     {
-        var rig = new ShopRig(s => s.accessLevel = level);
+        var rig = new UpgradeShopRig(s => s.accessLevel = level);
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         list.ScrollTo(1400f);
@@ -128,7 +128,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void The_wheel_scrolls_the_list_and_the_tiles_keep_their_places_in_it()
     {
-        var rig = new ShopRig();
+        var rig = new UpgradeShopRig();
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         var tile = rig.Tile(6);
@@ -157,7 +157,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void The_wheel_outside_the_list_does_nothing()
     {
-        var rig = new ShopRig();
+        var rig = new UpgradeShopRig();
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         rig.World.Input.MovePointer(new Vector2(0f, 9f)); // over the header, behind the shade
@@ -169,7 +169,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Dragging_the_list_scrolls_it_and_buys_nothing()
     {
-        var rig = new ShopRig(s => s.coins = 1000f);
+        var rig = new UpgradeShopRig(s => s.coins = 1000f);
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         var start = Centre(rig.Tile(0));
@@ -192,7 +192,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void A_small_wobble_while_pressing_is_still_a_click()
     {
-        var rig = new ShopRig(s => s.coins = 1000f);
+        var rig = new UpgradeShopRig(s => s.coins = 1000f);
         rig.Upgrades.OpenUpgradeShop();
         var start = Centre(rig.Tile(0));
         rig.World.Input.QueuePointerDown(start);
@@ -209,7 +209,7 @@ public sealed class ShopDesktopTests
     [InlineData(false)]
     public void Nothing_behind_an_open_shop_fires_neither_space_nor_a_press_beside_the_panel(bool upgrades)
     {
-        var rig = new ShopRig();
+        var rig = new UpgradeShopRig();
         var cannon = rig.Controller.actualCannonScript!;
         var panel = upgrades ? rig.UpgradesPanel : rig.VarezPanel;
         panel.SetActive(true);
@@ -229,7 +229,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Escape_closes_an_info_page_then_the_shop_and_the_list_comes_back()
     {
-        var rig = new ShopRig();
+        var rig = new UpgradeShopRig();
         rig.Host.Click(rig.Find("Canvas/ShopButtons/Upgrades"));
         Assert.True(rig.UpgradesPanel.ActiveSelf);
         var main = rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1);
@@ -249,7 +249,7 @@ public sealed class ShopDesktopTests
     [Fact]
     public void Escape_closes_the_companion_shop()
     {
-        var rig = new ShopRig(s => s.varezUnlocked = true);
+        var rig = new UpgradeShopRig(s => s.varezUnlocked = true);
         rig.Host.Click(rig.Find("Canvas/ShopButtons/Companion"));
         Assert.True(rig.VarezPanel.ActiveSelf);
         rig.Host.Press(GameKey.Back);

@@ -1,74 +1,36 @@
-using Ferrovolt.Battle;
 using Ferrovolt.Engine;
-using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Shops;
-using Ferrovolt.State;
 using Ferrovolt.Testing;
-
-using GameState = Ferrovolt.State.EstadoJuego;
 
 namespace Ferrovolt.Tests.Shops;
 
-/// <summary>The battle screen with its shops, a count of saves and a journal of the bus.</summary>
-internal sealed class ShopRig
+/// <summary>Reaches the shops of a battle scene fixture and the parts of their panels by name.</summary>
+internal static class ShopRig
 {
-    public ShopRig(Action<GameState>? prepare = null, BattleTables? tables = null, IRandomSource? random = null)
-    {
-        Fixture = new BattleSceneFixture(prepare: prepare, tables: tables, data: Folder, random: random);
-        Upgrades = World.Scenes.FindComponent<UpgradesShopController>(includeInactive: true)!;
-        Varez = World.Scenes.FindComponent<VarezUpgradesController>(includeInactive: true)!;
-        World.Scenes.ActiveScene!.CreateObject("Listener").AddComponent(new BusJournal(Journal,
-            [NotificationNames.UPDATE_UI_DATA, NotificationNames.UPDATE_BANK_DATA]));
-        Fixture.Host.Frames(1);
-        Journal.Clear();
-        Folder.Saves = 0;
-    }
+    public static CannonShopController CannonShop(this BattleSceneFixture f) =>
+        f.World.Scenes.FindComponent<CannonShopController>(includeInactive: true) ?? throw new InvalidOperationException("No cannon shop.");
 
-    public SavingFolder Folder { get; } = new();
+    public static AdShopController AdShop(this BattleSceneFixture f) =>
+        f.World.Scenes.FindComponent<AdShopController>(includeInactive: true) ?? throw new InvalidOperationException("No ad-coin shop.");
 
-    public List<string> Journal { get; } = [];
+    /// <summary>An object of the battle screen's canvas by its path.</summary>
+    public static SceneObject Part(this BattleSceneFixture f, string path) =>
+        f.World.Scenes.ActiveScene!.Find("Canvas/" + path) ?? throw new InvalidOperationException($"No '{path}' on the battle screen.");
 
-    public BattleSceneFixture Fixture { get; }
+    public static string TextOf(this BattleSceneFixture f, string path) => f.Part(path).RequireComponent<UiText>().Text;
 
-    public GameWorld World => Fixture.World;
+    /// <summary>Opens a shop with its button in the row at the bottom of the screen.</summary>
+    public static void Open(this BattleSceneFixture f, string shopButton) => f.Host.Click(f.Part("ShopButtons/" + shopButton));
 
-    public HeadlessHost Host => Fixture.Host;
-
-    public GameState State => Fixture.State;
-
-    public GameController Controller => Fixture.Controller;
-
-    public UpgradesShopController Upgrades { get; }
-
-    public VarezUpgradesController Varez { get; }
-
-    public SceneObject UpgradesPanel => Upgrades.panelGeneralUpgrades!;
-
-    public SceneObject VarezPanel => Varez.varezUpgradesPanel!;
-
-    public SceneObject Find(string path) => World.Scenes.ActiveScene!.Find(path) ?? throw new InvalidOperationException($"No '{path}'.");
-
-    /// <summary>The tile of a general upgrade slot.</summary>
-    public SceneObject Tile(int slot) => UpgradesPanel.GetChild(UpgradesPanel.ChildCount - 1).GetChild(1).GetChild(0).Children
-        .Where(r => r.ChildCount > 0 && r.GetChild(0).Name == "Tile" + slot).Select(r => r.GetChild(0)).Single();
-
-    public UiText Text(string name) => Upgrades.Text(name) ?? throw new InvalidOperationException($"No text '{name}'.");
-
-    public int Count(string name) => Journal.Count(j => j == name);
-
-    /// <summary>What the save file holds now.</summary>
-    public GameState.DatosAGuardar Saved =>
-        new Ferrovolt.State.Save.SaveStore(Folder, Host.Clock, new DebugLog()).TryRead(Ferrovolt.State.Save.SaveStore.FILE_NAME, out var datos, out var reason)
-            ? datos
-            : throw new InvalidOperationException("No save: " + reason);
+    public static int Sounds(this BattleSceneFixture f, string clip) => f.World.Audio.History.Count(r => r.Clip == clip);
 }
 
-/// <summary>A data folder in memory that counts the saves the game state completes.</summary>
-internal sealed class SavingFolder : IDataFolder
+/// <summary>A data folder in memory that counts the saves written over the save file.</summary>
+internal sealed class CountingDataFolder : IDataFolder
 {
     private readonly MemoryDataFolder inner = new();
 
-    public int Saves { get; set; }
+    public int Saves { get; private set; }
 
     public string FullPath => inner.FullPath;
 
@@ -94,24 +56,4 @@ internal sealed class SavingFolder : IDataFolder
     public void Copy(string from, string to) => inner.Copy(from, to);
 
     public void FlushToDisk(Stream stream) => inner.FlushToDisk(stream);
-}
-
-/// <summary>Notes every name it hears on the bus.</summary>
-internal sealed class BusJournal(List<string> journal, string[] names) : Component, INotificationObserver
-{
-    public void AddNotificationHandlers(NotificationHandlers handlers)
-    {
-        foreach (var name in names)
-        {
-            handlers.On(name, () => journal.Add(name));
-        }
-    }
-
-    protected override void Start()
-    {
-        foreach (var name in names)
-        {
-            NotificationCenter.DefaultCenter(World).AddObserver(this, name);
-        }
-    }
 }

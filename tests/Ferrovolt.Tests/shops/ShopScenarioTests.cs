@@ -9,7 +9,7 @@ namespace Ferrovolt.Tests.Shops;
 /// <summary>The shops on the shipped battle screen and the shipped tables, played through their controls.</summary>
 public sealed class ShopScenarioTests
 {
-    private static void CloseGuide(ShopRig rig)
+    private static void CloseGuide(UpgradeShopRig rig)
     {
         var guide = rig.Controller.guidePanel!;
         while (guide.ActiveSelf && guide.Children.FirstOrDefault(p => p.ActiveSelf && p.Name.StartsWith("Page", StringComparison.Ordinal)) is { } page)
@@ -19,7 +19,7 @@ public sealed class ShopScenarioTests
     }
 
     /// <summary>Fires one volley and returns the health it took once its projectiles have landed.</summary>
-    private static int Volley(ShopRig rig)
+    private static int Volley(UpgradeShopRig rig)
     {
         var enemy = rig.Fixture.Enemy;
         var before = enemy.actualHealthPoints;
@@ -38,7 +38,7 @@ public sealed class ShopScenarioTests
     public void After_the_first_kill_a_critical_chance_bought_in_the_shop_makes_the_next_volley_hit_harder()
     {
         // Every chance above zero comes up: at level 0 no special shot fires, after the purchase the critical does.
-        var rig = new ShopRig(tables: BattleTables.Load(), random: new ScriptedRandom { DefaultRoll = 0f });
+        var rig = new UpgradeShopRig(tables: BattleTables.Load(), random: new ScriptedRandom { DefaultRoll = 0f });
         rig.Fixture.Kill();
         rig.Host.Frames(2);
         CloseGuide(rig);
@@ -61,7 +61,7 @@ public sealed class ShopScenarioTests
     [Fact]
     public void The_companion_bought_in_the_shop_appears_and_fires()
     {
-        var rig = new ShopRig(tables: BattleTables.Load());
+        var rig = new UpgradeShopRig(tables: BattleTables.Load());
         rig.Fixture.Kill();
         rig.Host.Frames(2);
         CloseGuide(rig);
@@ -100,7 +100,7 @@ public sealed class ShopScenarioTests
     [Fact]
     public void The_level_up_panel_names_the_upgrades_the_new_level_opened()
     {
-        var rig = new ShopRig(tables: BattleTables.Load(), prepare: s =>
+        var rig = new UpgradeShopRig(tables: BattleTables.Load(), prepare: s =>
         {
             s.reachedEnemy = 3;
             s.actualEnemy = 3;

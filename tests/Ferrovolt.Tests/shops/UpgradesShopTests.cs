@@ -22,7 +22,7 @@ public sealed class UpgradesShopTests
     [InlineData(16, "varezCritValues", "x2")]
     public void Coins_equal_to_the_price_buy_the_level_leave_nothing_post_once_and_save_once(int slot, string stem, string shownAfter)
     {
-        var rig = new ShopRig(s => s.coins = 10f);
+        var rig = new UpgradeShopRig(s => s.coins = 10f);
         rig.Upgrades.Buy(slot);
         Assert.Equal(1, UpgradeSlot.All[slot].Level(rig.State));
         Assert.Equal(0f, rig.State.coins);
@@ -40,13 +40,13 @@ public sealed class UpgradesShopTests
     [InlineData(0f)]
     public void Coins_short_of_the_price_change_nothing_and_flash_the_price_red(float coins)
     {
-        var rig = new ShopRig(s => s.coins = coins);
+        var rig = new UpgradeShopRig(s => s.coins = coins);
         rig.Upgrades.OpenUpgradeShop();
         var tilePrice = rig.Text("criticalBulletsProbPriceText");
         rig.Upgrades.Buy(6);
         Assert.Equal(0, rig.State.levelCriticalsBulletsProbs);
         Assert.Equal(coins, rig.State.coins);
-        Assert.Equal(0, rig.Folder.Saves);
+        Assert.Equal(0, rig.Saves);
         Assert.Empty(rig.Journal);
 
         // The info page is closed, so the flash is on the tile's price, which shows it to the player.
@@ -58,7 +58,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void A_refusal_with_the_info_page_open_flashes_the_info_price()
     {
-        var rig = new ShopRig(s => s.coins = 1f);
+        var rig = new UpgradeShopRig(s => s.coins = 1f);
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Click(rig.Tile(6).Find("Info")!);
         var info = rig.Text("criticalBulletsProbPriceTextInfo");
@@ -71,7 +71,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void Coins_are_rounded_to_one_decimal_after_the_purchase_not_before_the_comparison()
     {
-        var rig = new ShopRig(s => s.coins = 12.25f);
+        var rig = new UpgradeShopRig(s => s.coins = 12.25f);
         rig.Upgrades.Buy(0);
         Assert.Equal(2.2f, rig.State.coins); // 2.25 rounds half to even
     }
@@ -79,7 +79,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void The_last_level_shows_MAX_hides_the_badge_switches_the_tile_off_and_hides_the_info_values()
     {
-        var rig = new ShopRig(s => s.coins = 30f);
+        var rig = new UpgradeShopRig(s => s.coins = 30f);
         rig.Upgrades.OpenUpgradeShop();
         rig.Upgrades.Buy(0);
         rig.Upgrades.Buy(0);
@@ -107,14 +107,14 @@ public sealed class UpgradesShopTests
     [InlineData(17, new bool[] { false, false, false, false })]
     public void Blocker_k_opens_at_access_level_k_plus_2(int level, bool[] shown)
     {
-        var rig = new ShopRig(s => s.accessLevel = level);
+        var rig = new UpgradeShopRig(s => s.accessLevel = level);
         Assert.Equal(shown, rig.Upgrades.accessBlockers.Select(b => b!.ActiveSelf).ToArray());
     }
 
     [Fact]
     public void A_blocker_is_never_shown_again_and_its_tiles_take_no_press_while_it_covers_them()
     {
-        var rig = new ShopRig(s => s.coins = 100f);
+        var rig = new UpgradeShopRig(s => s.coins = 100f);
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Frames(1);
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
@@ -135,7 +135,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void The_unlock_takes_exactly_1500_sends_one_event_and_the_companion_shows()
     {
-        var rig = new ShopRig(s => s.coins = 1500f);
+        var rig = new UpgradeShopRig(s => s.coins = 1500f);
         var varez = rig.Controller.varez!;
         Assert.False(varez.Parent!.ActiveSelf);
         rig.Upgrades.UnlockVarez();
@@ -159,7 +159,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void The_unlock_refuses_one_coin_short()
     {
-        var rig = new ShopRig(s => s.coins = 1499f);
+        var rig = new UpgradeShopRig(s => s.coins = 1499f);
         rig.Upgrades.UnlockVarez();
         Assert.False(rig.State.varezUnlocked);
         Assert.Equal(1499f, rig.State.coins);
@@ -172,7 +172,7 @@ public sealed class UpgradesShopTests
     [InlineData(99)]
     public void A_saved_level_at_or_past_the_table_s_end_reads_as_the_maximum(int level)
     {
-        var rig = new ShopRig(s =>
+        var rig = new UpgradeShopRig(s =>
         {
             s.levelCriticalsBulletsValues = level;
             s.coins = 1000f;
@@ -190,7 +190,7 @@ public sealed class UpgradesShopTests
     public void A_slot_whose_next_level_has_no_price_is_closed_instead_of_failing()
     {
         // The small tables give the bank capacities but no prices.
-        var rig = new ShopRig(s => s.coins = 1000f);
+        var rig = new UpgradeShopRig(s => s.coins = 1000f);
         Assert.Equal("MAX", rig.Text("bankCapacityValuesNextLevelText").Text);
         rig.Upgrades.UpgradeBankCapacity();
         Assert.Equal(0, rig.State.levelBankCapacityValues);
@@ -199,7 +199,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void A_bank_purchase_posts_the_bank_before_the_screen_and_sets_the_capacity_shown()
     {
-        var rig = new ShopRig(s => s.coins = 210f, tables: BattleTables.Load());
+        var rig = new UpgradeShopRig(s => s.coins = 210f, tables: BattleTables.Load());
         rig.Upgrades.UpgradeBankCapacity();
         Assert.Equal([NotificationNames.UPDATE_BANK_DATA, NotificationNames.UPDATE_UI_DATA], rig.Journal);
         Assert.Equal(2000, rig.State.actualBankCapacityValue);
@@ -209,7 +209,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void Companion_slots_re_derive_the_companion_and_the_others_the_cannon()
     {
-        var rig = new ShopRig(s =>
+        var rig = new UpgradeShopRig(s =>
         {
             s.coins = 100f;
             s.varezUnlocked = true;
@@ -228,7 +228,7 @@ public sealed class UpgradesShopTests
     [Fact]
     public void Every_buy_operation_is_reachable_by_its_name()
     {
-        var rig = new ShopRig(s => s.coins = 10000f);
+        var rig = new UpgradeShopRig(s => s.coins = 10000f);
         var open = UpgradeSlot.All.Where(s => !rig.Upgrades.IsClosed(s.Number)).ToList();
         Assert.True(open.Count >= 13);
         foreach (var slot in open)

@@ -7,20 +7,20 @@ namespace Ferrovolt.Tests.Shops;
 public sealed class VarezShopTests
 {
     // The small tables: every weapon has damages 3, 6 and speeds 1, 0.8, each second level for 50; weapons cost 0, 100, 1000, 10000.
-    private static ShopRig Open(Action<GameState>? prepare = null)
+    private static UpgradeShopRig Open(Action<GameState>? prepare = null)
     {
-        var rig = new ShopRig(prepare);
+        var rig = new UpgradeShopRig(prepare);
         rig.VarezPanel.SetActive(true);
         rig.Host.Frames(1);
         rig.Journal.Clear();
-        rig.Folder.Saves = 0;
+        rig.ForgetSaves();
         return rig;
     }
 
-    private static UiText RowText(ShopRig rig, int row, int which) =>
+    private static UiText RowText(UpgradeShopRig rig, int row, int which) =>
         rig.Varez.Rows[row].GetChild(1).GetComponentsInChildren<UiText>()[which];
 
-    private static UiButton RowButton(ShopRig rig, int row) => rig.Varez.Rows[row].GetComponentInChildren<UiButton>(includeInactive: true)!;
+    private static UiButton RowButton(UpgradeShopRig rig, int row) => rig.Varez.Rows[row].GetComponentInChildren<UiButton>(includeInactive: true)!;
 
     [Theory]
     [InlineData(0, "x4", false, true)]
@@ -83,7 +83,7 @@ public sealed class VarezShopTests
         else
         {
             Assert.Equal(Color.Red, RowButton(rig, 0).Owner.GetComponentInChildren<UiText>()!.Color);
-            Assert.Equal(0, rig.Folder.Saves);
+            Assert.Equal(0, rig.Saves);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class VarezShopTests
         var rig = Open(s => s.varezWeaponsBought[2] = true);
         rig.Varez.NextVarezWeaponButton(); // 1: not owned
         Assert.Equal(0, rig.State.actualVarezWeapon);
-        Assert.Equal(0, rig.Folder.Saves);
+        Assert.Equal(0, rig.Saves);
         rig.Varez.NextVarezWeaponButton(); // 2: owned, given at once
         Assert.Equal(2, rig.State.actualVarezWeapon);
         Assert.Equal(1, rig.Count(NotificationNames.UPDATE_UI_DATA));

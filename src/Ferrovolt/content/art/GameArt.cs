@@ -81,7 +81,6 @@ public sealed class GameArt : IAssetCatalog
         sprites.Add(Keys.UI_VIGNETTE, UiArt.Vignette);
         sprites.Add(Keys.UI_TILE, ShopArt.Tile);
         sprites.Add(Keys.UI_TILE_GLOW, ShopArt.Glow);
-        sprites.Add(Keys.ICON_LOCK, ShopArt.Lock);
     }
 
     public IReadOnlyCollection<string> SpriteKeys => sprites.Keys;

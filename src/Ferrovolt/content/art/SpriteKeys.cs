@@ -53,6 +53,7 @@ public static class SpriteKeys
     public const string ICON_NEXT = "icon_next";
     public const string ICON_PREV = "icon_prev";
     public const string ICON_HAND = "icon_hand";
+    public const string ICON_LOCK = "icon_lock";
 
     // Pieces of the screens.
     public const string UI_PANEL = "ui_panel";
@@ -67,9 +68,8 @@ public static class SpriteKeys
     // Pieces of the shops.
     public const string UI_TILE = "ui_tile";
     public const string UI_TILE_GLOW = "ui_tile_glow";
-    public const string ICON_LOCK = "icon_lock";
 
-    public static IReadOnlyList<string> ShopPieces { get; } = [UI_TILE, UI_TILE_GLOW, ICON_LOCK];
+    public static IReadOnlyList<string> ShopPieces { get; } = [UI_TILE, UI_TILE_GLOW];
 
     private const string MONSTER_PREFIX = "monster_";
     private const string BACKGROUND_PREFIX = "bg_";
@@ -91,7 +91,7 @@ public static class SpriteKeys
     [
         ICON_COIN, ICON_AD_COIN, ICON_COOLING, ICON_STAR, ICON_BANK, ICON_COMPANION, ICON_CANNON, ICON_UPGRADES,
         ICON_MUSIC_ON, ICON_MUSIC_OFF, ICON_SOUND_ON, ICON_SOUND_OFF, ICON_BELL_ON, ICON_BELL_OFF, ICON_GIFT,
-        ICON_CLOSE, ICON_NEXT, ICON_PREV, ICON_HAND,
+        ICON_CLOSE, ICON_NEXT, ICON_PREV, ICON_HAND, ICON_LOCK,
     ];
 
     public static IReadOnlyList<string> UiPieces { get; } =
