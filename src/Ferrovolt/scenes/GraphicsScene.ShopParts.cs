@@ -6,8 +6,8 @@ using static Ferrovolt.Scenes.UiBuilder;
 
 namespace Ferrovolt.Scenes;
 
-/// <summary>The pieces every shop panel is built from: the shade, the frame, the coin line, the close
-/// control, the hover hint and the affordable glow.</summary>
+/// <summary>The pieces the general upgrades and companion panels are built from: the shade, the frame,
+/// the coin line, the close control, the floating hover hint and the affordable ring.</summary>
 public static partial class GraphicsScene
 {
     /// <summary>The shade behind an open shop; also what stops presses from reaching the battle.</summary>
@@ -62,13 +62,13 @@ public static partial class GraphicsScene
         }
 
         /// <summary>A green ring over a control or tile, shown while the coins pay for what it sells.</summary>
-        private static AffordableMark ShopGlow(SceneObject owner, float x, float y, float width, float height, Func<bool> affordable)
+        private static AffordableGlow ShopGlow(SceneObject owner, float x, float y, float width, float height, Func<bool> affordable)
         {
             var glow = Image(owner, "Affordable", x, y, width, height, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
             glow.SliceBorder = 26f;
             glow.RaycastTarget = false;
             glow.Owner.SetActive(false);
-            return owner.AddComponent(new AffordableMark { mark = glow.Owner, affordable = affordable });
+            return owner.AddComponent(new AffordableGlow { mark = glow.Owner, affordable = affordable });
         }
     }
 }

@@ -27,6 +27,7 @@ public static partial class GraphicsScene
             var panel = ShopShadePanel("PanelGeneralUpgrades");
             upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
             var view = panel.AddComponent(new ShopPanelView());
+            shopInputGuard.panels.Add(panel);
             var texts = new UpgradeTexts?[UpgradeSlot.COUNT];
             var holders = new SceneObject?[UpgradeSlot.COUNT];
             var infos = new SceneObject?[UpgradeSlot.COUNT];
@@ -63,7 +64,8 @@ public static partial class GraphicsScene
                 // The unlock's price text sits in its buy control, inside the content the unlock hides.
                 content = values;
                 Image(content, "Picture", -220f, 0f, 180f, 200f, SpriteKeys.Varez(0, "stand"));
-                var buy = Button(content, "Buy", 120f, 0f, 320f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => view.Purchase(() => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number)));
+                var buy = Button(content, "Buy", 120f, 0f, 320f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, null);
+            BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
                 Image(buy.Owner, "CoinIcon", -100f, 0f, 64f, 64f, SpriteKeys.ICON_COIN);
                 upgradesShop.varezUnlockPriceTextInfo = Text(buy.Owner, "Price", 30f, 0f, 190f, 80f, ShopTexts.Price(UpgradeSlot.VAREZ_UNLOCK_PRICE), 44f, TextAlign.Center, Color.White, bold: true);
             }
@@ -74,7 +76,8 @@ public static partial class GraphicsScene
                 t.LevelTextInfo = Text(values, "Level", -230f, 60f, 240f, 80f, string.Empty, 50f, TextAlign.Right, bold: true);
                 Image(values, "Arrow", -70f, 60f, 60f, 60f, SpriteKeys.ICON_NEXT);
                 t.NextLevelTextInfo = Text(values, "Next", 100f, 60f, 260f, 80f, string.Empty, 50f, TextAlign.Left, ArtColors.SuccessGreen, bold: true);
-                var buy = Button(values, "Buy", 0f, -60f, 340f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => view.Purchase(() => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number)));
+                var buy = Button(values, "Buy", 0f, -60f, 340f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, null);
+            BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
                 Image(buy.Owner, "CoinIcon", -110f, 0f, 64f, 64f, SpriteKeys.ICON_COIN);
                 var badge = Image(buy.Owner, "PriceBack", 30f, 0f, 220f, 76f, SpriteKeys.UI_TILE, BadgeColor);
                 badge.SliceBorder = 24f;
@@ -153,8 +156,8 @@ public static partial class GraphicsScene
         private void BuildUpgradeTile(SceneObject holder, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos, SceneObject main)
         {
             var n = slot.Number;
-            var tile = Button(holder, "Tile" + n, 0f, 0f, 900f, SHOP_TILE_HEIGHT, SpriteKeys.UI_TILE,
-                () => view.Purchase(() => upgradesShop.CanAfford(n), () => upgradesShop.Buy(n)), TileColor);
+            var tile = Button(holder, "Tile" + n, 0f, 0f, 900f, SHOP_TILE_HEIGHT, SpriteKeys.UI_TILE, null, TileColor);
+            BulkBuy(tile, () => upgradesShop.CanAfford(n), () => upgradesShop.Buy(n));
             tile.NormalTint = TileColor;
             tile.PressedTint = Tone.Shade(TileColor, 0.25f);
             tile.DisabledTint = TileMaxColor;

@@ -25,6 +25,7 @@ public static partial class GraphicsScene
             var panel = ShopShadePanel("PanelVarezShop");
             varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
             var view = panel.AddComponent(new ShopPanelView());
+            shopInputGuard.panels.Add(panel);
 
             // 0: the frame with its title and close control.
             var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);
@@ -83,8 +84,8 @@ public static partial class GraphicsScene
             Image(current.Owner, "Arrow", 135f, 0f, 44f, 44f, SpriteKeys.ICON_NEXT);
             Text(current.Owner, "Next", 270f, 0f, 200f, 60f, string.Empty, 42f, TextAlign.Left, ArtColors.SuccessGreen, bold: true);
 
-            var button = Button(row.Owner, "Upgrade", 300f, -20f, 260f, 100f, SpriteKeys.UI_BUTTON_SUCCESS,
-                () => view.Purchase(() => varezShop.CanAffordUpgrade(property), () => varezShop.ShopVarezUpgradeButton(property)));
+            var button = Button(row.Owner, "Upgrade", 300f, -20f, 260f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, null);
+            BulkBuy(button, () => varezShop.CanAffordUpgrade(property), () => varezShop.ShopVarezUpgradeButton(property));
             Image(button.Owner, "CoinIcon", -90f, 0f, 56f, 56f, SpriteKeys.ICON_COIN);
             Text(button.Owner, "Price", 25f, 0f, 180f, 70f, string.Empty, 40f, TextAlign.Center, Color.White, bold: true);
             var max = Text(row.Owner, "MaxBadge", 300f, -20f, 260f, 90f, ShopTexts.MAX, 50f, TextAlign.Center, ArtColors.CoinGold, bold: true).Owner;

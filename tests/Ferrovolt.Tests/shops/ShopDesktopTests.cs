@@ -44,8 +44,11 @@ public sealed class ShopDesktopTests
     public void Shift_click_on_the_unlock_buys_it_once_and_sends_one_event()
     {
         var rig = new UpgradeShopRig(s => s.coins = 10000f);
-        var sent = BulkPurchase.BuyAll(() => rig.Upgrades.CanAfford(3), rig.Upgrades.UnlockVarez);
-        Assert.Equal(1, sent);
+        rig.Upgrades.OpenUpgradeShop();
+        rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!.ScrollTo(1200f);
+        rig.World.Input.ShiftHeld = true;
+        rig.Host.Click(rig.Tile(3));
+        Assert.True(rig.State.varezUnlocked);
         Assert.Equal(8500f, rig.State.coins);
         Assert.Single(rig.Fixture.Analytics.Events, e => e.Name == Ferrovolt.Platform.AnalyticsEvents.VAREZ_PURCHASED);
     }
@@ -67,7 +70,7 @@ public sealed class ShopDesktopTests
         var rig = new UpgradeShopRig(s => s.coins = coins);
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Frames(1);
-        var mark = rig.Tile(6).RequireComponent<AffordableMark>();
+        var mark = rig.Tile(6).RequireComponent<AffordableGlow>();
         Assert.Equal(marked, mark.IsMarked);
         Assert.Equal(marked, rig.Tile(6).Find("Affordable")!.ActiveSelf);
 
@@ -87,7 +90,7 @@ public sealed class ShopDesktopTests
         });
         rig.Upgrades.OpenUpgradeShop();
         rig.Host.Frames(1);
-        Assert.False(rig.Tile(6).RequireComponent<AffordableMark>().IsMarked);
+        Assert.False(rig.Tile(6).RequireComponent<AffordableGlow>().IsMarked);
         Assert.True(rig.Tile(6).Find("MaxBadge")!.ActiveSelf);
     }
 

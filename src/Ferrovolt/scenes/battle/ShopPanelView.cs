@@ -6,9 +6,9 @@ namespace Ferrovolt.Scenes.Battle;
 
 /// <summary>
 /// The screen side of a shop panel, on the panel itself so it runs only while the panel shows: it
-/// keeps Space and Enter from firing the cannon behind it, brings the main content back when no info
-/// page covers it any more (the back key closes an info page on its own), shows each "maximum" note
-/// in place of what it stands for, keeps the coin line current, and makes Shift+click buy in bulk.
+/// brings the main content back when no info page covers it any more (the back key closes an info
+/// page on its own), shows each "maximum" note in place of what it stands for, and keeps the coin
+/// line current.
 /// </summary>
 public sealed class ShopPanelView : Component
 {
@@ -30,18 +30,9 @@ public sealed class ShopPanelView : Component
         notes.Add((note, target));
     }
 
-    /// <summary>One purchase, or with Shift held as many as the coins allow, each through the shop's own path.</summary>
-    public int Purchase(Func<bool> canBuyNext, Action buyOne) => BulkPurchase.Buy(Input.ShiftHeld, canBuyNext, buyOne);
-
     protected override void OnEnable() => Refresh();
 
-    protected override void Update()
-    {
-        // Nothing behind an open shop answers the keyboard's fire keys.
-        Input.Consume(GameKey.Space);
-        Input.Consume(GameKey.Enter);
-        Refresh();
-    }
+    protected override void Update() => Refresh();
 
     public void Refresh()
     {
