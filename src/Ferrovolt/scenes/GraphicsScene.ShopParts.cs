@@ -7,12 +7,9 @@ using static Ferrovolt.Scenes.UiBuilder;
 namespace Ferrovolt.Scenes;
 
 /// <summary>The pieces the general upgrades and companion panels are built from: the shade, the frame,
-/// the coin line, the close control, the floating hover hint and the affordable ring.</summary>
+/// the coin line, the close control and the affordable ring.</summary>
 public static partial class GraphicsScene
 {
-    /// <summary>The shade behind an open shop; also what stops presses from reaching the battle.</summary>
-    public static Color ShopShadeColor { get; } = new(0.03f, 0.03f, 0.08f, 0.62f);
-
     public static Color TileColor { get; } = new(0.27f, 0.30f, 0.44f);
 
     public static Color TileMaxColor { get; } = new(0.62f, 0.48f, 0.16f);
@@ -23,9 +20,9 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        /// <summary>A shop's panel: a full-screen shade that takes every press, hidden until opened.</summary>
+        /// <summary>A shop's panel: a full-screen shade, the same as the other shops', that takes every press.</summary>
         private SceneObject ShopShadePanel(string name) =>
-            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ShopShadeColor, blocksPointer: true).Owner;
+            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, shadeColor, blocksPointer: true).Owner;
 
         /// <summary>A frame drawn twice over, so nothing of the battle shows through where the shop is.</summary>
         private static SceneObject ShopFrame(SceneObject parent, string name, float y, float width, float height)
@@ -47,18 +44,6 @@ public static partial class GraphicsScene
             var coins = Node(parent, "Coins", 0f, y, 600f, 90f);
             Image(coins, "CoinIcon", -120f, 0f, 80f, 80f, SpriteKeys.ICON_COIN);
             view.coinsText = Text(coins, "Amount", 60f, 0f, 280f, 80f, "0.00", 56f, TextAlign.Left, ArtColors.CoinGold, bold: true);
-        }
-
-        /// <summary>The hover hint's box as the last child of <paramref name="parent"/>, and its component there.</summary>
-        private static ShopHoverHint ShopHint(SceneObject parent, SceneObject? area)
-        {
-            var box = Panel(parent, "Hint", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL);
-            box.RaycastTarget = false;
-            Panel(box.Owner, "Layer", 0f, 0f, 820f, 120f, SpriteKeys.UI_PANEL).RaycastTarget = false;
-            var text = Text(box.Owner, "Text", 0f, 0f, 780f, 100f, string.Empty, 32f, TextAlign.Center, ArtColors.PrimaryText);
-            text.Wrap = true;
-            box.Owner.SetActive(false);
-            return parent.AddComponent(new ShopHoverHint { hint = box.Owner, hintText = text, area = area, gap = 16f });
         }
 
         /// <summary>A green ring over a control or tile, shown while the coins pay for what it sells.</summary>

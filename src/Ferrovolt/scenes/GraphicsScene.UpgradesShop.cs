@@ -128,23 +128,22 @@ public static partial class GraphicsScene
             Image(main, "CoverBottom", 0f, -((window / 2f) + (band / 2f)), 920f, band, null, ArtColors.PanelFill.WithAlpha(1f), blocksPointer: true);
 
             ui.Translated(main, "Title", 0f, 730f, 760f, 90f, "Mejoras", "Upgrades", 64f, TextAlign.Center, bold: true);
-            ui.Translated(main, "Line", 0f, 600f, 880f, 130f,
+            var line = ui.Translated(main, "Line", 0f, 600f, 880f, 130f,
                 "Pulsa una mejora para comprarla. Mayús+clic compra todos los niveles que puedas pagar.",
                 "Click an upgrade to buy it. Shift+click buys every level you can pay for.",
                 34f, TextAlign.Center, ArtColors.SecondaryText);
+            var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
             ShopClose(main, panel);
             ShopCoinsLine(main, -640f, view);
             ui.Translated(main, "Wheel", 0f, -735f, 880f, 60f, "Rueda del ratón o arrastra para ver más.", "Mouse wheel or drag to see more.", 30f, TextAlign.Center, ArtColors.SecondaryText);
 
-            // The hover hint, last so it draws over the list and its covers.
-            var hover = ShopHint(main, viewport);
             foreach (var holder in rows.Children)
             {
                 if (holder.ChildCount > 0 && holder.GetChild(0).Name.StartsWith("Tile", StringComparison.Ordinal))
                 {
                     var tile = holder.GetChild(0);
                     var slot = int.Parse(tile.Name["Tile".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                    hover.Add(tile, () => UpgradeHint(slot));
+                    tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(slot) ?? string.Empty, area = viewport });
                 }
             }
 

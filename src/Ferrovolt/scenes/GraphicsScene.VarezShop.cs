@@ -10,7 +10,7 @@ namespace Ferrovolt.Scenes;
 /// <summary>
 /// The companion shop's panel, a full-screen shade with the children the shop finds by position:
 /// 0 the frame, 1 the coin line, 2 the property rows, 3 the four weapon views (each with its lock
-/// cover last, except weapon 0), 4 and 5 the previous and next buttons, then the hover hint.
+/// cover last, except weapon 0), 4 and 5 the previous and next buttons.
 /// </summary>
 public static partial class GraphicsScene
 {
@@ -30,10 +30,11 @@ public static partial class GraphicsScene
             // 0: the frame with its title and close control.
             var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);
             ui.Translated(frame, "Title", 0f, 730f, 760f, 90f, "Varez", "Varez", 64f, TextAlign.Center, bold: true);
-            ui.Translated(frame, "Line", 0f, 620f, 860f, 110f,
+            var line = ui.Translated(frame, "Line", 0f, 620f, 860f, 110f,
                 "Elige su arma con las flechas y mejora su daño y su velocidad. Mayús+clic compra todos los niveles que puedas pagar.",
                 "Pick his weapon with the arrows and raise its damage and speed. Shift+click buys every level you can pay for.",
                 32f, TextAlign.Center, ArtColors.SecondaryText);
+            var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
             ShopClose(frame, panel);
 
             // 1: the coins the player has.
@@ -56,10 +57,9 @@ public static partial class GraphicsScene
             var next = Button(panel, "Next", 430f, 230f, 110f, 110f, SpriteKeys.ICON_NEXT, () => varezShop.NextVarezWeaponButton());
             _ = (prev, next);
 
-            var hover = ShopHint(panel, null);
-            hover.Add(damage, () => VarezHint(0));
-            hover.Add(speed, () => VarezHint(1));
-            hover.Add(weapons, () => VarezWeaponHint());
+            HoverHint(damage, hintLine, () => VarezHint(0) ?? string.Empty);
+            HoverHint(speed, hintLine, () => VarezHint(1) ?? string.Empty);
+            HoverHint(weapons, hintLine, () => VarezWeaponHint() ?? string.Empty);
             panel.SetActive(false);
             return panel;
         }

@@ -101,16 +101,31 @@ public sealed class ShopDesktopTests
     {
         var rig = new UpgradeShopRig(s => s.languageDetected = language);
         rig.Upgrades.OpenUpgradeShop();
-        var hover = rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1).RequireComponent<ShopHoverHint>();
+        var line = HintLine(rig);
+        var resting = line.Text;
         rig.World.Input.MovePointer(Centre(rig.Tile(6)));
         rig.Host.Frames(1);
-        Assert.Same(rig.Tile(6), hover.Hovered);
-        Assert.True(hover.hint!.ActiveSelf);
-        Assert.Equal(hint, hover.hintText!.Text);
+        Assert.Equal(hint, line.Text);
 
         rig.World.Input.MovePointer(new Vector2(50f, 50f));
         rig.Host.Frames(1);
-        Assert.False(hover.hint.ActiveSelf);
+        Assert.Equal(resting, line.Text);
+    }
+
+    [Fact]
+    public void A_tile_scrolled_under_the_cover_gives_no_hint()
+    {
+        var rig = new UpgradeShopRig();
+        rig.Upgrades.OpenUpgradeShop();
+        var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
+        list.ScrollTo(100f); // row 0 now sits half under the top cover
+        var line = HintLine(rig);
+        var resting = line.Text;
+        var tile = rig.Tile(6);
+        var (min, size) = tile.LocalRect;
+        rig.World.Input.MovePointer(Vector2.Transform(min + new Vector2(size.X / 2f, size.Y - 10f), tile.LocalToWorld));
+        rig.Host.Frames(1);
+        Assert.Equal(resting, line.Text);
     }
 
     [Theory]
@@ -122,11 +137,13 @@ public sealed class ShopDesktopTests
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         list.ScrollTo(1400f);
-        var hover = rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1).RequireComponent<ShopHoverHint>();
         rig.World.Input.MovePointer(Centre(rig.Tile(10)));
         rig.Host.Frames(1);
-        Assert.Equal(hint, hover.hintText!.Text);
+        Assert.Equal(hint, HintLine(rig).Text);
     }
+
+    private static UiText HintLine(UpgradeShopRig rig) =>
+        rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1).Find("Line")!.RequireComponent<UiText>();
 
     [Fact]
     public void The_wheel_scrolls_the_list_and_the_tiles_keep_their_places_in_it()

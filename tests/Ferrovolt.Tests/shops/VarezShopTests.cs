@@ -175,4 +175,17 @@ public sealed class VarezShopTests
         Assert.Equal(1, rig.State.levelVarezSpeeds[0]); // the table has one level to buy
         Assert.Equal(450f, rig.State.coins);
     }
+
+    [Theory]
+    [InlineData(0, "Next level: every shot deals 6 damage instead of 3.")]
+    [InlineData(1, "Next level: he attacks every 0.8 s instead of every 1 s.")]
+    public void Resting_the_mouse_on_a_row_tells_what_its_next_level_changes(int row, string hint)
+    {
+        var rig = Open();
+        var target = rig.Varez.Rows[row];
+        var (min, size) = target.LocalRect;
+        rig.World.Input.MovePointer(System.Numerics.Vector2.Transform(min + (size / 2f), target.LocalToWorld));
+        rig.Host.Frames(1);
+        Assert.Equal(hint, rig.VarezPanel.GetChild(0).Find("Line")!.RequireComponent<UiText>().Text);
+    }
 }
