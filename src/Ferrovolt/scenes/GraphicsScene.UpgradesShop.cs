@@ -205,7 +205,9 @@ public static partial class GraphicsScene
             });
             Text(infoButton.Owner, "Mark", 0f, 0f, 50f, 50f, "?", 38f, TextAlign.Center, Color.White, bold: true);
 
-            var mark = ShopGlow(t, 0f, 0f, 910f, SHOP_TILE_HEIGHT + 10f, () => upgradesShop.CanAfford(n));
+            // A tile still under its cover is not offered, however many coins there are.
+            var mark = ShopGlow(t, 0f, 0f, 910f, SHOP_TILE_HEIGHT + 10f,
+                () => upgradesShop.CanAfford(n) && EstadoJuego.estadoJuego is { } s && s.accessLevel >= entry.AccessLevel);
             mark.tinted = badge;
             mark.normalColor = BadgeColor;
             mark.affordableColor = BadgeAffordableColor;

@@ -80,6 +80,22 @@ public sealed class ShopDesktopTests
         Assert.True(mark.IsMarked);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_tile_under_its_cover_is_not_marked_until_it_opens(int level, bool marked)
+    {
+        var rig = new UpgradeShopRig(s =>
+        {
+            s.coins = 1000f;
+            s.accessLevel = level;
+        });
+        rig.Upgrades.OpenUpgradeShop();
+        rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!.ScrollTo(1400f);
+        rig.Host.Frames(1);
+        Assert.Equal(marked, rig.Tile(10).RequireComponent<AffordableGlow>().IsMarked);
+    }
+
     [Fact]
     public void A_tile_at_its_maximum_is_never_marked()
     {
