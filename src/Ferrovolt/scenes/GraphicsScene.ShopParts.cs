@@ -16,7 +16,7 @@ public static partial class GraphicsScene
 
     public static Color BadgeColor { get; } = new(0.93f, 0.95f, 1f);
 
-    public static Color BadgeAffordableColor { get; } = new(0.72f, 1f, 0.72f);
+    public static Color BadgeAffordableColor { get; } = new(1f, 0.92f, 0.62f);
 
     private sealed partial class Builder
     {
@@ -46,10 +46,10 @@ public static partial class GraphicsScene
             view.coinsText = Text(coins, "Amount", 60f, 0f, 280f, 80f, "0.00", 56f, TextAlign.Left, ArtColors.CoinGold, bold: true);
         }
 
-        /// <summary>A green ring over a control or tile, shown while the coins pay for what it sells.</summary>
+        /// <summary>A gold ring over a control or tile, like the other shops' rim, shown while the coins pay for what it sells.</summary>
         private static AffordableGlow ShopGlow(SceneObject owner, float x, float y, float width, float height, Func<bool> affordable)
         {
-            var glow = Image(owner, "Affordable", x, y, width, height, SpriteKeys.UI_TILE_GLOW, ArtColors.SuccessGreen);
+            var glow = Image(owner, "Affordable", x, y, width, height, SpriteKeys.UI_TILE_GLOW, ArtColors.CoinGold);
             glow.SliceBorder = 26f;
             glow.RaycastTarget = false;
             glow.Owner.SetActive(false);
