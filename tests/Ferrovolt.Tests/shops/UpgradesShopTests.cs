@@ -30,6 +30,7 @@ public sealed class UpgradesShopTests
         Assert.Equal(shownAfter, rig.Text(stem + "LevelTextInfo").Text);
         Assert.Equal("20.00", rig.Text(stem + "PriceText").Text);
         Assert.Equal(1, rig.Count(NotificationNames.UPDATE_UI_DATA));
+        Assert.Equal(1, rig.Fixture.Sounds(Ferrovolt.Content.Sound.SoundKeys.BUY_SUCCESS));
         Assert.Equal(0f, rig.Saved.coins);
         Assert.Equal(1, SavedGeneralLevels(rig.Saved));
     }
@@ -51,6 +52,8 @@ public sealed class UpgradesShopTests
 
         // The info page is closed, so the flash is on the tile's price, which shows it to the player.
         Assert.Equal(Color.Red, tilePrice.Color);
+        Assert.Equal(1, rig.Fixture.Sounds(Ferrovolt.Content.Sound.SoundKeys.BUY_FAILED));
+        Assert.Equal(0, rig.Fixture.Sounds(Ferrovolt.Content.Sound.SoundKeys.BUY_SUCCESS));
         rig.Host.Advance(0.6f);
         Assert.Equal(Color.FromBytes(0, 117, 202), tilePrice.Color);
     }
