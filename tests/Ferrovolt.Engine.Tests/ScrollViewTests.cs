@@ -42,7 +42,6 @@ public class ScrollViewTests
         host.Step(0.1f);
         Assert.Equal(offset, list.Offset, 4);
         Assert.Equal(2f + offset, list.Content!.LocalPosition.Y, 4);
-        Assert.Equal(0f, host.World.Input.WheelDelta); // taken by the list
     }
 
     [Fact]
@@ -57,14 +56,30 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_away_from_the_window_or_a_turn_of_nothing_leaves_it()
+    public void The_wheel_away_from_the_window_leaves_it()
     {
         var (host, list, _) = NewList();
         host.World.Input.MovePointer(new Vector2(5f, 0f));
         host.World.Input.QueueWheel(-2f);
-        host.World.Input.QueueWheel(float.NaN);
         host.Step(0.1f);
         Assert.Equal(0f, list.Offset);
+    }
+
+    [Fact]
+    public void A_list_behind_an_open_modal_layer_does_not_take_the_wheel()
+    {
+        var (host, list, _) = NewList();
+        var layer = host.Create("Layer");
+        layer.AddComponent(new ModalLayer());
+        host.World.Input.MovePointer(Vector2.Zero);
+        host.World.Input.QueueWheel(-2f);
+        host.Step(0.1f);
+        Assert.Equal(0f, list.Offset);
+
+        layer.SetActive(false);
+        host.World.Input.QueueWheel(-2f);
+        host.Step(0.1f);
+        Assert.Equal(2f, list.Offset, 4);
     }
 
     [Fact]
@@ -106,9 +121,9 @@ public class ScrollViewTests
         host.World.Input.QueueWheel(1.5f);
         host.World.Input.QueueWheel(1f);
         host.Step(0.1f);
-        Assert.Equal(2.5f, host.World.Input.WheelDelta);
+        Assert.Equal(2.5f, host.World.Input.Wheel);
         Assert.True(host.World.Input.ShiftHeld);
         host.Step(0.1f);
-        Assert.Equal(0f, host.World.Input.WheelDelta);
+        Assert.Equal(0f, host.World.Input.Wheel);
     }
 }

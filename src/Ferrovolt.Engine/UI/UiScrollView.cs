@@ -5,7 +5,7 @@ namespace Ferrovolt.Engine;
 /// <summary>
 /// A window onto a tall list: its object's rectangle is the window, <see cref="Content"/> holds the
 /// rows, top-aligned at the window's top. The mouse wheel over the window and a drag that starts in it
-/// scroll the content; only the content moves, so every row keeps its own position within it. Rows
+/// scroll the content (not behind an open modal layer); only the content moves, so every row keeps its own position within it. Rows
 /// wholly outside the window are hidden (the screen covers the part of a row that sticks out), and a
 /// press that turns into a drag clicks nothing.
 /// </summary>
@@ -48,10 +48,10 @@ public sealed class UiScrollView : Component
     {
         var input = Input;
         var inside = TryLocal(input.PointerPosition, out var local) && Contains(local);
-        if (input.WheelDelta != 0f && inside)
+        var wheel = World.Pointer.WheelFor(Owner);
+        if (wheel != 0f && inside)
         {
-            ScrollTo(Offset - (input.WheelDelta * WheelStep));
-            input.ConsumeWheel();
+            ScrollTo(Offset - (wheel * WheelStep));
         }
 
         if (input.PointerDown && inside && PressedInside())

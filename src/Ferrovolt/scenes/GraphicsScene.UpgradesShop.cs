@@ -27,7 +27,7 @@ public static partial class GraphicsScene
             var panel = ShopShadePanel("PanelGeneralUpgrades");
             upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
             var view = panel.AddComponent(new ShopPanelView());
-            shopInputGuard.panels.Add(panel);
+            panel.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
             var texts = new UpgradeTexts?[UpgradeSlot.COUNT];
             var holders = new SceneObject?[UpgradeSlot.COUNT];
             var infos = new SceneObject?[UpgradeSlot.COUNT];

@@ -25,7 +25,7 @@ public static partial class GraphicsScene
             var panel = ShopShadePanel("PanelVarezShop");
             varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
             var view = panel.AddComponent(new ShopPanelView());
-            shopInputGuard.panels.Add(panel);
+            panel.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
 
             // 0: the frame with its title and close control.
             var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);

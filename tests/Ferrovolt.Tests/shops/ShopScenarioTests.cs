@@ -112,7 +112,9 @@ public sealed class ShopScenarioTests
         Assert.True(panel.ActiveSelf);
         Assert.Equal("New in the upgrades shop: Piercing shot and Piercing strength.", panel.Find("Line")!.RequireComponent<UiText>().Text);
 
+        rig.Host.Click(panel.Find("Ok")!);
         rig.Host.Click(rig.Find("Canvas/ShopButtons/Upgrades"));
+        Assert.True(rig.UpgradesPanel.ActiveSelf);
         Assert.False(rig.Upgrades.accessBlockers[0]!.ActiveSelf);
         Assert.True(rig.Upgrades.accessBlockers[1]!.ActiveSelf);
     }
