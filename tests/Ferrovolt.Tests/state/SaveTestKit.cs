@@ -76,6 +76,8 @@ internal static class SaveTestKit
         d.actualVarezWeapon = 3;
         d.reachedEnemy = 40;
         d.actualEnemy = 39;
+        d.reachedCannon = 0;
+        d.levelMultishotValues = 0;
         var k = 0;
         foreach (var (name, counts) in SaveLimits.Shipped.LevelCounts.OrderBy(e => e.Key, StringComparer.Ordinal))
         {
