@@ -32,6 +32,8 @@ public static class GameLauncher
             return ExitCodes.FAILURE;
         }
 
+        // From here on a quit signal goes through the game's quit steps, which save.
+        using var signals = QuitSignals.Listen();
         var dataDir = folder.Path;
         using var logFile = OpenLogFile(dataDir, log);
         if (logFile is not null)
@@ -56,7 +58,6 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        using var signals = QuitSignals.Listen();
         return host.Run(new HostRun(options.Frames, options.ScreenshotFile, signals.Token), w => StartGame(w, options.NoAds));
     }
 

@@ -57,12 +57,18 @@ public partial class EstadoJuego : Component
 
     protected override void OnApplicationQuit()
     {
-        // Components torn down after the menu must find no state; in battle the cannon saves last
-        // and clears it itself.
-        if (estadoJuego == this && Scenes.ActiveSceneName == FIRST_SCENE_NAME)
+        if (estadoJuego != this)
         {
-            // Nothing after this point may change the progress, so this save is the last word.
-            Guardar();
+            return;
+        }
+
+        // Whatever ends the run (the window, a quit signal, even before the first frame), the
+        // progress is saved; in battle the cannon saves once more after storing its temperature.
+        Guardar();
+
+        // Components torn down after the menu must find no state; in battle the cannon clears it itself.
+        if (Scenes.ActiveSceneName == FIRST_SCENE_NAME)
+        {
             estadoJuego = null;
         }
     }
