@@ -183,40 +183,9 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.Fail($"The game never logged '{text}'.");
     }
 
-    private static Process StartGame(Dictionary<string, string>? environment, params string[] args)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
+    private static Process StartGame(Dictionary<string, string>? environment, params string[] args) => GameProcess.Start(environment, args);
 
-        foreach (var (name, value) in environment ?? [])
-        {
-            info.Environment[name] = value;
-        }
+    private static (int Exit, string Stderr) RunGame(Dictionary<string, string>? environment, params string[] args) =>
+        GameProcess.Run(environment, TimeSpan.FromMinutes(3), args);
 
-        var process = Process.Start(info)!;
-        process.StandardOutput.ReadToEndAsync();
-        return process;
-    }
-
-    private static (int Exit, string Stderr) RunGame(Dictionary<string, string>? environment, params string[] args)
-    {
-        using var process = StartGame(environment, args);
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(180_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The game did not end within three minutes.\n" + stderr.Result);
-        }
-
-        return (process.ExitCode, stderr.Result);
-    }
 }
