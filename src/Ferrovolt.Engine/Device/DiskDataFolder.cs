@@ -123,6 +123,8 @@ public sealed class DiskDataFolder : IDataFolder
     /// <summary>Copies a regular file through a temporary file and a rename, so the copy is whole or absent.</summary>
     public void Copy(string from, string to)
     {
+        DataFileNames.Check(from);
+        DataFileNames.Check(to);
         var part = to + ".part";
         try
         {

@@ -174,7 +174,9 @@ public static class SaveCommandLine
         datos = null!;
         if (!folder.Exists(SaveStore.FILE_NAME))
         {
-            error.WriteLine($"There is no save file at {SavePath(folder)}.");
+            error.WriteLine(folder.Exists(SaveStore.BACKUP_NAME)
+                ? $"There is no save file at {SavePath(folder)} (there is a backup, {SaveStore.BACKUP_NAME}: the game loads it at its next start)."
+                : $"There is no save file at {SavePath(folder)}.");
             code = NO_SAVE;
             return false;
         }

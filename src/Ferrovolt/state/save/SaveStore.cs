@@ -38,10 +38,10 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
     // A run of failed saves is logged once, and again when saving works once more.
     private bool failing;
 
-    public bool Exists => folder.Exists(FILE_NAME);
+    // A backup that cannot be written is said once; the next saves try again quietly.
+    private bool backupFailing;
 
-    /// <summary>Whether the last save failed (the game goes on; the folder keeps the last good save, if any).</summary>
-    public bool Failing => failing;
+    public bool Exists => folder.Exists(FILE_NAME);
 
     /// <summary>The saved progress, or null when a new game should start.</summary>
     public DatosAGuardar? Load()
@@ -232,7 +232,12 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
         }
         catch (Exception e)
         {
-            log.Warning($"Could not write the backup {BACKUP_NAME} ({e.Message}); saving goes on.");
+            if (!backupFailing)
+            {
+                log.Warning($"Could not write the backup {BACKUP_NAME} ({e.Message}); saving goes on.");
+            }
+
+            backupFailing = true;
             TryDelete(TEMP_NAME);
         }
     }
