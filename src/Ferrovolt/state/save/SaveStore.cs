@@ -114,25 +114,6 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
         }
     }
 
-    /// <summary>Deletes the save file (the backup stays).</summary>
-    /// <returns>Whether the file is gone.</returns>
-    public bool Delete()
-    {
-        try
-        {
-            folder.Delete(FILE_NAME);
-            return true;
-        }
-        catch (Exception e)
-        {
-            log.Error($"Could not delete {FILE_NAME} ({e.Message}).");
-            return false;
-        }
-    }
-
-    /// <summary>Reads a file of the data folder as a save.</summary>
-    public bool TryRead(string name, out DatosAGuardar datos, out string reason) => TryReadBytes(name, out _, out datos, out reason);
-
     /// <summary>The stem itself, or the stem with "-2", "-3"... when something already has that name.</summary>
     public static string FreeName(IDataFolder folder, string stem)
     {
