@@ -29,6 +29,9 @@ public sealed class GameRunSavingTests : IDisposable
         { "FIFO as save, good backup", "not a regular file" },
         { "no save, good backup", "datos.dat is missing" },
         { "links as temporary file and backup, good save", "Ferrovolt starts" },
+        { "folder as temporary file, good save", "datos.dat.tmp is in the way" },
+        { "broken link as save, good backup", "the backup datos.dat.bak was loaded instead" },
+        { "FIFO as backup, good save", "Ferrovolt starts" },
     };
 
     [SkippableTheory]
@@ -125,12 +128,20 @@ public sealed class GameRunSavingTests : IDisposable
                 File.WriteAllBytes(backup, good);
                 break;
             case "FIFO as save, good backup":
-                using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [save]) { UseShellExecute = false })!)
-                {
-                    mkfifo.WaitForExit();
-                }
-
+                MakeFifo(save);
                 File.WriteAllBytes(backup, good);
+                break;
+            case "folder as temporary file, good save":
+                File.WriteAllBytes(save, good);
+                Directory.CreateDirectory(Path.Combine(Data, SaveStore.TEMP_NAME));
+                break;
+            case "broken link as save, good backup":
+                File.CreateSymbolicLink(save, Path.Combine(root, "nowhere"));
+                File.WriteAllBytes(backup, good);
+                break;
+            case "FIFO as backup, good save":
+                File.WriteAllBytes(save, good);
+                MakeFifo(backup);
                 break;
             case "no save, good backup":
                 File.WriteAllBytes(backup, good);
@@ -141,6 +152,13 @@ public sealed class GameRunSavingTests : IDisposable
                 File.CreateSymbolicLink(backup, Victim);
                 break;
         }
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     /// <summary>A save as a player's game writes it, with coins to recognise it by.</summary>
