@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.State;
 using Ferrovolt.State.Save;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Desktop.Tests;
 
@@ -13,8 +14,7 @@ namespace Ferrovolt.Desktop.Tests;
 public sealed class GameRunSavingTests : IDisposable
 {
     private const float PROGRESS = 31337f;
-    private const string VICTIM_TEXT = "someone else's file";
-
+    
     private readonly string root = Directory.CreateTempSubdirectory("ferrovolt-run-").FullName;
 
     private string Data => Path.Combine(root, "data");
@@ -46,7 +46,7 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.True(exit == 0, $"exit {exit}:\n{stderr}");
         Assert.Contains(said, stderr, StringComparison.Ordinal);
         Assert.Equal(PROGRESS, Saved(Data).coins);
-        Assert.Equal(VICTIM_TEXT, File.ReadAllText(Victim));
+        Assert.Equal(HostileFolder.VICTIM_TEXT, File.ReadAllText(Victim));
     }
 
     [SkippableFact]
@@ -114,52 +114,7 @@ public sealed class GameRunSavingTests : IDisposable
     private static EstadoJuego.DatosAGuardar Saved(string folder) =>
         NrbfSaveReader.Decode(File.ReadAllBytes(Path.Combine(folder, SaveStore.FILE_NAME)));
 
-    private void Lay(string layout)
-    {
-        Directory.CreateDirectory(Data);
-        File.WriteAllText(Victim, VICTIM_TEXT);
-        var save = Path.Combine(Data, SaveStore.FILE_NAME);
-        var backup = Path.Combine(Data, SaveStore.BACKUP_NAME);
-        var good = GoodSave();
-        switch (layout)
-        {
-            case "folder as save, good backup":
-                Directory.CreateDirectory(save);
-                File.WriteAllBytes(backup, good);
-                break;
-            case "FIFO as save, good backup":
-                MakeFifo(save);
-                File.WriteAllBytes(backup, good);
-                break;
-            case "folder as temporary file, good save":
-                File.WriteAllBytes(save, good);
-                Directory.CreateDirectory(Path.Combine(Data, SaveStore.TEMP_NAME));
-                break;
-            case "broken link as save, good backup":
-                File.CreateSymbolicLink(save, Path.Combine(root, "nowhere"));
-                File.WriteAllBytes(backup, good);
-                break;
-            case "FIFO as backup, good save":
-                File.WriteAllBytes(save, good);
-                MakeFifo(backup);
-                break;
-            case "no save, good backup":
-                File.WriteAllBytes(backup, good);
-                break;
-            default:
-                File.WriteAllBytes(save, good);
-                File.CreateSymbolicLink(Path.Combine(Data, SaveStore.TEMP_NAME), Victim);
-                File.CreateSymbolicLink(backup, Victim);
-                break;
-        }
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
+    private void Lay(string layout) => HostileFolder.Lay(layout, Data, Victim, GoodSave());
 
     /// <summary>A save as a player's game writes it, with coins to recognise it by.</summary>
     private static byte[] GoodSave()

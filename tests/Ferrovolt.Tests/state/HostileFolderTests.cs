@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Ferrovolt.Engine;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.State;
 
@@ -19,8 +19,7 @@ public sealed class HostileFolderTests : IDisposable
     private const string BACKUP = SaveStore.BACKUP_NAME;
     private const string TEMP = SaveStore.TEMP_NAME;
     private const float PROGRESS = 777f;
-    private const string VICTIM_TEXT = "someone else's file";
-
+    
     private readonly string root = Directory.CreateTempSubdirectory("ferrovolt-hostile-").FullName;
 
     private string Dir => Path.Combine(root, "data");
@@ -29,28 +28,25 @@ public sealed class HostileFolderTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    /// <summary>A folder's layout; the coins the game must start with; whether a backup with the progress was there.</summary>
-    public static TheoryData<string, float> Folders() => new()
+    /// <summary>Every hostile layout, with the coins the game must start with: the progress when a
+    /// good save or backup is there, a new game otherwise.</summary>
+    public static TheoryData<string, float> Folders()
     {
-        { "folder as save, good backup", PROGRESS },
-        { "FIFO as save, good backup", PROGRESS },
-        { "FIFO as save, no backup", 0f },
-        { "link to a FIFO as save, good backup", PROGRESS },
-        { "broken link as save, good backup", PROGRESS },
-        { "link as temporary file, good save", PROGRESS },
-        { "link as backup, good save", PROGRESS },
-        { "folder as temporary file, good save", PROGRESS },
-        { "folder as backup, good save", PROGRESS },
-        { "FIFO as backup, damaged save", 0f },
-        { "FIFO as temporary file, good save", PROGRESS },
-    };
+        var data = new TheoryData<string, float>();
+        foreach (var layout in HostileFolder.Layouts)
+        {
+            data.Add(layout, layout.Contains("good", StringComparison.Ordinal) ? PROGRESS : 0f);
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Folders))]
     public void The_game_loads_saves_and_restarts_on_a_hostile_folder_without_hanging_or_writing_through_links(string layout, float coins)
     {
         Directory.CreateDirectory(Dir);
-        File.WriteAllText(Victim, VICTIM_TEXT);
+        File.WriteAllText(Victim, HostileFolder.VICTIM_TEXT);
         Lay(layout);
 
         var first = WithinSeconds(() => Kit.StartGame(new DiskDataFolder(Dir)), layout);
@@ -63,12 +59,12 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal((coins, 99L), (Kit.State.coins, Kit.State.localScore));
         Kit.State.Guardar();
 
-        Assert.Equal(VICTIM_TEXT, File.ReadAllText(Victim));
-        Assert.True(IsRegularFile(Path.Combine(Dir, FILE)), "the save is a regular file");
+        Assert.Equal(HostileFolder.VICTIM_TEXT, File.ReadAllText(Victim));
+        Assert.True(HostileFolder.IsRegularFile(Path.Combine(Dir, FILE)), "the save is a regular file");
         Assert.False(File.Exists(Path.Combine(Dir, TEMP)), "no temporary file is left");
         if (File.Exists(Path.Combine(Dir, BACKUP)))
         {
-            Assert.True(IsRegularFile(Path.Combine(Dir, BACKUP)), "the backup is a regular file");
+            Assert.True(HostileFolder.IsRegularFile(Path.Combine(Dir, BACKUP)), "the backup is a regular file");
             NrbfSaveReader.Decode(File.ReadAllBytes(Path.Combine(Dir, BACKUP)));
         }
     }
@@ -79,7 +75,7 @@ public sealed class HostileFolderTests : IDisposable
     public void The_save_command_refuses_a_FIFO_save_at_once(string command)
     {
         Directory.CreateDirectory(Dir);
-        MakeFifo(Path.Combine(Dir, FILE));
+        HostileFolder.MakeFifo(Path.Combine(Dir, FILE));
         string[] args = command == "show" ? ["show", "--data-dir", Dir] : ["export", Path.Combine(root, "out.dat"), "--data-dir", Dir];
 
         var (code, _, error) = WithinSeconds(() => RunSave(args), command);
@@ -92,7 +88,7 @@ public sealed class HostileFolderTests : IDisposable
     public void Import_refuses_a_FIFO_at_once_and_changes_nothing()
     {
         var fifo = Path.Combine(root, "incoming.fifo");
-        MakeFifo(fifo);
+        HostileFolder.MakeFifo(fifo);
 
         var (code, _, error) = WithinSeconds(() => RunSave(["import", fifo, "--data-dir", Dir]), "import");
 
@@ -106,13 +102,13 @@ public sealed class HostileFolderTests : IDisposable
     {
         Directory.CreateDirectory(Dir);
         File.WriteAllBytes(Path.Combine(Dir, FILE), Kit.Bytes(Kit.Playable()));
-        File.WriteAllText(Victim, VICTIM_TEXT);
+        File.WriteAllText(Victim, HostileFolder.VICTIM_TEXT);
         var target = Path.Combine(root, "export.dat");
         File.CreateSymbolicLink(target, Victim);
 
         Assert.Equal(0, RunSave(["export", target, "--data-dir", Dir]).Code);
 
-        Assert.Equal(VICTIM_TEXT, File.ReadAllText(Victim));
+        Assert.Equal(HostileFolder.VICTIM_TEXT, File.ReadAllText(Victim));
         Assert.Equal(File.ReadAllBytes(Path.Combine(Dir, FILE)), File.ReadAllBytes(target));
         Assert.Null(new FileInfo(target).LinkTarget);
     }
@@ -151,62 +147,7 @@ public sealed class HostileFolderTests : IDisposable
         Assert.Equal(0, RunSave(["import", incoming, "--data-dir", Dir]).Code);
     }
 
-    private void Lay(string layout)
-    {
-        var save = Path.Combine(Dir, FILE);
-        var backup = Path.Combine(Dir, BACKUP);
-        var temp = Path.Combine(Dir, TEMP);
-        var good = Kit.Bytes(WithProgress());
-        switch (layout)
-        {
-            case "folder as save, good backup":
-                Directory.CreateDirectory(Path.Combine(save, "inside"));
-                File.WriteAllBytes(backup, good);
-                break;
-            case "FIFO as save, good backup":
-                MakeFifo(save);
-                File.WriteAllBytes(backup, good);
-                break;
-            case "FIFO as save, no backup":
-                MakeFifo(save);
-                break;
-            case "link to a FIFO as save, good backup":
-                MakeFifo(Path.Combine(root, "pipe"));
-                File.CreateSymbolicLink(save, Path.Combine(root, "pipe"));
-                File.WriteAllBytes(backup, good);
-                break;
-            case "broken link as save, good backup":
-                File.CreateSymbolicLink(save, Path.Combine(root, "nowhere"));
-                File.WriteAllBytes(backup, good);
-                break;
-            case "link as temporary file, good save":
-                File.WriteAllBytes(save, good);
-                File.CreateSymbolicLink(temp, Victim);
-                break;
-            case "link as backup, good save":
-                File.WriteAllBytes(save, good);
-                File.CreateSymbolicLink(backup, Victim);
-                break;
-            case "folder as temporary file, good save":
-                File.WriteAllBytes(save, good);
-                Directory.CreateDirectory(temp);
-                break;
-            case "folder as backup, good save":
-                File.WriteAllBytes(save, good);
-                Directory.CreateDirectory(backup);
-                break;
-            case "FIFO as backup, damaged save":
-                File.WriteAllBytes(save, [1, 2, 3]);
-                MakeFifo(backup);
-                break;
-            case "FIFO as temporary file, good save":
-                File.WriteAllBytes(save, good);
-                MakeFifo(temp);
-                break;
-            default:
-                throw new ArgumentException(layout, nameof(layout));
-        }
-    }
+    private void Lay(string layout) => HostileFolder.Lay(layout, Dir, Victim, Kit.Bytes(WithProgress()));
 
     private static EstadoJuego.DatosAGuardar WithProgress()
     {
@@ -231,13 +172,4 @@ public sealed class HostileFolderTests : IDisposable
         return task.Result;
     }
 
-    private static bool IsRegularFile(string path) =>
-        File.Exists(path) && new FileInfo(path).LinkTarget is null && new FileInfo(path).Length > 0;
-
-    private static void MakeFifo(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
-    }
 }
