@@ -7,8 +7,10 @@ namespace Ferrovolt.State;
 /// <summary>
 /// The "save" command of the desktop executable: shows the saved progress as JSON, exports it to a
 /// file and imports one. It never changes a save it cannot read, and an import only replaces the
-/// save once the new file has been read as one (the old save is kept under a time-stamped name).
-/// Exit codes: 0 done, 1 no save in the data folder, 2 a usage error or a file that cannot be used.
+/// save once the new file has been read as one (the old save is kept under a time-stamped name),
+/// with the same checks of its values as the game's loading, and never while the game holds the
+/// folder (it would write its own progress over the import when it quits). Only regular files are
+/// read, without waiting on a FIFO. Exit codes: 0 done, 1 no save in the data folder, 2 a usage error or a file that cannot be used.
 /// </summary>
 public static class SaveCommandLine
 {
@@ -21,7 +23,8 @@ public static class SaveCommandLine
           ferrovolt save show [--data-dir DIR]          print the saved progress as JSON
           ferrovolt save export FILE [--data-dir DIR]   copy the save to FILE
           ferrovolt save import FILE [--data-dir DIR]   replace the save with FILE (the current one is kept
-                                                        as datos.dat.before-import-<time>); refused while
+                                                        as datos.dat.before-import-<time>; values the game
+                                                        cannot use are repaired and listed); refused while
                                                         the game runs on DIR
         DIR is the game's data folder; without --data-dir the usual one is used.
         """;

@@ -18,7 +18,7 @@ public sealed class DamagedSaveFuzzTests : IDisposable
     public const int MUTATIONS = 2400;
     private const int SEED = 20261224;
 
-    private static readonly int[] Interesting = [0, 1, 2, 3, 4, 5, 8, 9, 10, 16, 20, 64, 127, 128, 255, 256, -1, -2, int.MaxValue, int.MinValue, 0x7FFF, 0x10000];
+    private static readonly int[] interesting = [0, 1, 2, 3, 4, 5, 8, 9, 10, 16, 20, 64, 127, 128, 255, 256, -1, -2, int.MaxValue, int.MinValue, 0x7FFF, 0x10000];
 
     private readonly string dir = Directory.CreateTempSubdirectory("ferrovolt-fuzz-").FullName;
 
@@ -83,7 +83,7 @@ public sealed class DamagedSaveFuzzTests : IDisposable
             case 2:
                 // A 32-bit number (an object id, a count, a length) changed to one that points elsewhere or nowhere.
                 var at = random.Next(bytes.Length - 4);
-                BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), Interesting[random.Next(Interesting.Length)]);
+                BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), interesting[random.Next(interesting.Length)]);
                 break;
             case 3:
                 return bytes[..random.Next(bytes.Length)];
