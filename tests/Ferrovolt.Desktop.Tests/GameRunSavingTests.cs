@@ -106,6 +106,23 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.Equal(0f, Saved(Data).coins); // a new game, saved by the quit steps
     }
 
+    [SkippableFact]
+    public void A_game_killed_outright_leaves_its_folder_free_for_the_next_start()
+    {
+        SkipWithoutDisplay();
+        using (var game = StartGame(null, "--frames", "1000000", "--data-dir", Data))
+        {
+            WaitForLog("Ferrovolt starts", game);
+            game.Kill();
+            game.WaitForExit();
+        }
+
+        var (exit, stderr) = RunGame(null, "--frames", "5", "--data-dir", Data);
+
+        Assert.True(exit == 0, $"exit {exit}:\n{stderr}");
+        Assert.DoesNotContain("already running", stderr, StringComparison.Ordinal);
+    }
+
     private static void SkipWithoutDisplay() =>
         Skip.IfNot(
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
