@@ -32,6 +32,7 @@ public sealed class GameRunSavingTests : IDisposable
         { "folder as temporary file, good save", "datos.dat.tmp is in the way" },
         { "broken link as save, good backup", "the backup datos.dat.bak was loaded instead" },
         { "FIFO as backup, good save", "Ferrovolt starts" },
+        { "FIFOs as log and usage events, good save", "the log goes to the console only" },
     };
 
     [SkippableTheory]

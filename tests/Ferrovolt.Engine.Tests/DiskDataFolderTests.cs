@@ -35,14 +35,15 @@ public sealed class DiskDataFolderTests : IDisposable
         Make(entry, Path.Combine(Data, NAME));
 
         Assert.True(folder.Exists(NAME));
-        var read = Task.Run(() =>
+        foreach (var open in new Func<Stream>[] { () => folder.OpenRead(NAME), () => folder.OpenAppend(NAME) })
         {
-            using var stream = folder.OpenRead(NAME);
-            return stream.ReadByte();
-        });
-        var finished = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(30)));
-        Assert.True(finished == read, "reading blocked");
-        Assert.Equal(refused, read.IsFaulted);
+            var opening = Task.Run(() => open().Dispose());
+            var finished = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(30)));
+            Assert.True(finished == opening, "opening blocked");
+            Assert.Equal(refused, opening.IsFaulted);
+        }
+
+        Assert.Equal(VICTIM_TEXT, File.ReadAllText(Victim));
 
         if (entry == "folder")
         {

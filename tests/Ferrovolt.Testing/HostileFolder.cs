@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ferrovolt.Platform;
 using Ferrovolt.State.Save;
 
 namespace Ferrovolt.Testing;
@@ -10,6 +11,9 @@ namespace Ferrovolt.Testing;
 public static class HostileFolder
 {
     public const string VICTIM_TEXT = "someone else's file";
+
+    /// <summary>The desktop game's debug log in the data folder.</summary>
+    public const string LOG_FILE = "ferrovolt.log";
 
     /// <summary>Every layout <see cref="Lay"/> knows, by name.</summary>
     public static IReadOnlyList<string> Layouts { get; } =
@@ -28,6 +32,7 @@ public static class HostileFolder
         "FIFO as backup, good save",
         "FIFO as backup, damaged save",
         "FIFO as temporary file, good save",
+        "FIFOs as log and usage events, good save",
     ];
 
     /// <summary>Lays the folder out; <paramref name="victim"/> (outside it) is written with <see cref="VICTIM_TEXT"/>.</summary>
@@ -102,6 +107,12 @@ public static class HostileFolder
         if (layout.StartsWith("FIFO as temporary file", StringComparison.Ordinal))
         {
             MakeFifo(temp);
+        }
+
+        if (layout.StartsWith("FIFOs as log and usage events", StringComparison.Ordinal))
+        {
+            MakeFifo(Path.Combine(data, LOG_FILE));
+            MakeFifo(Path.Combine(data, JsonLinesAnalyticsSink.FILE_NAME));
         }
     }
 

@@ -67,6 +67,8 @@ public sealed class RollingLogFile : IDisposable
 
     private void Open()
     {
+        // A FIFO or a folder in the log's place is refused at once rather than waited on.
+        DiskDataFolder.CheckRegularOrMissing(path);
         if (File.Exists(path) && new FileInfo(path).Length >= limit)
         {
             File.Move(path, PreviousFilePath, overwrite: true);

@@ -41,10 +41,24 @@ public sealed class DiskDataFolder : IDataFolder
         }
     }
 
+    /// <summary>Opens a file for appending; anything but a regular file under the name is refused
+    /// without waiting on it (opening a FIFO to write waits for a reader for ever).</summary>
     public Stream OpenAppend(string name)
     {
         Directory.CreateDirectory(FullPath);
-        return new FileStream(PathOf(name), FileMode.Append, FileAccess.Write, FileShare.Read);
+        var path = PathOf(name);
+        CheckRegularOrMissing(path);
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    /// <summary>Throws when something other than a regular file has the path; a missing path is fine.</summary>
+    /// <exception cref="IOException">A folder, a FIFO, a broken link or the like is there.</exception>
+    public static void CheckRegularOrMissing(string path)
+    {
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            OpenRegularFile(path).Dispose();
+        }
     }
 
     /// <summary>Opens a regular file for reading; anything else under the name is refused without waiting on it.</summary>
