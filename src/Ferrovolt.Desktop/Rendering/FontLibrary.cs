@@ -32,7 +32,7 @@ public sealed class FontLibrary : IDisposable
         }
         else
         {
-            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}.");
+            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", owned.Select(f => $"{f.BaseSize} px {f.Texture.Width}×{f.Texture.Height}"))}.");
         }
     }
 

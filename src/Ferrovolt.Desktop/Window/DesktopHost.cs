@@ -6,9 +6,10 @@ using Raylib_cs;
 
 namespace Ferrovolt.Desktop.Window;
 
-/// <summary>What the host was asked to do besides running the game. A frame cap replaces the game's own
-/// frame rate (0: no limit).</summary>
-public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null);
+/// <summary>What the host was asked to do besides running the game.</summary>
+/// <param name="Stop">Raised from another thread (a quit signal) to quit as closing the window does.</param>
+/// <param name="FrameCap">Replaces the game's own frame rate (0: no limit).</param>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null, CancellationToken Stop = default);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -143,6 +144,12 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     {
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
+            if (run.Stop.IsCancellationRequested)
+            {
+                log.Info("The system asked the game to quit: it quits as when the window is closed.");
+                break;
+            }
+
             ApplyFrameRate(run.FrameCap);
             var enterTaken = ToggleFullscreenKeys();
             if (FollowMinimised(audioOutput))

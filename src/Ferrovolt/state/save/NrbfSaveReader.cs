@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using DatosAGuardar = Ferrovolt.State.EstadoJuego.DatosAGuardar;
 
 namespace Ferrovolt.State.Save;
@@ -59,6 +58,20 @@ public static class NrbfSaveReader
             throw new SaveFormatException($"it is not a readable object graph ({e.GetType().Name}: {e.Message})", e);
         }
 
+        try
+        {
+            return CopyMembers(root);
+        }
+        catch (Exception e) when (e is not SaveFormatException)
+        {
+            // The decoder resolves references as they are reached: one that points nowhere, or
+            // at a record of another kind, throws from here rather than from the decoding above.
+            throw new SaveFormatException($"its records do not hold together ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static DatosAGuardar CopyMembers(ClassRecord root)
+    {
         var className = root.TypeName.FullName;
         if (className != SaveLayout.ROOT_CLASS_NAME)
         {
@@ -73,15 +86,7 @@ public static class NrbfSaveReader
                 throw new SaveFormatException($"the member '{member.Name}' is missing");
             }
 
-            try
-            {
-                member.SetValue(datos, ReadMember(root, member));
-            }
-            catch (SerializationException e)
-            {
-                // The decoder resolves references only when a member is asked for: a dangling one fails here.
-                throw new SaveFormatException($"the member '{member.Name}' cannot be read ({e.Message})", e);
-            }
+            member.SetValue(datos, ReadMember(root, member));
         }
 
         return datos;
