@@ -161,8 +161,9 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var (u0, u1) = sprite.FlipX ? (r.U1, r.U0) : (r.U0, r.U1);
         var (v0, v1) = sprite.FlipY ? (r.V1, r.V0) : (r.V0, r.V1);
+        var (lo, hi) = Kept(r, min, size, sprite.FlipX, sprite.FlipY);
         batch.SetBlend(sprite.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        Quad(r.TextureId, min, min + size, m, u0, v0, u1, v1, color);
+        Quad(r.TextureId, lo, hi, m, u0, v0, u1, v1, color);
     }
 
     private void DrawImage(UiImage image, UiButton? button, Matrix3x2 m)
@@ -194,6 +195,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var (u0, v0, u1, v1) = (region.U0, region.V0, region.U1, region.V1);
         var max = min + size;
+        if (region.IsTrimmed)
+        {
+            (min, max) = Kept(region, min, size, false, false);
+            size = max - min;
+        }
+
         var f = image.FillAmount;
         var sliced = image.SliceBorder > 0f && image.SpriteKey is not null && known;
         if (f < 1f)
@@ -248,6 +255,20 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var texture = rawImages.TextureOf(raw.Texture);
         Quad(texture.Id, min, min + size, m, 0f, 0f, 1f, 1f, raw.Color);
+    }
+
+    /// <summary>The part of a local rectangle that the packed part of a picture covers (y up; the
+    /// picture's shares run from its top-left), mirrored with the picture.</summary>
+    private static (Vector2 Min, Vector2 Max) Kept(SpriteRegion r, Vector2 min, Vector2 size, bool flipX, bool flipY)
+    {
+        if (!r.IsTrimmed)
+        {
+            return (min, min + size);
+        }
+
+        var (x0, x1) = flipX ? (1f - r.KeptX1, 1f - r.KeptX0) : (r.KeptX0, r.KeptX1);
+        var (top, bottom) = flipY ? (1f - r.KeptY1, 1f - r.KeptY0) : (r.KeptY0, r.KeptY1);
+        return (new Vector2(min.X + (size.X * x0), min.Y + (size.Y * (1f - bottom))), new Vector2(min.X + (size.X * x1), min.Y + (size.Y * (1f - top))));
     }
 
     /// <summary>Corners keep their size (one picture pixel per local unit, at most half the picture

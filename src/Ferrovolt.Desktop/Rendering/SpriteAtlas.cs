@@ -4,8 +4,23 @@ using Raylib_cs;
 
 namespace Ferrovolt.Desktop.Rendering;
 
-/// <summary>A sprite's place on the GPU: the texture and the part of it that holds the picture.</summary>
-public readonly record struct SpriteRegion(uint TextureId, float U0, float V0, float U1, float V1, int Width, int Height);
+/// <summary>
+/// A sprite's place on the GPU: the texture and the part of it that holds the picture, and the size of
+/// the whole picture. A picture packed without its clear border says which part of it the texture holds,
+/// as shares of its width and height from its top-left corner (0, 0, 1, 1 when it is whole).
+/// </summary>
+public readonly record struct SpriteRegion(uint TextureId, float U0, float V0, float U1, float V1, int Width, int Height)
+{
+    public float KeptX0 { get; init; }
+
+    public float KeptY0 { get; init; }
+
+    public float KeptX1 { get; init; } = 1f;
+
+    public float KeptY1 { get; init; } = 1f;
+
+    public bool IsTrimmed => KeptX0 > 0f || KeptY0 > 0f || KeptX1 < 1f || KeptY1 < 1f;
+}
 
 /// <summary>What the atlas knows of a sprite key.</summary>
 public enum SpriteLookup
@@ -36,6 +51,8 @@ public sealed class SpriteAtlas : IDisposable
     private const long PAGE_COST = 256 * 1024;
 
     private static readonly int[] pageSizes = [512, 1024, 2048, 4096];
+
+    private static readonly string[] trimmedPrefixes = ["monster_"];
 
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
     private readonly HashSet<string> coming = new(StringComparer.Ordinal);
@@ -115,7 +132,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         Upload(page);
-        foreach (var (key, _) in page.Slots)
+        foreach (var (key, _, _) in page.Slots)
         {
             coming.Remove(key);
         }
@@ -229,7 +246,11 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>
     private static List<PackedPage> Pack(List<(string Key, PixelImage Image)> pictures)
     {
-        var (packer, slots) = SmallestPacking([.. pictures.Select(p => (p.Image.Width, p.Image.Height))]);
+        // Monsters are drawn whole, never sliced or filled, so their clear borders can stay behind.
+        var boxes = pictures.Select(p => trimmedPrefixes.Any(t => p.Key.StartsWith(t, StringComparison.Ordinal))
+            ? AtlasPixels.OpaqueBox(p.Image)
+            : new PixelBox(0, 0, p.Image.Width, p.Image.Height)).ToArray();
+        var (packer, slots) = SmallestPacking([.. boxes.Select(b => (b.Width, b.Height))]);
         var result = new List<PackedPage>(packer.Pages.Count);
         for (var p = 0; p < packer.Pages.Count; p++)
         {
@@ -240,8 +261,10 @@ public sealed class SpriteAtlas : IDisposable
         for (var i = 0; i < pictures.Count; i++)
         {
             var page = result[slots[i].Page];
-            AtlasPixels.CopyExtruded(pictures[i].Image, page.Pixels, page.Width, slots[i].X, slots[i].Y, packer.Padding);
-            page.Slots.Add((pictures[i].Key, slots[i]));
+            AtlasPixels.CopyExtruded(pictures[i].Image, boxes[i], page.Pixels, page.Width, slots[i].X, slots[i].Y, packer.Padding);
+            var (w, h) = (pictures[i].Image.Width, pictures[i].Image.Height);
+            var b = boxes[i];
+            page.Slots.Add((pictures[i].Key, slots[i], new Kept(w, h, (float)b.X / w, (float)b.Y / h, (float)(b.X + b.Width) / w, (float)(b.Y + b.Height) / h)));
         }
 
         return result;
@@ -270,7 +293,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         var texture = TextureUpload.FromPixels(page.Pixels, page.Width, page.Height);
         textures.Add(texture);
-        foreach (var (key, s) in page.Slots)
+        foreach (var (key, s, kept) in page.Slots)
         {
             var inset = key == WHITE_KEY ? 1f : 0f;
             regions[key] = new SpriteRegion(
@@ -279,8 +302,14 @@ public sealed class SpriteAtlas : IDisposable
                 (s.Y + inset) / page.Height,
                 (s.X + s.Width - inset) / page.Width,
                 (s.Y + s.Height - inset) / page.Height,
-                s.Width,
-                s.Height);
+                kept.Width,
+                kept.Height)
+            {
+                KeptX0 = kept.X0,
+                KeptY0 = kept.Y0,
+                KeptX1 = kept.X1,
+                KeptY1 = kept.Y1,
+            };
             sprites++;
         }
     }
@@ -310,5 +339,8 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>A page of packed pixels and the sprites on it; the last page of its batch says so.</summary>
-    private sealed record PackedPage(byte[] Pixels, int Width, int Height, List<(string Key, AtlasSlot Slot)> Slots, bool Last);
+    private sealed record PackedPage(byte[] Pixels, int Width, int Height, List<(string Key, AtlasSlot Slot, Kept Kept)> Slots, bool Last);
+
+    /// <summary>A picture's whole size and the shares of it that were packed.</summary>
+    private readonly record struct Kept(int Width, int Height, float X0, float Y0, float X1, float Y1);
 }
