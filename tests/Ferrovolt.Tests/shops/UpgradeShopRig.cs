@@ -64,14 +64,10 @@ internal sealed class UpgradeShopRig
     public int Count(string name) => Journal.Count(j => j == name);
 
     /// <summary>What the save file holds now.</summary>
-    public GameState.DatosAGuardar Saved
-    {
-        get
-        {
-            using var file = Folder.OpenRead(Ferrovolt.State.Save.SaveStore.FILE_NAME);
-            return Ferrovolt.State.Save.NrbfSaveReader.Read(file);
-        }
-    }
+    public GameState.DatosAGuardar Saved =>
+        new Ferrovolt.State.Save.SaveStore(Folder, Host.Clock, new DebugLog()).TryRead(Ferrovolt.State.Save.SaveStore.FILE_NAME, out var datos, out var reason)
+            ? datos
+            : throw new InvalidOperationException("No save: " + reason);
 }
 
 /// <summary>Notes every name it hears on the bus.</summary>
