@@ -20,9 +20,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var quads = Arg(args, "--quads", 133);
-        var canvases = Arg(args, "--canvases", 2.4f);
+        var canvases = Arg(args, "--canvases", 2.3f);
         var texts = Arg(args, "--texts", 122);
-        var calls = Math.Max(Arg(args, "--calls", 22), 1);
+        var calls = Math.Max(Arg(args, "--calls", 10), 1);
         var frames = Arg(args, "--frames", 1500);
         var fontFile = Arg(args, "--font", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
 
