@@ -23,6 +23,9 @@ public sealed class PacingSimulator
     /// <summary>A push is worth trying when the monster should die within this many seconds.</summary>
     public const double PUSH_SECONDS = 180d;
 
+    /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
+    public const double SAVING_SECONDS = 180d;
+
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
     private readonly GameController controller;
@@ -30,8 +33,12 @@ public sealed class PacingSimulator
     private readonly AdShopController adShop;
     private readonly SponsorBreakAdService breaks;
     private readonly Dictionary<int, double> killSeconds = [];
+    private readonly Dictionary<int, double> killPower = [];
     private readonly List<PacingEvent> events = [];
     private readonly List<PacingSample> samples = [];
+    private readonly Queue<(double Play, double Earned)> earnings = new();
+    private double earned;
+    private float lastCoins;
     private double play;
     private double clickCredit;
     private double engagedSince;
@@ -314,7 +321,7 @@ public sealed class PacingSimulator
                 var enemy = controller.actualEnemyScript!;
                 var done = Math.Max(1e-3, 1d - ((double)enemy.actualHealthPoints / Math.Max(1, enemy.healthPoints)));
                 failedEnemy = frontier;
-                failedPower = planner.Power(state, PurchasePlanner.Look.Of(state));
+                failedPower = Power(frontier);
                 failedPredicted = PUSH_SECONDS / done;
                 MoveTo(state, BestFarm(state));
             }
@@ -336,7 +343,7 @@ public sealed class PacingSimulator
     {
         if (monster == failedEnemy)
         {
-            return failedPredicted * failedPower / Math.Max(1e-9, planner.Power(state, PurchasePlanner.Look.Of(state)));
+            return failedPredicted * failedPower / Power(monster);
         }
 
         // An unseen monster: the time of the last kill, scaled by their health.
@@ -347,7 +354,7 @@ public sealed class PacingSimulator
         }
 
         var health = HealthOf(monster) / (double)Math.Max(1, HealthOf(last));
-        return seconds * health;
+        return Scaled(last, seconds) * health * Power(last) / Power(monster);
     }
 
     private int BestFarm(EstadoJuego state)
@@ -361,7 +368,7 @@ public sealed class PacingSimulator
                 continue;
             }
 
-            var rate = controller.enemies[monster].RequireComponent<Enemy>().coinsEarn / Math.Max(seconds, 0.5d);
+            var rate = controller.enemies[monster].RequireComponent<Enemy>().coinsEarn / Math.Max(Scaled(monster, seconds), 0.5d);
             if (rate > bestRate)
             {
                 bestRate = rate;
@@ -372,8 +379,17 @@ public sealed class PacingSimulator
         return best;
     }
 
+    /// <summary>A kill time measured earlier, shortened by the power bought since.</summary>
+    private double Scaled(int monster, double seconds) =>
+        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster) : seconds;
+
+    /// <summary>The player's earning power against one monster (its defence and misses count).</summary>
+    private double Power(int monster) =>
+        Math.Max(1e-9, planner.Power(State, PurchasePlanner.Look.Of(State), controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>()));
+
     private void MoveTo(EstadoJuego state, int monster)
     {
+
         while (state.actualEnemy < monster)
         {
             controller.NextEnemy();
@@ -406,7 +422,15 @@ public sealed class PacingSimulator
             }
 
             NoteAffordable(state);
-            var best = options.Where(o => o.Gain > 0d).OrderByDescending(o => o.GainPerCoin).FirstOrDefault();
+            // The best offer is worth saving for when the coins of the next few minutes pay for it;
+            // otherwise the best one within reach is bought now.
+            var ranked = options.Where(o => o.Gain > 0d).OrderByDescending(o => o.GainPerCoin).ToList();
+            var best = ranked.FirstOrDefault();
+            if (best is not null && best.Price > state.coins && (best.Price - state.coins) / CoinsPerSecond() > SAVING_SECONDS)
+            {
+                best = ranked.FirstOrDefault(o => o.Price <= state.coins);
+            }
+
             if (best is null || best.Price > state.coins)
             {
                 return;
@@ -422,6 +446,18 @@ public sealed class PacingSimulator
             purchases++;
             Note(best.Kind, best.What);
         }
+    }
+
+    /// <summary>Coins earned a second over the last few minutes of play.</summary>
+    private double CoinsPerSecond()
+    {
+        if (earnings.Count == 0)
+        {
+            return 1e-9;
+        }
+
+        var (from, before) = earnings.Peek();
+        return Math.Max(1e-9, (earned - before) / Math.Max(1d, play - from));
     }
 
     private void NoteAffordable(EstadoJuego state)
@@ -443,6 +479,21 @@ public sealed class PacingSimulator
 
     private void Observe(EstadoJuego state)
     {
+        if (state.coins > lastCoins)
+        {
+            earned += state.coins - lastCoins;
+        }
+
+        lastCoins = state.coins;
+        if (earnings.Count == 0 || play - earnings.Last().Play >= 10d)
+        {
+            earnings.Enqueue((play, earned));
+            while (earnings.Count > 18)
+            {
+                earnings.Dequeue();
+            }
+        }
+
         var cannon = controller.actualCannonScript;
         if (cannon is not null)
         {
@@ -465,6 +516,7 @@ public sealed class PacingSimulator
             score = state.localScore;
             kills++;
             killSeconds[engagedEnemy] = play - engagedSince;
+            killPower[engagedEnemy] = Power(engagedEnemy);
             engagedSince = play;
             if (kills == 1)
             {

@@ -171,11 +171,11 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
     /// <summary>The player's earning power for a set of levels: damage a second against the monster
     /// on screen (cannon at the click rate within its heat, plus the companion), times the coin multiplier.</summary>
-    public double Power(EstadoJuego state, Look look)
+    public double Power(EstadoJuego state, Look look, Enemy? against = null)
     {
         ArgumentNullException.ThrowIfNull(state);
         ArgumentNullException.ThrowIfNull(look);
-        var enemy = controller.actualEnemyScript;
+        var enemy = against ?? controller.actualEnemyScript;
         var defense = enemy?.defense ?? 0;
         var failure = enemy?.failureProb ?? 0f;
         var cannon = CannonAt(look.Cannon);
