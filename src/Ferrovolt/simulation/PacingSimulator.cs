@@ -24,7 +24,7 @@ public sealed class PacingSimulator
     public const double PUSH_SECONDS = 180d;
 
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
-    public const double SAVING_SECONDS = 180d;
+    public const double SAVING_SECONDS = 300d;
 
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
@@ -282,7 +282,8 @@ public sealed class PacingSimulator
             return;
         }
 
-        if (state.availableAds > 0 && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        // The ad-coin shop's breaks are taken while the cannon cools down anyway.
+        if (state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
         {
             adShop.ShowAdButton();
             return;
