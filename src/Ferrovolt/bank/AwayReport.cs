@@ -14,7 +14,7 @@ namespace Ferrovolt.Bank;
 /// </remarks>
 public sealed class AwayReport : Component
 {
-    /// <summary>Shorter absences are not worth a panel.</summary>
+    /// <summary>Absences of this many whole seconds or fewer are not worth a panel.</summary>
     public const double MIN_AWAY_SECONDS = 60d;
 
     /// <summary>The panel with its shade; hidden until there is something to report.</summary>
@@ -46,7 +46,7 @@ public sealed class AwayReport : Component
     public bool Report(AwaySummary summary, float income)
     {
         ArgumentNullException.ThrowIfNull(summary);
-        if (summary.AwaySeconds <= MIN_AWAY_SECONDS || !(income > 0f) || panel is null)
+        if (Math.Floor(summary.AwaySeconds) <= MIN_AWAY_SECONDS || !(income > 0f) || panel is null)
         {
             return false;
         }

@@ -20,7 +20,9 @@ public static partial class GraphicsScene
             var root = Full(holder, "Panel");
             var report = holder.AddComponent(new AwayReport { panel = root });
             Button(root, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, report.Close, new Color(0f, 0f, 0f, 0.55f)).PressedScale = 1f;
-            var box = Panel(root, "Box", 0f, 120f, 900f, 640f, SpriteKeys.UI_PANEL).Owner;
+            var boxImage = Panel(root, "Box", 0f, 120f, 900f, 640f, SpriteKeys.UI_PANEL);
+            boxImage.RaycastTarget = false; // a click on the box reaches the shade and closes it too
+            var box = boxImage.Owner;
             Image(box, "Piggy", 0f, 225f, 150f, 150f, SpriteKeys.ICON_BANK);
             report.titleText = Text(box, "Title", 0f, 110f, 820f, 80f, string.Empty, 54f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             report.awayText = Wrapped(box, "Away", 25f, 80f, 38f, ArtColors.PrimaryText);
