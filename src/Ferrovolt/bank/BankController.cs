@@ -61,6 +61,7 @@ public sealed partial class BankController : Component, INotificationObserver
     public int elapsedSeconds;
 
     private RoutineHandle? bankWorking;
+    private bool inBackground;
 
     // The collect lock is held in a handle: a lock started again runs its full ten seconds from then.
     private RoutineHandle? collectLock;
@@ -91,6 +92,7 @@ public sealed partial class BankController : Component, INotificationObserver
 
     protected override void OnApplicationPause(bool paused)
     {
+        inBackground = paused;
         if (paused)
         {
             StopAllRoutines();
@@ -113,8 +115,14 @@ public sealed partial class BankController : Component, INotificationObserver
     protected override void OnApplicationQuit()
     {
         // Closing the game from the battle is a leaving too: without this the next start would credit
-        // the time just played again, as if it had been away. The cannon may already have let go of
-        // the state at this point, so it is looked up as well.
+        // the time just played again, as if it had been away. Closed while in the background, the
+        // leaving was noted when it went there, and the time since is still away time. The cannon may
+        // already have let go of the state at this point, so it is looked up as well.
+        if (inBackground)
+        {
+            return;
+        }
+
         if ((State ?? Scenes.FindComponent<EstadoJuego>(includeInactive: true)) is { } state)
         {
             state.closeTime = Device.Clock.Now;

@@ -126,6 +126,20 @@ public sealed class BankControllerTests
         Assert.Equal(played + 300f + 3f, next.State.bankAmount);
     }
 
+    [Fact]
+    public void Quitting_while_minimised_keeps_the_moment_it_went_to_the_background()
+    {
+        var data = new MemoryDataFolder();
+        var rig = new BankRig((s, _) => s.income = 3f, data: data);
+        rig.Host.Pause(true);
+        rig.Clock.Advance(3600);
+        rig.Host.Quit();
+
+        rig.Clock.Advance(100);
+        var next = new BankRig(data: data, clock: rig.Clock);
+        Assert.Equal(3700, next.Bank.elapsedSeconds);
+    }
+
     [Theory]
     [InlineData(-3600d)]
     [InlineData(-1e9d)]
