@@ -9,8 +9,8 @@ namespace Ferrovolt.Bank;
 /// the bank has been full. A click anywhere or the back key closes it.
 /// </summary>
 /// <remarks>
-/// It lives on an object that is always shown, ahead of the screen's header in the frame, so the
-/// back key that closes it is taken here and opens nothing below.
+/// The panel is a modal layer whose shade is its back control: while it shows, nothing behind it
+/// answers, and the back key closes it and goes no further.
 /// </remarks>
 public sealed class AwayReport : Component
 {
@@ -31,15 +31,6 @@ public sealed class AwayReport : Component
     public AwaySummary? Shown { get; private set; }
 
     public bool IsShowing => panel is { ActiveSelf: true };
-
-    protected override void Update()
-    {
-        if (IsShowing && Input.BackPressed)
-        {
-            Input.Consume(GameKey.Back);
-            Close();
-        }
-    }
 
     /// <summary>Shows the summary when the game was away long enough and the bank has income to earn
     /// with (before the first income there is no bank to speak of). Returns whether it is shown.</summary>

@@ -8,7 +8,7 @@ namespace Ferrovolt.Scenes;
 /// <summary>
 /// The "while you were away" panel: a shade over the whole screen that closes it on a click, and a
 /// small box with the title, the time away, what the bank earned, the bank-full line and a hint.
-/// Its controller sits on the always-shown holder so it hears the back key before the header does.
+/// The panel is a modal layer with the shade as its back control.
 /// </summary>
 public static partial class GraphicsScene
 {
@@ -19,7 +19,9 @@ public static partial class GraphicsScene
             var holder = Full(canvas, "AwayReport");
             var root = Full(holder, "Panel");
             var report = holder.AddComponent(new AwayReport { panel = root });
-            Button(root, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, report.Close, new Color(0f, 0f, 0f, 0.55f)).PressedScale = 1f;
+            var shade = Button(root, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, report.Close, new Color(0f, 0f, 0f, 0.55f));
+            shade.PressedScale = 1f;
+            root.AddComponent(new ModalLayer()).BackControls.Add(shade);
             var boxImage = Panel(root, "Box", 0f, 120f, 900f, 640f, SpriteKeys.UI_PANEL);
             boxImage.RaycastTarget = false; // a click on the box reaches the shade and closes it too
             var box = boxImage.Owner;

@@ -78,6 +78,35 @@ public sealed class AwayReportTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Over_the_open_bank_panel_the_panel_still_closes_on_a_click_or_escape_and_space_does_not_fire(bool escape)
+    {
+        var rig = new BankRig((s, _) => s.income = 3f);
+        rig.OpenPanel();
+        rig.Host.Pause(true);
+        rig.Clock.Advance(600);
+        rig.Host.Pause(false);
+        Assert.True(rig.Away.IsShowing);
+
+        var cannon = rig.Fixture.Controller.actualCannonScript!;
+        var heat = cannon.actualTemperature;
+        rig.Host.Press(GameKey.Space);
+        Assert.True(cannon.actualTemperature <= heat, "nothing behind the panel answers");
+        if (escape)
+        {
+            rig.Host.Press(GameKey.Back);
+        }
+        else
+        {
+            rig.Host.Click(rig.Away.panel!.Find("Box")!);
+        }
+
+        Assert.False(rig.Away.IsShowing);
+        Assert.True(rig.Panel.ActiveSelf, "the bank panel below stays open");
+    }
+
+    [Theory]
     [InlineData(120, true)]
     [InlineData(30, false)]
     public void Coming_back_from_the_background_after_more_than_a_minute_shows_the_panel(int seconds, bool shown)
