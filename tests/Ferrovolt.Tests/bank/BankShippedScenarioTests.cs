@@ -61,6 +61,24 @@ public sealed class BankShippedScenarioTests
         Assert.Equal(Ferrovolt.State.Utils.ValueConvertFloat(next.State.bankAmount, "F2"), next.AmountText);
     }
 
+    [Fact]
+    public void Capacity_bought_in_the_upgrades_shop_shows_at_once_and_a_full_bank_waits_for_its_collection()
+    {
+        var rig = new BankRig((s, now) => { s.income = 3f; s.coins = 5000f; s.accessLevel = 20; s.closeTime = now.AddHours(-1); }, tables: BattleTables.Load());
+        Assert.True(rig.Bank.isFull);
+        var shop = rig.Fixture.World.Scenes.FindComponent<Ferrovolt.Shops.UpgradesShopController>(includeInactive: true)!;
+        shop.UpgradeBankCapacity();
+        Assert.Equal(1, rig.State.levelBankCapacityValues);
+        Assert.Equal("2.00K", rig.Bank.bankCapacityText!.Text);
+        rig.Fill(3);
+        Assert.Equal(1500f, rig.State.bankAmount);
+
+        rig.Bank.GetCash();
+        rig.Fill(2);
+        Assert.Equal(9f, rig.State.bankAmount); // filling again, towards the new capacity
+        Assert.False(rig.Bank.isFull);
+    }
+
     private static void CloseGuide(BankRig rig)
     {
         var guide = rig.Fixture.Controller.guidePanel!;
