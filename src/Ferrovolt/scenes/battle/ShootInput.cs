@@ -16,6 +16,12 @@ public sealed class ShootInput : Component
 
     protected override void Update()
     {
+        // While the battle stands still (a guide page, the battle's menu) nothing fires.
+        if (Time.TimeScale <= 0f)
+        {
+            return;
+        }
+
         var pressedField = Input.PointerDown && shootArea is not null && World.Pointer.LastPressTarget == shootArea;
         if (pressedField || Input.KeyPressed(GameKey.Space))
         {
