@@ -241,6 +241,8 @@ public sealed class UIButtons : Component, INotificationObserver
             Log.Warning("No game state: the battle is left without saving.");
         }
 
+        // Left at once, the screen may still be fading in: that fade must not undo this one.
+        StopAllRoutines();
         StartRoutine(FadeOutAndLoad(MAIN_SCENE_NAME));
     }
 
