@@ -59,6 +59,7 @@ public static partial class GraphicsScene
                 buttonMusic = menuParts["music"],
                 buttonSfx = menuParts["sfx"],
                 buttonNotifications = menuParts["notifications"],
+                stayUnder = fadePanel.Owner.Parent,
             });
             Click("resume", () => menu.SetActive(false));
             Click("mainMenu", hud.LoadMainScene);

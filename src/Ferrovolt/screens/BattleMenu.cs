@@ -15,6 +15,10 @@ public sealed class BattleMenu : Component
     public SceneObject? buttonSfx;
     public SceneObject? buttonNotifications;
 
+    /// <summary>The one sibling kept over the menu (the screen's fade); the menu covers all the others,
+    /// a guide page included.</summary>
+    public SceneObject? stayUnder;
+
     // The time scale the menu found, given back when it closes (a guide page may have stopped it too).
     private float timeScaleBefore = 1f;
 
@@ -22,6 +26,12 @@ public sealed class BattleMenu : Component
     {
         timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+        Owner.SetAsLastSibling();
+        if (stayUnder is not null && stayUnder.Parent == Owner.Parent)
+        {
+            stayUnder.SetAsLastSibling();
+        }
+
         RefreshLooks();
     }
 
