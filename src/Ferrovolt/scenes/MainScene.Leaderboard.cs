@@ -14,7 +14,7 @@ public static partial class MainScene
     {
         private void BuildLeaderboard()
         {
-            var board = Panel(canvas, "Leaderboard", 0f, -490f, 960f, 460f, SpriteKeys.UI_PANEL).Owner;
+            var board = Panel(canvas, "Leaderboard", 0f, -530f, 960f, 440f, SpriteKeys.UI_PANEL).Owner;
 
             // The list's first two children are its fixed heading and the player's own line.
             var list = Node(board, "Scores", 0f, 20f, 900f, 400f);

@@ -93,17 +93,19 @@ public static partial class MainScene
 
         private void BuildBottomRow()
         {
-            var row = Node(canvas, "BottomRow", 0f, -840f, 1000f, 140f);
-            var quit = Button(row, "Quit", -330f, 0f, 300f, 130f, SpriteKeys.UI_BUTTON_DANGER, () => menu.exitPanel?.SetActive(true));
+            var row = Node(canvas, "BottomRow", 0f, -860f, 1000f, 140f);
+            var quit = Button(row, "Quit", -235f, 0f, 430f, 130f, SpriteKeys.UI_BUTTON_DANGER, () => menu.exitPanel?.SetActive(true));
             quit.OnClick.AddListener(menu.SuenaButton);
-            ui.Translated(quit.Owner, "Label", 0f, 0f, 270f, 100f, "Salir", "Quit", 54f, bold: true);
-            var web = Button(row, "Web", 0f, 0f, 300f, 130f, SpriteKeys.UI_BUTTON_WARNING, menu.ClickOnQuillon);
+            ui.Translated(quit.Owner, "Label", 0f, 0f, 390f, 100f, "Salir", "Quit", 56f, bold: true);
+            var web = Button(row, "Web", 235f, 0f, 430f, 130f, SpriteKeys.UI_BUTTON_WARNING, menu.ClickOnQuillon);
             web.OnClick.AddListener(menu.SuenaButton);
-            Text(web.Owner, "Label", 0f, 14f, 270f, 70f, "Quillon", 50f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
-            ui.Translated(web.Owner, "Line", 0f, -38f, 270f, 40f, "web del autor", "maker's website", 26f, TextAlign.Center, ArtColors.PrimaryText);
-            var stats = Button(row, "Statistics", 330f, 0f, 300f, 130f, SpriteKeys.UI_BUTTON_PRIMARY, menu.ToggleStatistics);
+            Text(web.Owner, "Label", 0f, 14f, 390f, 70f, "Quillon", 52f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            ui.Translated(web.Owner, "Line", 0f, -38f, 390f, 40f, "web del autor", "maker's website", 28f, TextAlign.Center, ArtColors.PrimaryText);
+
+            // A small corner control: the statistics are the maker's, not a goal of the game.
+            var stats = Button(canvas, "Statistics", -478f, 898f, 96f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, menu.ToggleStatistics);
             stats.OnClick.AddListener(menu.SuenaButton);
-            ui.Translated(stats.Owner, "Label", 0f, 0f, 270f, 100f, "Datos", "Stats", 54f, bold: true);
+            Text(stats.Owner, "Label", 0f, 0f, 80f, 80f, "i", 56f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
         }
 
         /// <summary>The promotion of the maker's other games; its panel comes to life once it has a catalogue to show.</summary>

@@ -165,7 +165,7 @@ public sealed class MainMenuTests
         f.State.numRewardedVideos = 7;
         f.State.numInterestitialVideos = 2;
 
-        f.Host.Click(f.Control("BottomRow/Statistics"));
+        f.Host.Click(f.Control("Statistics"));
 
         var texts = f.Menu.panelDebugAds!.GetComponentsInChildren<UiText>();
         Assert.True(f.Menu.panelDebugAds.ActiveSelf);

@@ -70,6 +70,9 @@ public sealed class ScriptedGameServices(int signInWorksFrom = 1) : IGameService
 
     public LeaderboardPage Top { get; set; } = new([new LeaderboardScore("me", 1, "10")], new LeaderboardScore("me", 1, "10"));
 
+    /// <summary>Whether the query centred on the player loads (the top query follows <see cref="ScoresLoad"/>).</summary>
+    public bool WindowLoads { get; set; } = true;
+
     public bool IsSignedIn { get; private set; }
 
     public LocalPlayerInfo LocalPlayer => IsSignedIn ? new LocalPlayerInfo("Ana", "me", false) : LocalPlayerInfo.Nobody;
@@ -98,7 +101,8 @@ public sealed class ScriptedGameServices(int signInWorksFrom = 1) : IGameService
     public void LoadScores(LeaderboardQuery query, Action<bool, LeaderboardPage> onDone)
     {
         Queries.Add(query);
-        onDone(ScoresLoad, ScoresLoad ? Top : LeaderboardPage.Empty);
+        var loads = query.CentredOnPlayer ? WindowLoads : ScoresLoad;
+        onDone(loads, loads ? Top : LeaderboardPage.Empty);
     }
 
     public void LoadProfiles(IReadOnlyList<string> userIds, Action<IReadOnlyList<PlayerProfile>> onDone) =>
