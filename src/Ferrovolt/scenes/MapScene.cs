@@ -43,7 +43,7 @@ public static class MapScene
         }
 
         var rows = (figures.Count + COLUMNS - 1) / COLUMNS;
-        view.AddComponent(new MapScroll { view = view, content = content, contentHeight = (rows * CELL_HEIGHT) + 40f });
+        var scroll = view.AddComponent(new MapScroll { view = view, content = content, contentHeight = (rows * CELL_HEIGHT) + 40f });
 
         var top = Panel(canvas, "TopBar", 0f, 835f, 1080f, 250f, SpriteKeys.UI_PANEL).Owner;
         ui.Translated(top, "Title", -40f, 40f, 820f, 100f, "Mapa de monstruos", "Monster map", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
@@ -51,7 +51,7 @@ public static class MapScene
         var bottom = Panel(canvas, "BottomBar", 0f, -910f, 1080f, 110f, SpriteKeys.UI_PANEL).Owner;
         ui.Translated(bottom, "Hint", 0f, 0f, 980f, 70f, "Usa la rueda o arrastra para recorrer el mapa.", "Use the wheel or drag to move along the map.", 34f, TextAlign.Center, ArtColors.SecondaryText);
 
-        var map = scene.CreateObject("MapController").AddComponent(new MapController { enemies = figures });
+        var map = scene.CreateObject("MapController").AddComponent(new MapController { enemies = figures, scroll = scroll, columns = COLUMNS, rowHeight = CELL_HEIGHT });
         var close = Button(top, "Close", 455f, 30f, 120f, 120f, SpriteKeys.UI_BUTTON_DANGER, map.UnloadScene);
         Image(close.Owner, "Icon", 0f, 0f, 76f, 76f, SpriteKeys.ICON_CLOSE);
 

@@ -16,12 +16,25 @@ public sealed class MapController : Component
     /// <summary>The monsters' figures on the map, in monster order.</summary>
     public List<SceneObject> enemies = [];
 
+    /// <summary>The scrolling list of the figures, laid out in rows of <see cref="columns"/>.</summary>
+    public MapScroll? scroll;
+    public int columns = 1;
+    public float rowHeight;
+
     private bool closing;
 
     protected override void Awake()
     {
         HideEnemies();
         RegisterOperation(nameof(UnloadScene), UnloadScene);
+    }
+
+    /// <summary>The map opens on the row of the furthest monster reached, with the row before it above.</summary>
+    protected override void Start()
+    {
+        var reached = Math.Clamp(EstadoJuego.estadoJuego?.reachedEnemy ?? 0, 0, Math.Max(enemies.Count - 1, 0));
+        var row = reached / Math.Max(columns, 1);
+        scroll?.ScrollBy(Math.Max(row - 1, 0) * rowHeight);
     }
 
     protected override void Update()

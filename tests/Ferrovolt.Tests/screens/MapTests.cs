@@ -103,6 +103,20 @@ public sealed class MapTests
         Assert.Equal(scroll.MaxOffset, scroll.Offset);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 0)] // second row: the first row still shows above it
+    [InlineData(30, 9)] // row 10 of figures, one row above it
+    public void The_map_opens_on_the_row_of_the_furthest_monster_reached(int reached, int rowsScrolled)
+    {
+        var f = new MenuFixture();
+        f.State.reachedEnemy = reached;
+
+        var scroll = f.OpenMap().scroll!;
+
+        Assert.Equal(rowsScrolled * MapScene.CELL_HEIGHT, scroll.Offset);
+    }
+
     [Fact]
     public void A_list_that_fits_does_not_scroll()
     {
