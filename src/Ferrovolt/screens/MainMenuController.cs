@@ -56,6 +56,10 @@ public sealed class MainMenuController : Component
     private Action<IVideoPlayer>? videoStopped;
     private bool sceneChanging;
 
+    // Back from the background the service clears its flags without signing in, which would leave
+    // a signed-out player before a loading bar that never ends: the menu asks for a sign-in itself.
+    private bool signInAfterResume;
+
     private static GPGController? Leaderboard => GPGController.gpgController;
 
     private static bool SignedIn => Leaderboard?.IsSignedIn ?? false;
@@ -92,6 +96,15 @@ public sealed class MainMenuController : Component
 
     protected override void Update()
     {
+        if (signInAfterResume)
+        {
+            signInAfterResume = false;
+            if (!SignedIn)
+            {
+                Leaderboard?.SingInSocial();
+            }
+        }
+
         CheckLeaderboard();
 
         // While the map lies over the menu, the back key is the map's.
@@ -124,6 +137,7 @@ public sealed class MainMenuController : Component
         errorLeaderboardGO?.SetActive(false);
         StopAllRoutines();
         StartLoadingBar();
+        signInAfterResume = true;
     }
 
     protected override void OnDestroy()

@@ -132,6 +132,23 @@ public sealed class MainMenuTests
         Assert.Equal("Heading", list.GetChild(0).Name);
     }
 
+    [Theory]
+    [InlineData(99, true)] // still signed out: the error comes back rather than an endless loading bar
+    [InlineData(2, false)] // the sign-in after the return works: the leaderboard loads
+    public void Back_from_the_background_the_leaderboard_loads_again_or_shows_its_error(int signInWorksFrom, bool error)
+    {
+        var services = new ScriptedGameServices(signInWorksFrom);
+        var f = new MenuFixture(services);
+
+        f.Host.Pause(true);
+        f.Host.Pause(false);
+        Assert.True(f.Menu.loadingLeaderboardGO!.ActiveSelf);
+        f.Host.Frames(3);
+
+        Assert.Equal(2, services.SignIns);
+        Assert.Equal((error, false), (f.Menu.errorLeaderboardGO!.ActiveSelf, f.Menu.loadingLeaderboardGO.ActiveSelf));
+    }
+
     private const int FIXED_LINES = Ferrovolt.Screens.MainMenuController.FIXED_SCORE_CHILDREN;
 
     [Theory]
