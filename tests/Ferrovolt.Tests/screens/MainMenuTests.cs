@@ -149,6 +149,82 @@ public sealed class MainMenuTests
         Assert.Equal((error, false), (f.Menu.errorLeaderboardGO!.ActiveSelf, f.Menu.loadingLeaderboardGO.ActiveSelf));
     }
 
+    [Fact]
+    public void The_end_of_the_promotion_video_restarts_the_promotion_panel_until_the_menu_is_gone()
+    {
+        var video = new EndingVideo();
+        var f = new MenuFixture(beforeStart: w => w.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == MainScene.NAME)
+            {
+                w.Scenes.FindComponent<Ferrovolt.Screens.MainMenuController>(includeInactive: true)!.videoPlayer ??= video;
+            }
+        });
+        var promotion = f.Menu.crossPromotion!;
+        promotion.SetActive(true);
+        var restarts = promotion.AddComponent(new EnableCounter());
+        Assert.Equal(1, restarts.Enables);
+
+        video.End();
+        Assert.Equal((2, 1), (restarts.Enables, restarts.Disables));
+        Assert.True(promotion.ActiveSelf);
+
+        f.Host.Click(f.Control("Play"));
+        f.Host.Frames(1);
+        Assert.Equal(0, video.Listeners);
+    }
+
+    private sealed class EndingVideo : IVideoPlayer
+    {
+        public string Url { get; set; } = string.Empty;
+
+        public bool IsPrepared => true;
+
+        public int Listeners { get; private set; }
+
+        public event Action<IVideoPlayer>? LoopPointReached
+        {
+            add
+            {
+                ended += value;
+                Listeners++;
+            }
+
+            remove
+            {
+                ended -= value;
+                Listeners--;
+            }
+        }
+
+        private Action<IVideoPlayer>? ended;
+
+        public void Prepare()
+        {
+        }
+
+        public void Play()
+        {
+        }
+
+        public void Stop()
+        {
+        }
+
+        public void End() => ended?.Invoke(this);
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables { get; private set; }
+
+        public int Disables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
+    }
+
     private const int FIXED_LINES = Ferrovolt.Screens.MainMenuController.FIXED_SCORE_CHILDREN;
 
     [Theory]
