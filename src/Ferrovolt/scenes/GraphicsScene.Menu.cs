@@ -30,6 +30,9 @@ public static partial class GraphicsScene
 
             menuParts["mainMenu"] = MenuButton(box, "MainMenu", -170f, SpriteKeys.UI_BUTTON_PRIMARY, "Menú principal", "Main menu");
             menuParts["quit"] = MenuButton(box, "Quit", -330f, SpriteKeys.UI_BUTTON_DANGER, "Salir del juego", "Quit the game");
+
+            // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
+            menu.AddComponent(new ModalLayer());
             menu.SetActive(false);
             return menu;
         }

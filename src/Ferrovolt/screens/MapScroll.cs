@@ -39,9 +39,10 @@ public sealed class MapScroll : Component
             return;
         }
 
-        if (Input.ScrollDelta != 0f && view.ContainsWorldPoint(Input.PointerPosition))
+        var wheel = World.Pointer.WheelFor(view);
+        if (wheel != 0f && view.ContainsWorldPoint(Input.PointerPosition))
         {
-            ScrollBy(-Input.ScrollDelta * NOTCH);
+            ScrollBy(-wheel * NOTCH);
         }
 
         if (Input.PointerDown && view.ContainsWorldPoint(Input.PointerPosition))

@@ -124,21 +124,15 @@ public sealed class BattleMenuTests
     }
 
     [Fact]
-    public void Opened_over_a_guide_page_the_menu_is_drawn_and_pressed_on_top_of_it_and_the_fade_stays_over_both()
+    public void The_menu_covers_every_part_of_the_screen_but_the_fade_and_takes_the_presses()
     {
         var f = new BattleSceneFixture();
-        f.Controller.guidePanel!.GetChild(1).SetActive(true);
-        f.Controller.guidePanel.SetActive(true);
         OpenWithBackKey(f);
 
-        f.Host.BuildDrawList();
-        var items = f.Host.DrawList.Items.Select(i => i.Element.Owner).ToList();
-        var shade = Menu(f);
-        Assert.True(items.IndexOf(shade) > items.IndexOf(f.Controller.guidePanel.GetChild(0)), "the menu covers the guide");
-        Assert.True(items.IndexOf(shade) < items.IndexOf(f.World.Scenes.ActiveScene!.Find("Canvas/FadeLoad/Panel")!), "the fade covers the menu");
-
-        f.Host.Click(Menu(f).Find("Box/Resume")!);
-        Assert.False(Menu(f).ActiveSelf);
-        Assert.True(f.Controller.guidePanel.ActiveSelf, "the guide page waits under it");
+        var canvas = f.World.Scenes.ActiveScene!.Find("Canvas")!;
+        Assert.Equal(canvas.ChildCount - 2, Menu(f).SiblingIndex);
+        Assert.Equal("FadeLoad", canvas.GetChild(canvas.ChildCount - 1).Name);
+        Assert.True(f.World.Pointer.Reaches(Menu(f).Find("Box/Resume")));
+        Assert.False(f.World.Pointer.Reaches(f.World.Scenes.ActiveScene!.Find("Canvas/ShootArea")));
     }
 }

@@ -81,10 +81,10 @@ public sealed class MapTests
 
         // The wheel turned towards the player goes down the list; turned away at the start, nothing moves.
         f.World.Input.MovePointer(inView);
-        f.World.Input.QueueScroll(1f);
+        f.World.Input.QueueWheel(1f);
         f.Host.Frames(1);
         Assert.Equal(0f, scroll.Offset);
-        f.World.Input.QueueScroll(-2f);
+        f.World.Input.QueueWheel(-2f);
         f.Host.Frames(1);
         Assert.Equal(2 * MapScroll.NOTCH, scroll.Offset);
         Assert.Equal(rest + scroll.Offset, content.LocalPosition.Y, 3);
@@ -98,7 +98,7 @@ public sealed class MapTests
         f.Host.Frames(1);
         Assert.Equal((2 * MapScroll.NOTCH) + 300f, scroll.Offset, 2);
 
-        f.World.Input.QueueScroll(-1000f);
+        f.World.Input.QueueWheel(-1000f);
         f.Host.Frames(1);
         Assert.Equal(scroll.MaxOffset, scroll.Offset);
     }

@@ -32,9 +32,14 @@ public sealed class SceneFlowScenarioTests
         var coins = f.State.coins;
         var score = f.State.localScore;
 
-        // Step 3: the back key opens the battle's menu, and its main-menu control leads back.
-        f.Host.Press(GameKey.Back);
+        // Step 3: the back key closes what the kill opened (a guide page, the level-up), then opens the
+        // battle's menu, and its main-menu control leads back.
         var menu = f.World.Scenes.ActiveScene!.Find("Canvas/" + GraphicsScene.BATTLE_MENU_NAME)!;
+        for (var presses = 0; presses < 4 && !menu.ActiveSelf; presses++)
+        {
+            f.Host.Press(GameKey.Back);
+        }
+
         Assert.True(menu.ActiveSelf);
         f.Host.Click(menu.Find("Box/MainMenu")!);
         f.Host.Advance(1.2f);

@@ -1,6 +1,6 @@
 namespace Ferrovolt.Engine.Tests;
 
-public class ScrollInputTests
+public class WheelInputTests
 {
     [Theory]
     [InlineData(new[] { 1f }, 1f)]
@@ -11,13 +11,13 @@ public class ScrollInputTests
         var host = new HeadlessHost();
         foreach (var t in turns)
         {
-            host.World.Input.QueueScroll(t);
+            host.World.Input.QueueWheel(t);
         }
 
         host.Frames(1);
-        Assert.Equal(expected, host.World.Input.ScrollDelta);
+        Assert.Equal(expected, host.World.Input.Wheel);
 
         host.Frames(1);
-        Assert.Equal(0f, host.World.Input.ScrollDelta);
+        Assert.Equal(0f, host.World.Input.Wheel);
     }
 }
