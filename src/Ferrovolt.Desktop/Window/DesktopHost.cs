@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Window;
 
 /// <summary>What the host was asked to do besides running the game.</summary>
-public sealed record HostRun(int? Frames, string? ScreenshotFile);
+/// <param name="Stop">Raised from another thread (a quit signal) to quit as closing the window does.</param>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, CancellationToken Stop = default);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -104,6 +105,12 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     {
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
+            if (run.Stop.IsCancellationRequested)
+            {
+                log.Info("The system asked the game to quit: it quits as when the window is closed.");
+                break;
+            }
+
             ApplyFrameRate();
             var enterTaken = ToggleFullscreenKeys();
             if (FollowMinimised(audioOutput))
