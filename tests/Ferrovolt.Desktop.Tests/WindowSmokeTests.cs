@@ -69,7 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
             "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
 
-        var (exit, stderr) = RunGame("--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
+        var (exit, stderr) = RunGame("--start", "battle", "--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exit == 0, $"exit code {exit}; stderr:\n{stderr}");
         var summary = System.Text.RegularExpressions.Regex.Match(stderr, @"in (\d+) draw calls \(\d+ texture, blend or font switches, (\d+) unseen left out\)");
