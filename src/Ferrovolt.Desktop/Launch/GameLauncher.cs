@@ -58,10 +58,10 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options.NoAds));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options.NoAds, options.StartScene ?? GameSetup.FirstScene));
     }
 
-    private static void StartGame(GameWorld world, bool noAds)
+    private static void StartGame(GameWorld world, bool noAds, string firstScene)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
@@ -69,7 +69,7 @@ public static class GameLauncher
         platform.Ads = SponsorBreakAdService.Create(world, noAds);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
-        world.Scenes.Load(GameSetup.FirstScene);
+        world.Scenes.Load(firstScene);
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)
