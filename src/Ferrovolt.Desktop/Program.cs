@@ -41,9 +41,10 @@ public static class Program
             return ExitCodes.OK;
         }
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer))
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } problem)
         {
-            stderr.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
+            var again = RelaunchHint.Command(Environment.ProcessPath, typeof(Program).Assembly.Location, Environment.CurrentDirectory, args, File.Exists);
+            stderr.WriteLine(DisplayCheck.Advice(problem, again));
             return ExitCodes.FAILURE;
         }
 

@@ -65,7 +65,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         try
         {
             atlas = new SpriteAtlas(assets, log);
-            fonts = new FontLibrary(FontDiscovery.Find(File.Exists, FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+            fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
             rawImages = new RawImageCache();
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : new SilentAudioOutput(SilentAudioOutput.LengthsOf(assets, log));
             audio = new AudioFollower(world.Audio, audioOutput, log);

@@ -17,6 +17,7 @@ public class CommandLineParserTests
         { ["--seed", "0", "--lang", "en", "--data-dir", "d"], new LaunchOptions { Seed = 0, Language = SystemLanguage.English, DataDir = "d" } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["--no-ads", "--frames", "5"], new LaunchOptions { NoAds = true, Frames = 5 } },
+        { ["--input", "shop.txt", "--frames", "90"], new LaunchOptions { InputFile = "shop.txt", Frames = 90 } },
         { ["-h", "--lang", "es"], new LaunchOptions { ShowHelp = true, Language = SystemLanguage.Spanish } },
     };
 
@@ -48,6 +49,8 @@ public class CommandLineParserTests
     [InlineData("Seed '1.5' must be a whole number", "--seed", "1.5")]
     [InlineData("given more than once", "--lang", "es", "--lang", "en")]
     [InlineData("not a usable path", "--data-dir", "bad\0name")]
+    [InlineData("Input script 'bad\0name' is not a usable path", "--input", "bad\0name")]
+    [InlineData("'--input' needs a value", "--input")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -83,7 +86,7 @@ public class CommandLineParserTests
         var exit = Program.Run(["--help"], stdout, stderr);
 
         Assert.Equal(ExitCodes.OK, exit);
-        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--input", "--help", "save show", "save export FILE", "save import FILE" })
         {
             Assert.Contains(option, stdout.ToString(), StringComparison.Ordinal);
         }
