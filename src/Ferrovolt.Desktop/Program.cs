@@ -41,6 +41,19 @@ public static class Program
             return ExitCodes.OK;
         }
 
+        InputScript? input = null;
+        if (options.InputFile is { } inputFile)
+        {
+            var (script, error) = InputScript.Load(inputFile);
+            if (script is null)
+            {
+                stderr.WriteLine($"ferrovolt: {error}");
+                return ExitCodes.USAGE;
+            }
+
+            input = script;
+        }
+
         if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } problem)
         {
             var again = RelaunchHint.Command(Environment.ProcessPath, typeof(Program).Assembly.Location, Environment.CurrentDirectory, args, File.Exists);
@@ -48,7 +61,7 @@ public static class Program
             return ExitCodes.FAILURE;
         }
 
-        return GameLauncher.Launch(options, stderr);
+        return GameLauncher.Launch(options, stderr, input);
     }
 
     private static int Usage(TextWriter stderr, string? error)

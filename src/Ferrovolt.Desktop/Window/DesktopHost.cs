@@ -7,7 +7,9 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Window;
 
 /// <summary>What the host was asked to do besides running the game.</summary>
-public sealed record HostRun(int? Frames, string? ScreenshotFile);
+/// <param name="Input">A script of inputs replayed in place of the mouse and keys; its frames take a
+/// fixed time step, so a run with the same seed draws the same pictures.</param>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, InputScript? Input = null);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -22,6 +24,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
     /// <summary>Longest frame the game is told about, so a stall does not make it jump.</summary>
     public const float MAX_FRAME_SECONDS = 0.25f;
+
+    /// <summary>The time step of a scripted run.</summary>
+    public const float SCRIPTED_FRAME_SECONDS = 1f / 60f;
 
     private readonly InputMapper input = new();
     private readonly DrawList drawList = new();
@@ -102,6 +107,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
     private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
     {
+        var replay = run.Input is { } script ? new InputReplay(script) : null;
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
             ApplyFrameRate();
@@ -116,8 +122,16 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             stats.BeginFrame();
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Read(world.Input, box, enterTaken);
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
+            if (replay is null)
+            {
+                input.Read(world.Input, box, enterTaken);
+            }
+            else
+            {
+                replay.Apply(world.Input, (int)stats.Frames + 1);
+            }
+
+            var dt = replay is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS) : SCRIPTED_FRAME_SECONDS;
             world.RunFrame(dt);
             audio.Update(dt);
 
@@ -137,6 +151,16 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             {
                 break;
             }
+        }
+
+        if (replay is { Remaining: > 0 } left)
+        {
+            log.Warning($"The input script ended with {left.Remaining} step(s) after the last frame run.");
+        }
+
+        if (replay is not null)
+        {
+            log.Info($"The input script replayed {replay.Replayed} step(s).");
         }
 
         return ExitCodes.OK;

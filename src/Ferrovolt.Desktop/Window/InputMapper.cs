@@ -5,8 +5,9 @@ namespace Ferrovolt.Desktop.Window;
 
 /// <summary>
 /// Hands the window's mouse and keyboard to the world: mouse presses on the canvas become pointer
-/// presses in world units (presses on the bars are ignored; a release always follows its press),
-/// Escape is the back key, and Space, Enter and the arrows are the game's keys of the same names.
+/// presses in world units (presses on the bars are ignored; a release always follows its press), the
+/// wheel over the canvas scrolls, Escape is the back key, and Space, Enter and the arrows are the
+/// game's keys of the same names.
 /// </summary>
 public sealed class InputMapper
 {
@@ -30,6 +31,12 @@ public sealed class InputMapper
         {
             pressOnCanvas = false;
             input.QueuePointerUp(world);
+        }
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && box.Contains(mouse))
+        {
+            input.QueueScroll(wheel);
         }
 
         // The queue of pressed keys also holds taps that were released within the same frame.

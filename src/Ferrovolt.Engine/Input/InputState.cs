@@ -24,6 +24,7 @@ public sealed class InputState
     private readonly HashSet<GameKey> queuedKeys = [];
     private readonly HashSet<GameKey> pressedKeys = [];
     private readonly Queue<(bool Down, Vector2 Position)> queuedPointer = new();
+    private float queuedScroll;
 
     /// <summary>Whether more than one finger may act at once; the desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -35,6 +36,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
 
     public bool PointerHeld { get; private set; }
+
+    /// <summary>Notches the wheel turned this frame: positive away from the player (up the page).</summary>
+    public float ScrollDelta { get; private set; }
 
     /// <summary>Last known pointer position in world units.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -55,6 +59,14 @@ public sealed class InputState
 
     public void MovePointer(Vector2 worldPosition) => PointerPosition = worldPosition;
 
+    public void QueueScroll(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            queuedScroll += notches;
+        }
+    }
+
     /// <summary>Moves one frame's worth of queued input into the frame state. A press and its release
     /// are never taken in the same frame, so a quick click still reads as a press.</summary>
     internal void BeginFrame()
@@ -62,6 +74,8 @@ public sealed class InputState
         pressedKeys.Clear();
         pressedKeys.UnionWith(queuedKeys);
         queuedKeys.Clear();
+        ScrollDelta = queuedScroll;
+        queuedScroll = 0f;
         PointerDown = false;
         PointerUp = false;
         if (queuedPointer.TryDequeue(out var ev))
