@@ -59,7 +59,7 @@ public static partial class GraphicsScene
             field = Full(canvas, "BattleField");
             field.AddComponent(new DrawGroup());
             missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
-            coolingTarget = Node(field, "CoolingTarget", 0f, -770f, 80f, 40f);
+            coolingTarget = Node(field, "CoolingTarget", 0f, TEMPERATURE_BAR_Y, 80f, 40f);
             foreach (var setup in tables.Monsters)
             {
                 monsters.Add(BuildMonster(setup));
