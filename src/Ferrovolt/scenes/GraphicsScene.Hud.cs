@@ -86,7 +86,7 @@ public static partial class GraphicsScene
         private void BuildHeader()
         {
             var header = Panel(canvas, "Header", 0f, 870f, 1060f, 160f, SpriteKeys.UI_PANEL).Owner;
-            Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN);
+            headerParts["coinIcon"] = Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN).Owner;
             headerParts["coins"] = Text(header, "Coins", -320f, 30f, 220f, 60f, "0.00", 44f, TextAlign.Left, ArtColors.CoinGold, bold: true).Owner;
             Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
             headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, ArtColors.AdCoinViolet, bold: true).Owner;
