@@ -15,11 +15,11 @@ namespace Ferrovolt.Testing;
 /// </summary>
 public sealed class BattleSceneFixture
 {
-    public BattleSceneFixture(int monsters = 8, int health = 30, Action<EstadoJuego>? prepare = null, IRandomSource? random = null, bool ads = true, BattleTables? tables = null, IDataFolder? data = null)
+    public BattleSceneFixture(int monsters = 8, int health = 30, Action<EstadoJuego>? prepare = null, IRandomSource? random = null, bool ads = true, BattleTables? tables = null, IDataFolder? data = null, ManualClock? clock = null)
     {
         BattleFixture.ResetClassWideState();
         RewardedVideo.rewardedVideoInstance = null;
-        Host = new HeadlessHost(seed: 9, data: data, random: random);
+        Host = new HeadlessHost(seed: 9, data: data, clock: clock, random: random);
         GameServices.World = Host.World;
         Analytics = new MemoryAnalyticsSink();
         var platform = GamePlatform.Of(Host.World);

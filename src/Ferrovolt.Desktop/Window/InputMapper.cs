@@ -21,6 +21,7 @@ public sealed class InputMapper
         var mouse = Raylib.GetMousePosition();
         var world = box.WindowToWorld(mouse);
         input.MovePointer(world);
+        input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
         {
             pressOnCanvas = true;

@@ -31,6 +31,9 @@ public sealed class InputState
 
     public bool BackPressed => pressedKeys.Contains(GameKey.Back);
 
+    /// <summary>Whether a Shift key is held; the host sets it before each frame (the desktop's bulk purchases).</summary>
+    public bool ShiftHeld { get; set; }
+
     public bool PointerDown { get; private set; }
 
     public bool PointerUp { get; private set; }

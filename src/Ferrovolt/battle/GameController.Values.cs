@@ -266,10 +266,12 @@ public sealed partial class GameController
 
     private static float Boost(float value) => MathF.Round(value * 1.3f, MidpointRounding.ToEven);
 
+    /// <summary>A boost runs from the moment it is bought: a clock that has not ticked since the
+    /// purchase still counts it (the shop re-derives at once).</summary>
     private bool IsActive(DateTime start, DateTime end)
     {
         var now = Device.Clock.Now;
-        return start < now && end > now;
+        return start <= now && end > now;
     }
 
     private float MoneyMultiplier(EstadoJuego state) =>

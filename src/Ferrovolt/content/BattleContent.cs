@@ -102,6 +102,9 @@ public sealed record BattleContent
 
     public required float[] BankCapacityValuesPrices { get; init; }
 
+    /// <summary>The ad-coin shop's prices, in ad coins.</summary>
+    public required BattleContentAdShop AdShop { get; init; }
+
     /// <summary>
     /// The tables shipped inside the game. Each call reads a fresh copy, so a scene may change
     /// its arrays without touching another scene's.

@@ -13,6 +13,9 @@ public static class BattleContentLint
     public const int CANNON_COUNT = 4;
     public const int WEAPON_COUNT = 4;
 
+    /// <summary>The ad-coin shop sells four boosts: cooling, damage, coins and companion damage.</summary>
+    public const int BOOST_COUNT = 4;
+
     /// <summary>The progression's fixed unlocks go up to monster 55, so that one must exist.</summary>
     public const int MIN_ENEMIES = 56;
 
@@ -71,6 +74,7 @@ public static class BattleContentLint
         CheckCannons(content, problems);
         CheckCompanion(content, problems);
         CheckGeneralUpgrades(content, problems);
+        CheckAdShop(content, problems);
         CheckBackgrounds(content, problems);
         CheckEnemies(content, problems);
         return problems;
@@ -96,6 +100,11 @@ public static class BattleContentLint
         Look(Json(nameof(c.Enemies)), c.Enemies);
         Look(Json(nameof(c.VarezDamages)), c.VarezDamages);
         Look(Json(nameof(c.VarezSpeeds)), c.VarezSpeeds);
+        if (c.AdShop is null)
+        {
+            problems.Add("adShop is null.");
+        }
+
         return problems.Count > 0;
     }
 
@@ -126,6 +135,7 @@ public static class BattleContentLint
             Levels(problems, at + Json(nameof(cannon.CoolingsRates)), cannon.CoolingsRates, at + Json(nameof(cannon.CoolingsRatesPrices)), cannon.CoolingsRatesPrices);
             Above(problems, at + Json(nameof(cannon.CoolingsRates)), cannon.CoolingsRates, 0f, "a cooling rate is a wait between steps");
             Falling(problems, at + Json(nameof(cannon.CoolingsRates)), cannon.CoolingsRates, "a shorter wait cools faster");
+            AtMost(problems, at + Json(nameof(cannon.CoolingsRates)), cannon.CoolingsRates, 1f, "the shop shows (1 - rate) x 10, which must not read below 0");
         }
     }
 
@@ -212,6 +222,40 @@ public static class BattleContentLint
             {
                 problems.Add(FormattableString.Invariant(
                     $"{bank}[{i}] is {c.BankCapacityValues[i]}, not above {c.BankCapacityValues[i - 1]}; every level must give more."));
+            }
+        }
+    }
+
+    // Prices in ad coins: every good costs something, and owning a boost for good costs more than an hour of it.
+    private static void CheckAdShop(BattleContent c, List<string> problems)
+    {
+        var shop = c.AdShop;
+        if (shop.CoolingItemsPrice <= 0)
+        {
+            problems.Add(FormattableString.Invariant($"adShop.coolingItemsPrice is {shop.CoolingItemsPrice}; a price is above 0."));
+        }
+
+        var temporal = "adShop." + Json(nameof(shop.TemporalUpgradesPrices));
+        var permanent = "adShop." + Json(nameof(shop.PermanentUpgradesPrices));
+        Count(problems, temporal, shop.TemporalUpgradesPrices.Length, BOOST_COUNT);
+        Count(problems, permanent, shop.PermanentUpgradesPrices.Length, BOOST_COUNT);
+        foreach (var (name, prices) in new[] { (temporal, shop.TemporalUpgradesPrices), (permanent, shop.PermanentUpgradesPrices) })
+        {
+            for (var i = 0; i < prices.Length; i++)
+            {
+                if (prices[i] <= 0)
+                {
+                    problems.Add(FormattableString.Invariant($"{name}[{i}] is {prices[i]}; a price is above 0."));
+                }
+            }
+        }
+
+        for (var i = 0; i < Math.Min(shop.TemporalUpgradesPrices.Length, shop.PermanentUpgradesPrices.Length); i++)
+        {
+            if (shop.PermanentUpgradesPrices[i] <= shop.TemporalUpgradesPrices[i])
+            {
+                problems.Add(FormattableString.Invariant(
+                    $"{permanent}[{i}] is {shop.PermanentUpgradesPrices[i]}, not above {temporal}[{i}] ({shop.TemporalUpgradesPrices[i]}); a boost for good costs more than an hour of it."));
             }
         }
     }
@@ -497,6 +541,17 @@ public static class BattleContentLint
             if (!(values[i] >= floor && float.IsFinite(values[i])))
             {
                 problems.Add(FormattableString.Invariant($"{name}[{i}] is {values[i]}; it must be at least {floor}: {why}."));
+            }
+        }
+    }
+
+    private static void AtMost(List<string> problems, string name, float[] values, float ceiling, string why)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            if (values[i] > ceiling)
+            {
+                problems.Add(FormattableString.Invariant($"{name}[{i}] is {values[i]}; it must be at most {ceiling}: {why}."));
             }
         }
     }

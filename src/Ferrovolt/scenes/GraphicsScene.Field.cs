@@ -175,6 +175,7 @@ public static partial class GraphicsScene
                 StartColor = new Color(0.8f, 0.8f, 0.85f, 0.7f), EndColor = new Color(0.5f, 0.5f, 0.55f, 0f), Additive = false, SortingOrder = 3,
             });
             smoke.SetActive(false);
+            EquipFlourish(cannon);
 
             var table = tables.Cannons[index];
             cannon.AddComponent(new Cannon

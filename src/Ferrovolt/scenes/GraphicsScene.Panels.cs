@@ -30,12 +30,9 @@ public static partial class GraphicsScene
         private void BuildPanels()
         {
             // Child 18: the ad-coin shop, which an overheat lifts over its overlay with the cooling button.
-            panelAdCoins = ShopPanel("PanelAdCoinsUpgrades", "Tienda de monedas de anuncio", "Ad-coin shop",
-                "Mira un vídeo para ganar monedas de anuncio y cámbialas por objetos de frío y mejoras.",
-                "Watch a video to earn ad coins and trade them for cooling items and boosts.");
-            var cannonShop = ShopPanel("PanelCannonShop", "Cañones", "Cannons",
-                "Compra cañones nuevos y mejora su daño, temperatura, calentamiento y enfriamiento.",
-                "Buy new cannons and raise their damage, temperature, heating and cooling.");
+            BuildShopsHolder();
+            panelAdCoins = BuildAdShop();
+            var cannonShop = BuildCannonShop();
             var upgrades = ShopPanel("PanelGeneralUpgrades", "Mejoras", "Upgrades",
                 "Críticos, veneno, disparo múltiple, puntería, antiescudo, perforación, monedas y banco.",
                 "Criticals, poison, multishot, aim, anti-shield, piercing, coins and bank.");

@@ -135,6 +135,14 @@ public class BattleContentTests
         { "backgrounds[1].key \"bg_meadow\" is used twice", Do(c => c.Backgrounds[1] = c.Backgrounds[1] with { Key = "bg_meadow" }) },
         { "backgrounds[2].key \"bg_ice\" is not \"bg_frozen_lake\"", Do(c => c.Backgrounds[2] = c.Backgrounds[2] with { Key = "bg_ice" }) },
         { "enemies[3] is null.", Do(c => c.Enemies[3] = null!) },
+        { "cannons[1].coolingsRates[0] is 1.5; it must be at most 1", Do(c => c.Cannons[1] = c.Cannons[1] with { CoolingsRates = [1.5f, 1.2f] }) },
+        { "adShop is null.", c => c with { AdShop = null! } },
+        { "adShop.coolingItemsPrice is 0; a price is above 0", c => c with { AdShop = c.AdShop with { CoolingItemsPrice = 0 } } },
+        { "adShop.temporalUpgradesPrices has 3 entries; the game has 4", c => c with { AdShop = c.AdShop with { TemporalUpgradesPrices = c.AdShop.TemporalUpgradesPrices[..3] } } },
+        { "adShop.permanentUpgradesPrices has 5 entries; the game has 4", c => c with { AdShop = c.AdShop with { PermanentUpgradesPrices = [.. c.AdShop.PermanentUpgradesPrices, 9000] } } },
+        { "adShop.temporalUpgradesPrices[2] is -4; a price is above 0", Do(c => c.AdShop.TemporalUpgradesPrices[2] = -4) },
+        { "adShop.permanentUpgradesPrices[1] is 0; a price is above 0", Do(c => c.AdShop.PermanentUpgradesPrices[1] = 0) },
+        { "adShop.permanentUpgradesPrices[3] is 100, not above adShop.temporalUpgradesPrices[3] (120)", Do(c => c.AdShop.PermanentUpgradesPrices[3] = 100) },
     };
 
     [Theory]
@@ -161,6 +169,8 @@ public class BattleContentTests
         { "'HealthPoints'", doc => Rename(Entry(doc, "enemies", 0), "healthPoints", "HealthPoints") },
         { "enemies[3] is null", doc => doc["enemies"]!.AsArray()[3] = null },
         { "cannons[0].coolingsRates[0] is 0", doc => Entry(doc, "cannons", 0)["coolingsRates"]!.AsArray()[0] = 0 },
+        { "coolingItemsPrice", doc => doc["adShop"]!.AsObject().Remove("coolingItemsPrice") },
+        { "adShop", doc => doc.Remove("adShop") },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Ferrovolt.Content.Art;
 /// the characters: chunky shapes, one highlight and one shadow band, a dark outline. The "off"
 /// icons are their "on" icons dimmed and struck through in red.
 /// </summary>
-public static class IconArt
+public static partial class IconArt
 {
     public const int SIZE = 128;
 
@@ -41,6 +41,7 @@ public static class IconArt
         [SpriteKeys.ICON_NEXT] = b => Arrow(b, 1f),
         [SpriteKeys.ICON_PREV] = b => Arrow(b, -1f),
         [SpriteKeys.ICON_HAND] = Hand,
+        [SpriteKeys.ICON_LOCK] = Lock,
     };
 
     private static Vector2 Center => new(SIZE / 2f);

@@ -53,6 +53,7 @@ public static class SpriteKeys
     public const string ICON_NEXT = "icon_next";
     public const string ICON_PREV = "icon_prev";
     public const string ICON_HAND = "icon_hand";
+    public const string ICON_LOCK = "icon_lock";
 
     // Pieces of the screens.
     public const string UI_PANEL = "ui_panel";
@@ -84,7 +85,7 @@ public static class SpriteKeys
     [
         ICON_COIN, ICON_AD_COIN, ICON_COOLING, ICON_STAR, ICON_BANK, ICON_COMPANION, ICON_CANNON, ICON_UPGRADES,
         ICON_MUSIC_ON, ICON_MUSIC_OFF, ICON_SOUND_ON, ICON_SOUND_OFF, ICON_BELL_ON, ICON_BELL_OFF, ICON_GIFT,
-        ICON_CLOSE, ICON_NEXT, ICON_PREV, ICON_HAND,
+        ICON_CLOSE, ICON_NEXT, ICON_PREV, ICON_HAND, ICON_LOCK,
     ];
 
     public static IReadOnlyList<string> UiPieces { get; } =

@@ -50,7 +50,7 @@ public sealed partial class BattleTables
         return new BattleTables
         {
             Cannons = [.. content.Cannons.Select(c => new CannonTable(c.Name.En, c.Damages, c.DamagesPrices, c.MaxTemperatures,
-                c.MaxTemperaturesPrices, c.HeatingsRates, c.HeatingsRatesPrices, c.CoolingsRates, c.CoolingsRatesPrices))],
+                c.MaxTemperaturesPrices, c.HeatingsRates, c.HeatingsRatesPrices, c.CoolingsRates, c.CoolingsRatesPrices) { SpanishName = c.Name.Es })],
             CannonsPrices = content.CannonsPrices,
             Monsters = [.. content.Enemies.Select((e, i) => new MonsterSetup(i, e.Name.Es, e.Name.En, e.Theme, e.Background, e.ArtSeed, e.Body,
                 e.Boss, e.Wizard, e.HealthPoints, e.Defense, e.RegenerationRate, e.ShieldProb, e.FailureProb, e.CoinsEarn, e.IncomeEarn))],
@@ -59,6 +59,9 @@ public sealed partial class BattleTables
             VarezDamages = [.. content.VarezDamages.Select(Item)],
             VarezSpeeds = [.. content.VarezSpeeds.Select(Item)],
             VarezWeaponsPrices = content.VarezWeaponsPrices,
+            CoolingItemsPrice = content.AdShop.CoolingItemsPrice,
+            TemporalUpgradesPrices = content.AdShop.TemporalUpgradesPrices,
+            PermanentUpgradesPrices = content.AdShop.PermanentUpgradesPrices,
         };
     }
 

@@ -12,7 +12,11 @@ public sealed record CannonTable(
     float[] HeatingsRates,
     float[] HeatingsRatesPrices,
     float[] CoolingsRates,
-    float[] CoolingsRatesPrices);
+    float[] CoolingsRatesPrices)
+{
+    /// <summary>The cannon's name in Spanish (<see cref="Name"/> is the English one).</summary>
+    public string SpanishName { get; init; } = Name;
+}
 
 /// <summary>
 /// Every tuning table the battle screen needs: the cannons, the monsters, the general upgrades and the

@@ -1,0 +1,36 @@
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Shops;
+
+/// <summary>Shows, while the pointer rests on its tile, what buying the tile changes in the panel's hint line.</summary>
+public sealed class TileHoverHint : Component
+{
+    public TileHintLine? line;
+    public Func<string>? describe;
+
+    private bool hovered;
+
+    public bool IsHovered => hovered;
+
+    protected override void Update()
+    {
+        var over = Owner.ContainsWorldPoint(Input.PointerPosition);
+        if (over && describe is not null)
+        {
+            // Read again every frame: a purchase under the pointer changes the next level.
+            line?.Show(this, describe());
+        }
+        else if (hovered)
+        {
+            line?.Clear(this);
+        }
+
+        hovered = over;
+    }
+
+    protected override void OnDisable()
+    {
+        hovered = false;
+        line?.Clear(this);
+    }
+}
