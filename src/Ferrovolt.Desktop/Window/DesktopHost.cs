@@ -8,7 +8,8 @@ namespace Ferrovolt.Desktop.Window;
 
 /// <summary>What the host was asked to do besides running the game.</summary>
 /// <param name="Input">A script of inputs replayed in place of the mouse and keys; its frames take a
-/// fixed time step, so a run with the same seed draws the same pictures.</param>
+/// fixed time step, so a run with the same seed draws the same pictures. With a frame count the whole
+/// run is scripted; without one the player takes over after the script's last step.</param>
 public sealed record HostRun(int? Frames, string? ScreenshotFile, InputScript? Input = null);
 
 /// <summary>
@@ -122,16 +123,17 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             stats.BeginFrame();
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (replay is null)
+            var scripted = replay?.Drives(run.Frames) ?? false;
+            if (scripted)
             {
-                input.Read(world.Input, box, enterTaken);
+                replay!.Apply(world.Input, (int)stats.Frames + 1);
             }
             else
             {
-                replay.Apply(world.Input, (int)stats.Frames + 1);
+                input.Read(world.Input, box, enterTaken);
             }
 
-            var dt = replay is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS) : SCRIPTED_FRAME_SECONDS;
+            var dt = scripted ? SCRIPTED_FRAME_SECONDS : Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
             world.RunFrame(dt);
             audio.Update(dt);
 

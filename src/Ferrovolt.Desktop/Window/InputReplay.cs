@@ -17,6 +17,10 @@ public sealed class InputReplay(InputScript script)
 
     public int Remaining => script.Steps.Count - next;
 
+    /// <summary>Whether the script, not the mouse and keys, drives the next frame: for the whole of a run
+    /// of a set length (so its last picture is reproducible), else until its last step.</summary>
+    public bool Drives(int? frames) => frames is not null || Remaining > 0;
+
     /// <summary>Queues the steps of a frame (1 for the first frame the game runs).</summary>
     public void Apply(InputState input, int frame)
     {

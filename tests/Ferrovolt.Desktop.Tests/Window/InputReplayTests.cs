@@ -94,4 +94,17 @@ public class InputReplayTests
         Assert.Equal(3, replay.Replayed);
         Assert.Equal(0, replay.Remaining);
     }
+
+    [Fact]
+    public void A_run_of_a_set_length_stays_scripted_and_an_open_one_hands_over_after_the_last_step()
+    {
+        var (host, _) = NewScreen();
+        var replay = Replay("2 key Space");
+
+        Assert.True(replay.Drives(null));
+        Assert.True(replay.Drives(90));
+        Run(host, replay, 3);
+        Assert.False(replay.Drives(null));
+        Assert.True(replay.Drives(90));
+    }
 }
