@@ -43,7 +43,7 @@ public static partial class DisplayProbe
             var connection = XOpenDisplay(displayName);
             if (connection == IntPtr.Zero)
             {
-                return $"DISPLAY is '{displayName}', but no X server answers there.";
+                return $"DISPLAY is '{displayName}', but no X server answers there (or it refused this program).";
             }
 
             _ = XCloseDisplay(connection);
