@@ -102,6 +102,175 @@ public class ContactTests
         Assert.Equal(touches, journal.Contains("Shield.Touched Probe"));
     }
 
+    public static TheoryData<int, float> RatesAndSpeeds => new()
+    {
+        // frames per second, mover speed in units per second (the wall is 0.1 wide, the mover 0.2)
+        { 20, 15f }, { 30, 15f }, { 60, 15f }, { 144, 15f }, { 240, 15f }, { 20, 400f }, { 240, 400f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RatesAndSpeeds))]
+    public void A_moving_area_never_passes_through_another_between_two_frames(int fps, float speed)
+    {
+        var (host, journal) = NewWorld();
+        Area(host, journal, "Wall", new Vector2(3.05f, 0f), new Vector2(0.1f, 4f));
+        var mover = Area(host, journal, "Mover", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        host.Step(0.01f); // where it stands before it sets off
+        mover.GetComponent<Recorder>()!.WhenUpdate = self =>
+            self.Owner.LocalPosition += new Vector3(speed * self.TheWorld.Time.DeltaTime, 0.3f * speed * self.TheWorld.Time.DeltaTime, 0f);
+        host.FrameLength = 1f / fps;
+
+        host.Advance(20f / speed);
+
+        Assert.Equal(["Wall.Touched Mover", "Mover.Touched Wall"], Touches(journal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Contacts_of_one_frame_come_nearest_along_the_motion_first_whatever_the_order_the_areas_were_made(bool farMadeFirst)
+    {
+        var (host, journal) = NewWorld();
+        SceneObject far, near;
+        if (farMadeFirst)
+        {
+            far = Area(host, journal, "Monster", new Vector2(4f, 0f), new Vector2(2f, 2f));
+            near = Area(host, journal, "Shield", new Vector2(2.5f, 0f), new Vector2(0.4f, 3f));
+        }
+        else
+        {
+            near = Area(host, journal, "Shield", new Vector2(2.5f, 0f), new Vector2(0.4f, 3f));
+            far = Area(host, journal, "Monster", new Vector2(4f, 0f), new Vector2(2f, 2f));
+        }
+
+        var shot = Area(host, journal, "Shot", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        host.Step(0.1f);
+        shot.LocalPosition = new Vector3(4f, 0f, 0f); // one frame's jump over the shield into the monster
+        host.Step(0.1f);
+        Assert.Equal(["Shield.Touched Shot", "Shot.Touched Shield", "Monster.Touched Shot", "Shot.Touched Monster"], Touches(journal));
+
+        // A shield that stops the shot leaves nothing for the monster behind it.
+        journal.Clear();
+        near.GetComponent<Recorder>()!.WhenTouched = (_, other) => other.Owner.SetActive(false);
+        shot.LocalPosition = Vector3.Zero;
+        shot.SetActive(false);
+        host.Step(0.1f);
+        shot.SetActive(true);
+        host.Step(0.1f);
+        shot.LocalPosition = new Vector3(4f, 0f, 0f);
+        host.Step(0.1f);
+        Assert.Equal(["Shield.Touched Shot"], Touches(journal));
+        Assert.True(far.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_area_put_somewhere_starts_there_but_one_moved_there_sweeps_the_way(bool teleported, bool touches)
+    {
+        var (host, journal) = NewWorld();
+        Area(host, journal, "Monster", new Vector2(2f, 0f), new Vector2(1f, 1f));
+        var shot = Area(host, journal, "Shot", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        host.Step(0.1f);
+        shot.LocalPosition = new Vector3(4f, 0f, 0f);
+        if (teleported)
+        {
+            shot.GetComponent<TriggerArea>()!.Teleported();
+        }
+
+        host.Step(0.1f);
+
+        Assert.Equal(touches, journal.Contains("Monster.Touched Shot"));
+    }
+
+    [Fact]
+    public void Only_pairs_one_side_reacts_to_are_tested()
+    {
+        var host = TestKit.NewHost();
+        var journal = new List<string>();
+        var shield = Area(host, journal, "Shield", Vector2.Zero, new Vector2(3f, 3f));
+        shield.Tag = "Shield";
+        shield.GetComponent<TriggerArea>()!.ReactsTo = [];
+        for (var i = 0; i < 100; i++)
+        {
+            // A hundred shots on one spot, each interested in shields only.
+            var shot = Area(host, journal, $"Shot{i}", new Vector2(0.01f * i, 0f), new Vector2(0.2f, 0.2f));
+            shot.Tag = "Shot";
+            shot.GetComponent<TriggerArea>()!.ReactsTo = ["Shield"];
+        }
+
+        host.Step(0.1f);
+
+        Assert.Equal(100, host.World.Contacts.PairsTested);
+        Assert.Equal(200, Touches(journal).Count());
+        Assert.DoesNotContain(Touches(journal), t => t.StartsWith("Shot", StringComparison.Ordinal) && t.Contains("Touched Shot", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1000)]
+    public void Areas_far_from_each_other_are_not_compared_however_many_there_are(int count)
+    {
+        var host = TestKit.NewHost();
+        var journal = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            Area(host, journal, $"Area{i}", new Vector2(i * 2f, (i % 7) * 3f), new Vector2(1f, 1f));
+        }
+
+        // Two neighbours that do touch.
+        Area(host, journal, "Visitor", new Vector2(2.6f, 3f), new Vector2(0.5f, 0.5f));
+        host.Step(0.1f);
+
+        Assert.Equal(1, host.World.Contacts.PairsTested);
+        Assert.Equal(["Area1.Touched Visitor", "Visitor.Touched Area1"], Touches(journal));
+    }
+
+    [Fact]
+    public void A_contact_pass_makes_no_garbage()
+    {
+        var host = TestKit.NewHost();
+        var shield = host.Create("Shield");
+        shield.Tag = "Shield";
+        shield.Size = new Vector2(2f, 2f);
+        shield.LocalPosition = new Vector3(5f, 0f, 0f);
+        shield.AddComponent(new TriggerArea { ReactsTo = [] });
+        var shots = new List<SceneObject>();
+        for (var i = 0; i < 100; i++)
+        {
+            var shot = host.Create($"Shot{i}");
+            shot.Tag = i % 2 == 0 ? "Shot" : "Other";
+            shot.Size = new Vector2(0.2f, 0.2f);
+            shot.AddComponent(new TriggerArea { ReactsTo = ["Shield"] });
+            shots.Add(shot);
+        }
+
+        void Pass(int frame)
+        {
+            for (var i = 0; i < shots.Count; i++)
+            {
+                // Shots fly in and out of the shield, so pairs start and stop touching every few frames.
+                shots[i].LocalPosition = new Vector3((frame + i) % 10, 0.01f * i, 0f);
+            }
+
+            host.World.Contacts.Detect();
+        }
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            Pass(frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 50; frame < 250; frame++)
+        {
+            Pass(frame);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(host.World.Contacts.TouchingPairs > 0);
+    }
+
     private static (HeadlessHost Host, List<string> Journal) NewWorld() => (TestKit.NewHost(), []);
 
     private static IEnumerable<string> Touches(List<string> journal) => journal.Where(j => j.Contains(".Touched ", StringComparison.Ordinal));

@@ -123,6 +123,76 @@ public class UiTests
         Assert.Equal(1, other);
     }
 
+    [Fact]
+    public void Behind_an_open_modal_layer_no_press_space_or_wheel_reaches_the_screen_and_inside_it_all_do()
+    {
+        var (host, button, clicks) = NewButton();
+        var panel = host.Create("Panel");
+        panel.LocalPosition = new Vector3(5f, 0f, 0f);
+        panel.Size = new Vector2(2f, 2f);
+        panel.AddComponent<UiImage>();
+        panel.AddComponent<ModalLayer>();
+        var close = panel.CreateChild("Close");
+        close.Size = new Vector2(1f, 1f);
+        close.AddComponent<UiImage>();
+        var closes = 0;
+        close.AddComponent<UiButton>().OnClick.AddListener(() => closes++);
+        var pointer = host.World.Pointer;
+
+        host.World.Input.QueueWheel(2f);
+        host.Click(button.Owner); // the panel does not cover the button: only the modal rule keeps it out
+        Assert.Empty(clicks);
+        Assert.Null(pointer.LastPressTarget);
+        Assert.False(pointer.Reaches(button.Owner));
+
+        host.World.Input.QueueWheel(2f);
+        host.Step(0.1f);
+        Assert.Equal(0f, pointer.WheelFor(button.Owner));
+        Assert.Equal(2f, pointer.WheelFor(panel));
+        host.Click(close);
+        Assert.Equal(1, closes);
+        Assert.True(pointer.Reaches(close));
+
+        panel.SetActive(false);
+        Assert.False(pointer.ModalOpen);
+        host.Click(button.Owner);
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void The_back_key_clicks_the_back_control_of_the_modal_layer_opened_last_and_goes_no_further()
+    {
+        var host = TestKit.NewHost();
+        var journal = new List<string>();
+        host.Create("Screen").AddComponent(new Recorder(journal) { WhenUpdate = r => { if (r.TheWorld.Input.BackPressed) { r.Journal.Add("screen heard back"); } } });
+        SceneObject Layer(string name, bool withBack)
+        {
+            var o = host.Create(name);
+            var modal = o.AddComponent<ModalLayer>();
+            if (withBack)
+            {
+                var back = o.CreateChild("Close").AddComponent<UiButton>();
+                back.OnClick.AddListener(() => { journal.Add(name + " closed"); o.SetActive(false); });
+                modal.BackControls.Add(back);
+            }
+
+            return o;
+        }
+
+        var shop = Layer("Shop", withBack: false);
+        var guide = Layer("Guide", withBack: true);
+        var sponsor = Layer("Sponsor", withBack: true);
+        host.Step(0.1f);
+
+        host.Press(GameKey.Back);
+        host.Press(GameKey.Back);
+        host.Press(GameKey.Back);
+
+        Assert.Equal(["Sponsor closed", "Guide closed", "screen heard back"], journal.Where(j => !j.Contains('.', StringComparison.Ordinal)));
+        Assert.True(shop.ActiveSelf);
+        Assert.False(guide.ActiveSelf || sponsor.ActiveSelf);
+    }
+
     private static (HeadlessHost Host, UiButton Button, List<int> Clicks) NewButton()
     {
         var host = TestKit.NewHost();

@@ -6,8 +6,7 @@ namespace Ferrovolt.Desktop.Window;
 /// <summary>
 /// Hands the window's mouse and keyboard to the world: mouse presses on the canvas become pointer
 /// presses in world units (presses on the bars are ignored; a release always follows its press), the
-/// wheel over the canvas scrolls, Escape is the back key, and Space, Enter and the arrows are the
-/// game's keys of the same names.
+/// wheel turns over the canvas are queued, Escape is the back key, and Space, Enter and the arrows are the game's keys of the same names.
 /// </summary>
 public sealed class InputMapper
 {
@@ -37,7 +36,7 @@ public sealed class InputMapper
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && box.Contains(mouse))
         {
-            input.QueueScroll(wheel);
+            input.QueueWheel(wheel);
         }
 
         // The queue of pressed keys also holds taps that were released within the same frame.

@@ -58,7 +58,7 @@ public sealed class InputReplay(InputScript script)
                 input.QueueKey(step.Key);
                 break;
             case InputAction.Wheel:
-                input.QueueScroll(step.Notches);
+                input.QueueWheel(step.Notches);
                 break;
         }
     }

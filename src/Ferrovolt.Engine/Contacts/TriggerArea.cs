@@ -7,8 +7,16 @@ namespace Ferrovolt.Engine;
 /// start touching, every enabled component of each object gets <c>OnTriggerEnter</c> with the other
 /// area. The rectangle is the object's layout rectangle unless <see cref="Size"/> is set.
 /// </summary>
+/// <remarks>
+/// Only pairs that one side reacts to are ever tested: an area tests the areas whose tags are in its
+/// <see cref="ReactsTo"/> list (every area when the list is not set, none when it is empty). An area
+/// that moves between two frames sweeps the way between its two rectangles, so it can never jump
+/// over another one; <see cref="Teleported"/> tells it the last jump was a placement, not a move.
+/// </remarks>
 public sealed class TriggerArea : Component
 {
+    private string[]? reactsTo;
+
     /// <summary>Size in local units; zero uses the object's layout rectangle.</summary>
     public Vector2 Size { get; set; }
 
@@ -17,6 +25,50 @@ public sealed class TriggerArea : Component
 
     /// <summary>The object's tag, for quick checks in contact handlers.</summary>
     public string Tag => Owner.Tag;
+
+    /// <summary>Tags of the areas this one is tested against; null (the default) tests every area, an
+    /// empty list none (the area is only met by areas that react to its own tag).</summary>
+    public IReadOnlyList<string>? ReactsTo
+    {
+        get => reactsTo;
+        set => reactsTo = value is null ? null : [.. value];
+    }
+
+    /// <summary>Where the area was at the end of the last contact pass, if it was shown then and has not
+    /// been hidden or placed since: the start of this frame's sweep.</summary>
+    internal bool HasSweepStart { get; set; }
+
+    internal Vector2 SweepStartMin { get; set; }
+
+    internal Vector2 SweepStartMax { get; set; }
+
+    /// <summary>Registration order, which breaks ties between contacts met at the same moment.</summary>
+    internal long Serial { get; set; }
+
+    /// <summary>Whether this area is tested against an area with the given tag.</summary>
+    public bool ReactsToTag(string tag)
+    {
+        if (reactsTo is null)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < reactsTo.Length; i++)
+        {
+            if (string.Equals(reactsTo[i], tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The object was put where it is, not moved there: the next contact pass starts from here
+    /// and touches nothing on the way (a projectile sent back to its muzzle, for example).</summary>
+    public void Teleported() => HasSweepStart = false;
+
+    protected internal override void OnDisable() => HasSweepStart = false;
 
     /// <summary>The world-space bounding box of the rectangle.</summary>
     public (Vector2 Min, Vector2 Max) WorldBounds()

@@ -24,7 +24,7 @@ public sealed class InputState
     private readonly HashSet<GameKey> queuedKeys = [];
     private readonly HashSet<GameKey> pressedKeys = [];
     private readonly Queue<(bool Down, Vector2 Position)> queuedPointer = new();
-    private float queuedScroll;
+    private float queuedWheel;
 
     /// <summary>Whether more than one finger may act at once; the desktop has one pointer either way.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -40,11 +40,12 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>Notches the wheel turned this frame: positive away from the player (up the page).</summary>
-    public float ScrollDelta { get; private set; }
-
     /// <summary>Last known pointer position in world units.</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the wheel turned this frame, in notches (positive away from the player).
+    /// Read it through <see cref="PointerDispatcher.WheelFor"/>, which knows about modal layers.</summary>
+    public float Wheel { get; private set; }
 
     public bool KeyPressed(GameKey key) => pressedKeys.Contains(key);
 
@@ -62,13 +63,7 @@ public sealed class InputState
 
     public void MovePointer(Vector2 worldPosition) => PointerPosition = worldPosition;
 
-    public void QueueScroll(float notches)
-    {
-        if (float.IsFinite(notches))
-        {
-            queuedScroll += notches;
-        }
-    }
+    public void QueueWheel(float notches) => queuedWheel += notches;
 
     /// <summary>Moves one frame's worth of queued input into the frame state. A press and its release
     /// are never taken in the same frame, so a quick click still reads as a press.</summary>
@@ -77,8 +72,8 @@ public sealed class InputState
         pressedKeys.Clear();
         pressedKeys.UnionWith(queuedKeys);
         queuedKeys.Clear();
-        ScrollDelta = queuedScroll;
-        queuedScroll = 0f;
+        Wheel = queuedWheel;
+        queuedWheel = 0f;
         PointerDown = false;
         PointerUp = false;
         if (queuedPointer.TryDequeue(out var ev))

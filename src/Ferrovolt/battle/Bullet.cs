@@ -59,10 +59,18 @@ public sealed class Bullet : Component
     private SpriteRenderer? myImage;
     private TrailRenderer? myTrailRenderer;
 
+    private static readonly string[] meets = ["Shield"];
+
     protected override void Awake()
     {
         myImage = Owner.GetComponent<SpriteRenderer>();
         myTrailRenderer = Owner.GetComponent<TrailRenderer>();
+
+        // The monster reacts to this projectile itself; of the rest, only a shield concerns it.
+        if (Owner.GetComponent<TriggerArea>() is { } area)
+        {
+            area.ReactsTo = meets;
+        }
     }
 
     protected override void OnEnable()

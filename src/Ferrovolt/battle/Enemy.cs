@@ -48,6 +48,7 @@ public sealed partial class Enemy : Component
     public Bullet? actualBullet;
     public Color damageColor = Color.FromBytes(255, 103, 103, 255);
 
+    private static readonly string[] hurtBy = ["Respawn", "VarezRespawn", "BazookaBullet"];
     private static readonly Wait flashLength = Wait.ForRealSeconds(0.1f);
 
     private List<SpriteRenderer> sprites = [];
@@ -64,6 +65,12 @@ public sealed partial class Enemy : Component
 
     protected override void Awake()
     {
+        // The three kinds of projectile that hurt a monster (a shield is met by the projectiles themselves).
+        if (Owner.GetComponent<TriggerArea>() is { } area)
+        {
+            area.ReactsTo = hurtBy;
+        }
+
         originalPosition = Owner.Position;
         originalCoins = coinsEarn;
         originalIncome = incomeEarn;

@@ -17,10 +17,18 @@ public sealed class VarezBullet : Component
     public TrailRenderer? myTrailRenderer;
     public GameController? gameController;
 
+    private static readonly string[] meets = ["Shield"];
+
     protected override void Awake()
     {
         gameController = Scenes.FindComponent<GameController>();
         myTrailRenderer = Owner.GetComponent<TrailRenderer>();
+
+        // The monster reacts to this projectile itself; of the rest, only a shield concerns it.
+        if (Owner.GetComponent<TriggerArea>() is { } area)
+        {
+            area.ReactsTo = meets;
+        }
     }
 
     protected override void OnEnable()

@@ -153,6 +153,12 @@ public sealed class VarezController : Component
         ArgumentNullException.ThrowIfNull(bullet);
         ArgumentNullException.ThrowIfNull(position);
         bullet.Position = position.Position;
+
+        // The projectile flies along its own axes: a fire point turned toward the monster turns it too.
+        bullet.Rotation = position.Rotation;
+
+        // Put at the muzzle, not moved there: a bazooka rocket still in flight must not sweep back through the monster.
+        bullet.GetComponent<TriggerArea>()?.Teleported();
         var damage = Utils.ProbabilityCheck(actualCritProb, Random) ? actualDamage * actualCritValue : actualDamage;
         if (bullet.GetComponent<VarezBullet>() is { } shot)
         {

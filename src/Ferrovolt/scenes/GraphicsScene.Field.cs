@@ -12,6 +12,11 @@ public static partial class GraphicsScene
 {
     public static Vector2 MonsterPosition { get; } = new(70f, 330f);
     public const float MONSTER_SIZE = 440f;
+    public const float MONSTER_TOUCH_SIZE = MONSTER_SIZE + 80f;
+    public const float SHIELD_SIZE = MONSTER_SIZE + 100f;
+
+    /// <summary>Where the companion stands: on the field behind the cannon, his weapons turned up at the monster.</summary>
+    public static Vector2 VarezPosition { get; } = new(-330f, -240f);
 
     private sealed partial class Builder
     {
@@ -74,9 +79,10 @@ public static partial class GraphicsScene
         {
             var monster = Node(field, $"Monster{setup.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
             var body = monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index) });
-            // The area reaches further left and up than the picture: a shot's last step can carry it a
-            // little past its end point, and it should still count as touching the monster.
-            monster.AddComponent(new TriggerArea { Size = new Vector2(MONSTER_SIZE + 160f, MONSTER_SIZE + 160f), Offset = new Vector2(-80f, 80f) });
+            // The touch area is the picture and a margin: a shot's end point may lie on the picture's
+            // edge while the hit flash has nudged the monster aside. The raised shield encloses it, so
+            // every projectile crosses the shield before it can reach the monster.
+            monster.AddComponent(new TriggerArea { Size = new Vector2(MONSTER_TOUCH_SIZE, MONSTER_TOUCH_SIZE) });
             var animator = monster.AddComponent(new Animator());
             animator.AddState(new AnimationClip("Idle", 2f) { Loop = true, Pose = IdleBob });
 
@@ -98,11 +104,11 @@ public static partial class GraphicsScene
             monster.AddComponent(new MonsterEntrance());
 
             var shield = Node(monster, "Shield", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
-            var raised = Node(shield, "Raised", 0f, 0f, MONSTER_SIZE + 100f, MONSTER_SIZE + 100f);
+            var raised = Node(shield, "Raised", 0f, 0f, SHIELD_SIZE, SHIELD_SIZE);
             raised.Tag = "Shield";
             raised.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_RAISED, Color = Color.White.WithAlpha(0.85f), SortingOrder = 1 });
-            raised.AddComponent(new TriggerArea());
-            Node(shield, "Lowered", 0f, 0f, MONSTER_SIZE + 100f, MONSTER_SIZE + 100f)
+            raised.AddComponent(new TriggerArea { ReactsTo = [] }); // the projectiles decide what a shield does to them
+            Node(shield, "Lowered", 0f, 0f, SHIELD_SIZE, SHIELD_SIZE)
                 .AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_LOWERED, Color = Color.White.WithAlpha(0.6f), SortingOrder = 1 });
             enemy.shieldMonster = shield;
 
@@ -201,7 +207,7 @@ public static partial class GraphicsScene
         private void BuildVarez(SceneObject parent)
         {
             var holder = Node(parent, "VarezHolder");
-            varezObject = Node(holder, "Varez", -60f, -600f, 170f, 200f);
+            varezObject = Node(holder, "Varez", VarezPosition.X, VarezPosition.Y, 170f, 200f);
             varezObject.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Varez(0, "stand"), SortingOrder = 1 });
             Node(varezObject, "Body");
             Node(varezObject, "Head");
@@ -229,15 +235,15 @@ public static partial class GraphicsScene
             {
                 varezBulletsContainer = varezContainer,
                 varezBulletPrefab = new ObjectTemplate("VarezBullet", () => VarezBullet(SpriteKeys.VAREZ_BULLET, new Vector2(60f, 24f))),
-                gunFirePos1 = Node(varezObject, "GunRight", 90f, 20f),
-                gunFirePos2 = Node(varezObject, "GunLeft", 80f, -5f),
-                uziFirePos1 = Node(varezObject, "UziTop", 95f, 25f),
-                uziFirePos2 = Node(varezObject, "UziBottom", 90f, 0f),
-                bazookaFirePos = Node(varezObject, "BazookaMuzzle", 110f, 45f),
+                gunFirePos1 = FirePoint("GunRight", 90f, 20f),
+                gunFirePos2 = FirePoint("GunLeft", 80f, -5f),
+                uziFirePos1 = FirePoint("UziTop", 95f, 25f),
+                uziFirePos2 = FirePoint("UziBottom", 90f, 0f),
+                bazookaFirePos = FirePoint("BazookaMuzzle", 110f, 45f),
             });
             for (var i = 0; i < 5; i++)
             {
-                controller.shotGunFirePos.Add(Node(varezObject, $"Pellet{i}", 100f, 5f + (8f * i)));
+                controller.shotGunFirePos.Add(FirePoint($"Pellet{i}", 100f, 5f + (8f * i)));
             }
 
             var rocket = VarezBullet(SpriteKeys.VAREZ_ROCKET, new Vector2(110f, 50f));
@@ -245,6 +251,16 @@ public static partial class GraphicsScene
             rocket.SetParent(varezContainer, worldPositionStays: false);
             controller.varezBazookaBulletPrefab = rocket;
             holder.SetActive(false);
+        }
+
+        /// <summary>A muzzle of the companion, turned toward the monster's centre: his projectiles fly
+        /// along their own axes, so every line of fire crosses the monster, whatever its size.</summary>
+        private SceneObject FirePoint(string name, float x, float y)
+        {
+            var point = Node(varezObject, name, x, y);
+            var aim = MonsterPosition - (VarezPosition + new Vector2(x, y));
+            point.LocalRotation = MathF.Atan2(aim.Y, aim.X) * (180f / MathF.PI);
+            return point;
         }
 
         private static string StandState(int w) => new[] { "VarezGunsStand", "VarezUzisStand", "VarezShotgunStand", "VarezBazookaStand" }[w];

@@ -63,6 +63,7 @@ public static partial class GraphicsScene
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             CloseButton(panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
+            panel.AddComponent(new ModalLayer());
             panel.SetActive(false);
             return panel;
         }
@@ -88,6 +89,7 @@ public static partial class GraphicsScene
                 newLevelIcon.SetActive(false);
             });
             ui.Translated(ok.Owner, "Label", 0f, 0f, 260f, 80f, "¡Genial!", "Great!", 44f, bold: true);
+            levelUpPanel.AddComponent(new ModalLayer());
             levelUpPanel.SetActive(false);
         }
 
@@ -98,6 +100,7 @@ public static partial class GraphicsScene
             ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
                 "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, ArtColors.PrimaryText);
             CloseButton(finalPanel, 380f, 300f);
+            finalPanel.AddComponent(new ModalLayer());
             finalPanel.SetActive(false);
         }
 
@@ -108,6 +111,7 @@ public static partial class GraphicsScene
             ui.Translated(pause, "Line", 0f, 40f, 680f, 120f, "Pulsa Esc o el botón para seguir jugando.", "Press Esc or the button to keep playing.", 36f, TextAlign.Center, ArtColors.SecondaryText);
             var resume = Button(pause, "Resume", 0f, -150f, 360f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () => pause.SetActive(false));
             ui.Translated(resume.Owner, "Label", 0f, 0f, 320f, 80f, "Seguir", "Resume", 44f, bold: true);
+            pause.AddComponent(new ModalLayer());
             pause.SetActive(false);
             return pause;
         }
@@ -116,6 +120,9 @@ public static partial class GraphicsScene
         private void BuildGuide()
         {
             guidePanel = Full(canvas, "GuidePanel");
+
+            // The back key reads the open page to its end: it closes the page before anything else.
+            var modal = guidePanel.AddComponent(new ModalLayer());
             Image(guidePanel, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.55f), blocksPointer: true);
             foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
             {
@@ -124,6 +131,7 @@ public static partial class GraphicsScene
                 ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
                 ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, ArtColors.PrimaryText);
                 var close = Button(baseText, "Close", 0f, -330f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
+                modal.BackControls.Add(close);
                 ui.Translated(close.Owner, "Label", 0f, 0f, 320f, 90f, "¡Entendido!", "Got it!", 46f, bold: true);
                 page.SetActive(false);
             }

@@ -17,13 +17,11 @@ public static partial class GraphicsScene
     private sealed partial class Builder
     {
         private SceneObject shops = null!;
-        private ShopPanelInputGuard shopInputGuard = null!;
 
         /// <summary>The always-shown object that carries the shops, so their clocks tick while their panels are closed.</summary>
         private void BuildShopsHolder()
         {
             shops = scene.CreateObject("Shops");
-            shopInputGuard = shops.AddComponent(new ShopPanelInputGuard());
         }
 
         private (SceneObject Root, TileHintLine Hint) ShopShade(string name, float frameY, float frameHeight, string titleEs, string titleEn, string lineEs, string lineEn)
@@ -36,7 +34,7 @@ public static partial class GraphicsScene
             Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
             var line = ui.Translated(root, "Hint", 0f, frameY + top - 180f, 880f, 100f, lineEs, lineEn, 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            shopInputGuard.panels.Add(root);
+            root.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
             root.SetActive(false);
             return (root, hint);
         }

@@ -86,11 +86,11 @@ public class InputReplayTests
         Assert.True(input.KeyPressed(GameKey.Space));
         replay.Apply(input, 3);
         host.Step(1f / 60f);
-        Assert.Equal(-3f, input.ScrollDelta);
+        Assert.Equal(-3f, input.Wheel);
         replay.Apply(input, 4);
         host.Step(1f / 60f);
         Assert.Equal(CanvasSpace.CanvasToWorld(Vector2.Zero), input.PointerPosition);
-        Assert.Equal(0f, input.ScrollDelta);
+        Assert.Equal(0f, input.Wheel);
         Assert.Equal(3, replay.Replayed);
         Assert.Equal(0, replay.Remaining);
     }

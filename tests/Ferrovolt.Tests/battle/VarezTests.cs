@@ -112,6 +112,29 @@ public sealed class VarezTests
         Assert.Equal("Untagged", bullet.Owner.Tag);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(-45f)]
+    public void A_turned_fire_point_sends_its_projectile_along_its_turn(float turn)
+    {
+        var f = WithVarez(0, speed: 100f);
+        f.Monster.SetActive(false);
+        f.Varez.gunFirePos1!.LocalRotation = turn;
+        f.Varez.GunShotRight();
+        var bullet = Flying(f).Single();
+        var start = bullet.Owner.Position;
+
+        f.Host.Step(0.1f);
+
+        var moved = bullet.Owner.Position - start;
+        var radians = turn * MathF.PI / 180f;
+        Assert.Equal(1.5f * MathF.Cos(radians), moved.X, 3);
+        Assert.Equal(1.5f * MathF.Sin(radians), moved.Y, 3);
+        Assert.Equal(f.Varez.gunFirePos1.Rotation, bullet.Owner.Rotation, 3);
+    }
+
     [Fact]
     public void The_bazooka_reuses_its_one_projectile_and_a_new_shot_moves_it_back_with_the_new_damage()
     {

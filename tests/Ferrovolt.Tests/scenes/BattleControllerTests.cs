@@ -1,5 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
+using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Scenes;
@@ -12,6 +13,8 @@ public sealed class BattleControllerTests
     public void Killing_monster_0_of_a_new_game_scores_unlocks_monster_1_and_opens_guide_page_1()
     {
         var f = new BattleSceneFixture();
+        var thumbnail = f.Controller.nextEnemyButton!.GetChild(1);
+        Assert.Equal(0.2f, thumbnail.RequireComponent<UiImage>().Color.A, 5); // still locked
         f.Kill();
 
         Assert.Equal(5, f.State.localScore);
@@ -23,7 +26,6 @@ public sealed class BattleControllerTests
         Assert.Equal(1, f.State.accessLevel);
         Assert.True(f.Controller.enemies[0].ActiveSelf);
         Assert.Equal(f.Enemy.healthPoints, f.Enemy.actualHealthPoints);
-        var thumbnail = f.Controller.nextEnemyButton!.GetChild(1);
         Assert.True(thumbnail.ActiveSelf);
         Assert.Equal(1f, thumbnail.RequireComponent<UiImage>().Color.A);
         Assert.Equal("5", f.Controller.scoreText!.Text);
@@ -33,7 +35,13 @@ public sealed class BattleControllerTests
     public void Unlocking_monster_4_raises_the_level_and_reports_it()
     {
         var f = new BattleSceneFixture(prepare: s => { s.actualEnemy = 3; s.reachedEnemy = 3; });
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualTemperature = cannon.actualMaxTemperature - 0.1f;
+        f.Controller.ShootBullet();
+        Assert.True(cannon.overheating);
         f.Kill();
+        Assert.False(cannon.overheating, "a level-up ends the overheat at once");
+        Assert.False(f.Controller.overHeatUI!.ActiveSelf);
         Assert.Equal(4, f.State.reachedEnemy);
         Assert.Equal(2, f.State.accessLevel);
         Assert.True(f.Controller.panelLevelUp!.ActiveSelf);
@@ -43,15 +51,44 @@ public sealed class BattleControllerTests
         Assert.False(f.Controller.guidePanel!.ActiveSelf);
     }
 
-    [Fact]
-    public void Unlocking_monster_3_moves_to_it_and_opens_guide_page_2()
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(5, 3)]
+    [InlineData(7, 4)]
+    [InlineData(13, 5)]
+    [InlineData(28, 6)]
+    public void Unlocking_a_guide_monster_moves_to_it_and_opens_its_guide_page(int unlocked, int page)
     {
-        var f = new BattleSceneFixture(prepare: s => { s.actualEnemy = 2; s.reachedEnemy = 2; });
+        var f = new BattleSceneFixture(monsters: 30, prepare: s => { s.actualEnemy = unlocked - 1; s.reachedEnemy = unlocked - 1; });
         f.Kill();
-        Assert.Equal(3, f.State.actualEnemy);
-        Assert.True(GuidePage(f, 2).ActiveSelf);
-        Assert.True(f.Controller.enemies[3].ActiveSelf);
-        Assert.False(f.Controller.enemies[2].ActiveSelf);
+        Assert.Equal(unlocked, f.State.actualEnemy);
+        Assert.All(Enumerable.Range(1, 6), p => Assert.Equal(p == page, GuidePage(f, p).ActiveSelf));
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.True(f.Controller.enemies[unlocked].ActiveSelf);
+        Assert.False(f.Controller.enemies[unlocked - 1].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_kill_during_an_overheat_that_brings_no_level_up_still_lets_the_overheat_end()
+    {
+        // Monster 0 again, after monster 1 is open: the kill unlocks nothing, so nothing cancels the overheat.
+        var f = new BattleSceneFixture(tables: BattleTables.Load(), prepare: s => s.reachedEnemy = 1);
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualTemperature = cannon.actualMaxTemperature - 0.1f;
+        f.Host.Press(GameKey.Space);
+        Assert.True(cannon.overheating);
+        f.Host.Advance(2f);
+
+        f.Kill();
+        Assert.False(f.Controller.guidePanel!.ActiveSelf);
+        Assert.True(cannon.overheating, "the overheat runs on through the kill");
+        f.Host.Advance(3.5f);
+
+        Assert.False(cannon.overheating);
+        Assert.False(f.Controller.overHeatUI!.ActiveSelf);
+        var cooled = cannon.actualTemperature;
+        f.Host.Press(GameKey.Space);
+        Assert.True(cannon.actualTemperature > cooled, "the cannon fires again");
     }
 
     [Fact]
@@ -138,11 +175,12 @@ public sealed class BattleControllerTests
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    public void The_gift_offer_opens_after_300_seconds_once_monster_3_is_reached(int reached, bool offered)
+    [InlineData(2, false, 1f)]
+    [InlineData(3, true, 1f)]
+    [InlineData(3, true, 0f)]
+    public void The_gift_offer_opens_after_300_seconds_once_monster_3_is_reached(int reached, bool offered, float income)
     {
-        var f = new BattleSceneFixture(prepare: s => s.reachedEnemy = reached);
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = reached; s.income = income; });
         f.Host.FrameLength = 0.1f;
         f.Host.Advance(299f);
         Assert.False(f.Controller.buttonGift!.ActiveSelf);
@@ -152,6 +190,9 @@ public sealed class BattleControllerTests
         {
             var m = f.Controller.enemies[reached].RequireComponent<Enemy>();
             Assert.Equal(m.coinsEarn * 2f, f.Controller.giftCoins);
+
+            // A player without income is not offered more of it: the income line is hidden.
+            Assert.Equal(income != 0f, f.Controller.giftIncomeText!.Owner.Parent!.Parent!.ActiveSelf);
             f.Host.Advance(15f);
             Assert.False(f.Controller.buttonGift.ActiveSelf);
         }
@@ -170,23 +211,39 @@ public sealed class BattleControllerTests
     }
 
     [Theory]
-    [InlineData(false, false, 5, 5)]
-    [InlineData(true, false, 5, 6)]
-    [InlineData(true, true, 10, 17)]
-    [InlineData(true, false, 15, 20)]
-    [InlineData(true, false, 25, 32)]
-    public void Damage_boosts_multiply_by_1_3_to_the_nearest_even_integer(bool permanent, bool temporary, int damage, int boosted)
+    [InlineData(false, false, 5, 5, false)]
+    [InlineData(true, false, 5, 6, false)]
+    [InlineData(true, true, 10, 17, false)]
+    [InlineData(true, false, 15, 20, false)]
+    [InlineData(true, false, 25, 32, false)]
+    [InlineData(false, false, 5, 5, true)]
+    [InlineData(true, false, 15, 20, true)]
+    [InlineData(false, true, 25, 32, true)]
+    [InlineData(true, true, 10, 17, true)]
+    public void Damage_boosts_multiply_by_1_3_to_the_nearest_even_integer(bool permanent, bool temporary, int damage, int boosted, bool companion)
     {
         var f = new BattleSceneFixture(prepare: s =>
         {
-            s.permanentUpgradeDamage = permanent;
-            if (temporary)
+            // Each boost is bought for the cannon or for the companion; the other one stays off.
+            s.permanentUpgradeDamage = permanent && !companion;
+            s.permanentUpgradeVarezDamage = permanent && companion;
+            if (temporary && companion)
+            {
+                s.temporalUpgradeVarezDamageStartDate = s.closeTime.AddHours(-1);
+                s.temporalUpgradeVarezDamageEndDate = s.closeTime.AddHours(1);
+            }
+            else if (temporary)
             {
                 s.temporalUpgradeDamageStartDate = s.closeTime.AddHours(-1);
                 s.temporalUpgradeDamageEndDate = s.closeTime.AddHours(1);
             }
         });
-        Assert.Equal(boosted, f.Controller.CheckTemporalUpgradeDamage(f.Controller.CheckPermanentUpgradeDamage(damage)));
+        var c = f.Controller;
+        var result = companion
+            ? c.CheckTemporalUpgradeVarezDamage(c.CheckPermanentUpgradeVarezDamage(damage))
+            : c.CheckTemporalUpgradeDamage(c.CheckPermanentUpgradeDamage(damage));
+        Assert.Equal(boosted, result);
+        Assert.Equal(damage, companion ? c.CheckTemporalUpgradeDamage(c.CheckPermanentUpgradeDamage(damage)) : c.CheckTemporalUpgradeVarezDamage(c.CheckPermanentUpgradeVarezDamage(damage)));
     }
 
     [Fact]
@@ -210,9 +267,15 @@ public sealed class BattleControllerTests
         var f = new BattleSceneFixture();
         Assert.False(f.Controller.varez!.Parent!.ActiveSelf);
         f.State.varezUnlocked = true;
+        f.State.levelVarezCritProbs = 2;
+        f.State.levelVarezCritValues = 1;
         f.Controller.ApplyUpgradeVarez();
         Assert.True(f.Controller.varez.Parent.ActiveSelf);
         Assert.Equal(3f, f.Controller.varezController!.actualDamage);
+
+        // Each critical table is read at its own level.
+        Assert.Equal(20f, f.Controller.varezController.actualCritProb);
+        Assert.Equal(2f, f.Controller.varezController.actualCritValue);
     }
 
     [Fact]

@@ -57,6 +57,100 @@ public sealed class GraphicsSceneTests
         Assert.True(cannon.actualTemperature <= warm, "a press on the header does not fire");
     }
 
+    public static TheoryData<string> Layers =>
+    [
+        "PanelCannonShop", "PanelGeneralUpgrades", "PanelVarezShop", "PanelAdCoinsUpgrades", "PanelBank", "PanelLevelUp", "PanelFinal",
+        "PanelPause", "GuidePanel", "SponsorBreak",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void Nothing_behind_an_open_panel_guide_page_or_sponsor_break_answers_a_press_or_Space(string layer)
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load());
+        f.Host.Advance(1.5f); // the opening fade has gone
+        var canvas = f.World.Scenes.ActiveScene!.Find("Canvas")!;
+        var field = canvas.Find("ShootArea")!;
+        var spots = FieldSpots(f, field);
+        var cannon = f.Controller.actualCannonScript!;
+        var breaks = (Ferrovolt.Platform.Sponsor.SponsorBreakAdService)Ferrovolt.Platform.GamePlatform.Of(f.World).Ads;
+        Action close;
+        switch (layer)
+        {
+            case "GuidePanel":
+                f.Kill(); // guide page 1 opens and stops the time
+                close = () => f.Host.Press(GameKey.Back);
+                break;
+            case "SponsorBreak":
+                f.Controller.GiftCoinsRequest();
+                f.Host.Frames(1);
+                Assert.True(breaks.Overlay.IsShowing);
+                close = () => f.Host.Press(GameKey.Back);
+                break;
+            default:
+                canvas.Find(layer)!.SetActive(true);
+                close = () => canvas.Find(layer)!.SetActive(false);
+                break;
+        }
+
+        // Where the field still shows around a panel, a press there counts as behind the panel too.
+        var uncovered = spots.Where(p => f.World.Pointer.HitTest(p)?.Owner == field).ToList();
+        var spot = uncovered.Count > 0 ? uncovered[0] : spots[0];
+        var start = cannon.actualTemperature;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.Press(GameKey.Space);
+            f.Host.Click(spot);
+        }
+
+        Assert.Equal(start, cannon.actualTemperature);
+        Assert.False(cannon.overheating);
+
+        close();
+        Assert.False(f.World.Pointer.ModalOpen);
+        f.Host.Press(GameKey.Space);
+        Assert.True(cannon.actualTemperature > start, "once it is closed, the field answers again");
+    }
+
+    [Fact]
+    public void Escape_closes_the_guide_page_before_the_shop_under_it_and_then_the_shop()
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load());
+        var shop = f.World.Scenes.ActiveScene!.Find("Canvas/PanelCannonShop")!;
+        shop.SetActive(true);
+        f.Kill();
+        Assert.True(f.Controller.guidePanel!.ActiveSelf);
+
+        f.Host.Press(GameKey.Back);
+        Assert.False(f.Controller.guidePanel.ActiveSelf);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.True(shop.ActiveSelf);
+
+        f.Host.Press(GameKey.Back);
+        Assert.False(shop.ActiveSelf);
+        Assert.False(f.Controller.guidePanel.ActiveSelf);
+    }
+
+    /// <summary>Points of the screen where, with nothing open, a press lands on the battle field.</summary>
+    private static List<System.Numerics.Vector2> FieldSpots(BattleSceneFixture f, SceneObject field)
+    {
+        var spots = new List<System.Numerics.Vector2>();
+        for (var y = -9f; y <= 9f; y += 0.5f)
+        {
+            foreach (var x in new[] { -5f, -2.5f, 0f, 2.5f, 5f })
+            {
+                var p = new System.Numerics.Vector2(x, y);
+                if (f.World.Pointer.HitTest(p)?.Owner == field)
+                {
+                    spots.Add(p);
+                }
+            }
+        }
+
+        Assert.NotEmpty(spots);
+        return spots;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

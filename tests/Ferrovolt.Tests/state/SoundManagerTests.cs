@@ -194,20 +194,23 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(Source(SoundManager.soundManager!, music).Mute);
     }
 
-    [Fact]
-    public void Before_the_first_frame_saved_mutes_are_applied_and_nothing_is_unmuted()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Before_the_first_frame_saved_mutes_are_applied_and_nothing_is_unmuted(bool sceneMutesMusic)
     {
+        // The scene mutes one source on purpose, and the saved settings mute only the other one.
         var host = new HeadlessHost();
         host.World.Scenes.Register(SCENE, scene =>
         {
             scene.CreateObject("State").AddComponent<EstadoJuego>();
             var obj = scene.CreateObject("Sound");
-            var sfx = obj.AddComponent(new AudioSource { Mute = true });
-            obj.AddComponent(new SoundManager { sourceSfx = sfx });
+            var muted = obj.AddComponent(new AudioSource { Mute = true });
+            obj.AddComponent(sceneMutesMusic ? new SoundManager { sourceMusic = muted } : new SoundManager { sourceSfx = muted });
         });
         host.World.Scenes.Load(SCENE);
-        EstadoJuego.estadoJuego!.muteMusic = true;
-        EstadoJuego.estadoJuego.muteSfx = false;
+        EstadoJuego.estadoJuego!.muteMusic = !sceneMutesMusic;
+        EstadoJuego.estadoJuego.muteSfx = sceneMutesMusic;
 
         host.Frames(1);
 

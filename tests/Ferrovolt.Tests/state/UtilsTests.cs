@@ -25,7 +25,10 @@ public sealed class UtilsTests : IDisposable
     [InlineData(1500f, "1.50K")]
     [InlineData(1999f, "2.00K")]
     [InlineData(999999f, "1000.00K")]
+    [InlineData(1000000f, "1.00M")]
     [InlineData(2500000f, "2.50M")]
+    [InlineData(999999900f, "1000.00M")]
+    [InlineData(1000000000f, "1.00B")]
     [InlineData(3000000000f, "3.00B")]
     [InlineData(-5000f, "-5000.00")]
     public void ValueConvertFloat_tests_the_value_and_rounds_only_the_text(float n, string expected) =>
@@ -38,7 +41,10 @@ public sealed class UtilsTests : IDisposable
     [InlineData(1000, "1.00K")]
     [InlineData(1500, "1.00K")]
     [InlineData(1999, "1.00K")]
+    [InlineData(999999, "999.00K")]
+    [InlineData(1000000, "1.00M")]
     [InlineData(2999999, "2.00M")]
+    [InlineData(999999999, "999.00M")]
     [InlineData(1000000000, "1.00B")]
     [InlineData(int.MaxValue, "2.00B")]
     public void ValueConvert_drops_the_remainder_of_the_quotient(int n, string expected) =>

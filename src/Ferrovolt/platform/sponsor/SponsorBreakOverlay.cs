@@ -102,6 +102,9 @@ public sealed class SponsorBreakOverlay : Component
         overlay.progress = BuildBar(panel);
         overlay.closeButton = BuildClose(panel);
         overlay.closeButton.OnClick.AddListener(overlay.Close);
+
+        // Nothing of the game below answers the player while the break is on, not even Space.
+        root.AddComponent(new ModalLayer()).BackControls.Add(overlay.closeButton);
         return overlay;
     }
 

@@ -6,7 +6,8 @@ namespace Ferrovolt.Scenes.Battle;
 
 /// <summary>
 /// Fires a volley when the player presses on the battle field (not on a control) or presses Space,
-/// and plays one of the shot sounds when the cannon really fires.
+/// and plays one of the shot sounds when the cannon really fires. Neither reaches the field while a
+/// modal layer (a panel, a guide page, a sponsor break) is open over it.
 /// </summary>
 public sealed class ShootInput : Component
 {
@@ -16,8 +17,15 @@ public sealed class ShootInput : Component
 
     protected override void Update()
     {
-        var pressedField = Input.PointerDown && shootArea is not null && World.Pointer.LastPressTarget == shootArea;
-        if (pressedField || Input.KeyPressed(GameKey.Space))
+        if (shootArea is null)
+        {
+            return;
+        }
+
+        // The dispatcher gives no press to the field behind a modal layer; Space must ask.
+        var pressedField = Input.PointerDown && World.Pointer.LastPressTarget == shootArea;
+        var pressedSpace = Input.KeyPressed(GameKey.Space) && World.Pointer.Reaches(shootArea);
+        if (pressedField || pressedSpace)
         {
             Shoot();
         }
