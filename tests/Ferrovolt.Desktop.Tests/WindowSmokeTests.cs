@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
 using Raylib_cs;
 
@@ -94,30 +93,5 @@ public sealed class WindowSmokeTests : IDisposable
         return (shot, stderr);
     }
 
-    private static (int Exit, string Stderr) RunGame(params string[] args)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The game did not end within two minutes.\n" + stderr.Result);
-        }
-
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
-    }
+    private static (int Exit, string Stderr) RunGame(params string[] args) => GameProcess.Run(null, TimeSpan.FromMinutes(2), args);
 }

@@ -10,7 +10,8 @@ namespace Ferrovolt.Desktop.Window;
 /// <param name="Input">A script of inputs replayed in place of the mouse and keys; its frames take a
 /// fixed time step, so a run with the same seed draws the same pictures. With a frame count the whole
 /// run is scripted; without one the player takes over after the script's last step.</param>
-public sealed record HostRun(int? Frames, string? ScreenshotFile, InputScript? Input = null);
+/// <param name="Stop">Raised from another thread (a quit signal) to quit as closing the window does.</param>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, InputScript? Input = null, CancellationToken Stop = default);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -111,6 +112,12 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         var replay = run.Input is { } script ? new InputReplay(script) : null;
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
+            if (run.Stop.IsCancellationRequested)
+            {
+                log.Info("The system asked the game to quit: it quits as when the window is closed.");
+                break;
+            }
+
             ApplyFrameRate();
             var enterTaken = ToggleFullscreenKeys();
             if (FollowMinimised(audioOutput))

@@ -57,7 +57,15 @@ public sealed class DebugLog
 
         foreach (var sink in sinks)
         {
-            sink(entry);
+            try
+            {
+                sink(entry);
+            }
+            catch (Exception)
+            {
+                // Logging never stops the game: a sink that fails (a full disk, a closed console)
+                // misses this line and the others still get it.
+            }
         }
     }
 }

@@ -41,6 +41,16 @@ public sealed class PointerDispatcher
         return null;
     }
 
+    /// <summary>Lets go of the held button without a click: the press became something else (a drag).</summary>
+    public void CancelHeld()
+    {
+        if (held is not null)
+        {
+            held.IsHeld = false;
+            held = null;
+        }
+    }
+
     /// <summary>Whether a modal layer is open.</summary>
     public bool ModalOpen => modals.Count > 0;
 

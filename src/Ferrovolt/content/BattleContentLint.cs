@@ -145,6 +145,7 @@ public static class BattleContentLint
         Count(problems, Json(nameof(c.VarezSpeeds)), c.VarezSpeeds.Length, WEAPON_COUNT);
         Count(problems, Json(nameof(c.VarezWeaponsPrices)), c.VarezWeaponsPrices.Length, WEAPON_COUNT);
         PurchasePrices(problems, Json(nameof(c.VarezWeaponsPrices)), c.VarezWeaponsPrices, "the first weapon");
+        ExactInSinglePrecision(problems, Json(nameof(c.VarezWeaponsPrices)), c.VarezWeaponsPrices);
         for (var w = 0; w < c.VarezDamages.Length; w++)
         {
             var item = c.VarezDamages[w];
@@ -489,6 +490,20 @@ public static class BattleContentLint
             else if (i > 1 && prices[i] <= prices[i - 1])
             {
                 problems.Add(FormattableString.Invariant($"{name}[{i}] is {prices[i]}, not above {prices[i - 1]}; each one costs more than the last."));
+            }
+        }
+    }
+
+    // The companion shop compares a weapon's price with the coins as a float: the price must survive that unchanged.
+    private static void ExactInSinglePrecision(List<string> problems, string name, int[] prices)
+    {
+        for (var i = 0; i < prices.Length; i++)
+        {
+            var asCoins = (float)prices[i];
+            if ((double)asCoins != prices[i])
+            {
+                problems.Add(FormattableString.Invariant(
+                    $"{name}[{i}] is {prices[i]}; compared with the coins it reads {asCoins:R}, so it must be a whole number a float holds exactly."));
             }
         }
     }

@@ -33,21 +33,22 @@ public static partial class GraphicsScene
             BuildShopsHolder();
             panelAdCoins = BuildAdShop();
             var cannonShop = BuildCannonShop();
-            var upgrades = ShopPanel("PanelGeneralUpgrades", "Mejoras", "Upgrades",
-                "Críticos, veneno, disparo múltiple, puntería, antiescudo, perforación, monedas y banco.",
-                "Criticals, poison, multishot, aim, anti-shield, piercing, coins and bank.");
-            var varezShop = ShopPanel("PanelVarezShop", "Varez", "Varez",
-                "Las armas de tu compañero y su daño y velocidad.", "Your companion's weapons, their damage and speed.");
+            var upgrades = BuildUpgradesShop();
+            var varezPanel = BuildVarezShop();
             var bank = ShopPanel("PanelBank", "Banco", "Bank",
                 "Tus ingresos llenan el banco mientras juegas y mientras no estás.", "Your income fills the bank while you play and while you are away.");
             BuildLevelUp();
             BuildFinal();
             var pause = BuildPause();
-            panels.AddRange([cannonShop, upgrades, varezShop, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
+            panels.AddRange([cannonShop, upgrades, varezPanel, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
             BuildGuide();
-            Bind("buttonUpgrades", upgrades);
+            headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
             Bind("buttonCannons", cannonShop);
-            Bind("buttonCompanion", varezShop);
+            headerParts["buttonCompanion"].RequireComponent<UiButton>().OnClick.AddListener(() =>
+            {
+                varezShop.UpdateWeaponInShop(varezShop.actualWeaponInShop);
+                varezPanel.SetActive(true);
+            });
             Bind("buttonAdShop", panelAdCoins);
             Bind("buttonBank", bank);
         }
@@ -82,7 +83,8 @@ public static partial class GraphicsScene
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
             Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PanelBorder, bold: true);
-            ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, ArtColors.SecondaryText);
+            ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, ArtColors.SecondaryText)
+                .Owner.AddComponent(new Ferrovolt.Shops.LevelUpUnlockNote());
             var ok = Button(levelUpPanel, "Ok", 0f, -240f, 300f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () =>
             {
                 levelUpPanel.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
 
 namespace Ferrovolt.Desktop.Tests.Launch;
@@ -53,25 +52,10 @@ public sealed class DisplayProbeTests
     public void The_game_on_a_display_with_no_server_says_so_and_exits_with_1()
     {
         Skip.IfNot(DisplayCheck.NeedsDisplayServer, "Only the Unixes have display servers to probe.");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
-        info.ArgumentList.Add("--frames");
-        info.ArgumentList.Add("5");
-        info.Environment["DISPLAY"] = NOWHERE;
-        info.Environment.Remove("WAYLAND_DISPLAY");
+        var (exit, stderr) = GameProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = NOWHERE }, TimeSpan.FromMinutes(1), "--frames", "5");
 
-        using var process = Process.Start(info)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "The game did not end.");
-
-        Assert.Equal(ExitCodes.FAILURE, process.ExitCode);
-        Assert.Contains(NOWHERE, stderr.Result, StringComparison.Ordinal);
-        Assert.Contains("xvfb-run -a dotnet ", stderr.Result, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.FAILURE, exit);
+        Assert.Contains(NOWHERE, stderr, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run -a dotnet ", stderr, StringComparison.Ordinal);
     }
 }

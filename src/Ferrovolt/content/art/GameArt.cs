@@ -79,6 +79,8 @@ public sealed class GameArt : IAssetCatalog
         sprites.Add(Keys.UI_BAR_FRAME, UiArt.BarFrame);
         sprites.Add(Keys.UI_BAR_FILL, UiArt.BarFill);
         sprites.Add(Keys.UI_VIGNETTE, UiArt.Vignette);
+        sprites.Add(Keys.UI_TILE, ShopArt.Tile);
+        sprites.Add(Keys.UI_TILE_GLOW, ShopArt.Glow);
     }
 
     public IReadOnlyCollection<string> SpriteKeys => sprites.Keys;

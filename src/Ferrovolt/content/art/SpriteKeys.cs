@@ -65,6 +65,12 @@ public static class SpriteKeys
     public const string UI_BAR_FILL = "ui_bar_fill";
     public const string UI_VIGNETTE = "ui_vignette";
 
+    // Pieces of the shops.
+    public const string UI_TILE = "ui_tile";
+    public const string UI_TILE_GLOW = "ui_tile_glow";
+
+    public static IReadOnlyList<string> ShopPieces { get; } = [UI_TILE, UI_TILE_GLOW];
+
     private const string MONSTER_PREFIX = "monster_";
     private const string BACKGROUND_PREFIX = "bg_";
     private const string VAREZ_PREFIX = "varez_";

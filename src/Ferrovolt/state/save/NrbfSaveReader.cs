@@ -43,6 +43,20 @@ public static class NrbfSaveReader
             throw new SaveFormatException($"it is not a readable object graph ({e.GetType().Name}: {e.Message})", e);
         }
 
+        try
+        {
+            return CopyMembers(root);
+        }
+        catch (Exception e) when (e is not SaveFormatException)
+        {
+            // The decoder resolves references as they are reached: one that points nowhere, or
+            // at a record of another kind, throws from here rather than from the decoding above.
+            throw new SaveFormatException($"its records do not hold together ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static DatosAGuardar CopyMembers(ClassRecord root)
+    {
         var className = root.TypeName.FullName;
         if (className != SaveLayout.ROOT_CLASS_NAME)
         {

@@ -25,6 +25,7 @@ public sealed class GameArtTests(CatalogFixture catalog) : IClassFixture<Catalog
             .. SpriteKeys.Effects,
             .. SpriteKeys.Icons,
             .. SpriteKeys.UiPieces,
+            .. SpriteKeys.ShopPieces,
         ];
 
         Assert.Equal(expected.Order(StringComparer.Ordinal), catalog.Art.SpriteKeys.Order(StringComparer.Ordinal));
