@@ -25,7 +25,12 @@ public static class CommandLineParser
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
+          --leaderboard URL    Use the leaderboard service at URL (https, or http on this machine)
+                               instead of the board kept in the data folder.
           --help, -h           Show this help.
+
+        ferrovolt leaderboard serve [--urls URL] [--store STORE]
+                               Host the leaderboard service (ferrovolt leaderboard --help).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -48,7 +53,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--leaderboard"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -71,6 +76,7 @@ public static class CommandLineParser
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                "--leaderboard" => Platform.Leaderboard.LeaderboardAddress.Read(value, out error) is { } url ? options with { Leaderboard = url } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)

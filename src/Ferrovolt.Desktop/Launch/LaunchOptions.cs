@@ -23,5 +23,8 @@ public sealed record LaunchOptions
     /// <summary>Every sponsor break fails to load, as on a machine with no ads to show.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The leaderboard service's root; null uses the settings file, else the board kept in the data folder.</summary>
+    public Uri? Leaderboard { get; init; }
+
     public bool ShowHelp { get; init; }
 }
