@@ -11,7 +11,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void The_game_opens_a_window_draws_the_first_scene_and_quits_cleanly()
+    public void The_game_opens_a_window_draws_the_main_menu_and_quits_cleanly()
     {
         Skip.IfNot(
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
@@ -40,6 +40,19 @@ public sealed class WindowSmokeTests : IDisposable
             }
 
             Assert.True(varied, "The picture is one flat colour.");
+
+            // The menu's title, in coin gold, runs across the top of the picture.
+            var gold = 0;
+            for (var y = 0; y < image.Height / 8; y += 2)
+            {
+                for (var x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    gold += c.R > 200 && c.G is > 170 and < 235 && c.B < 140 ? 1 : 0;
+                }
+            }
+
+            Assert.True(gold > 200, $"The gold title is missing from the top of the picture ({gold} gold points).");
         }
         finally
         {

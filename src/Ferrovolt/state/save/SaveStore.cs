@@ -138,6 +138,9 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
 
     private string SavePath => folder.FullPath + "/" + FILE_NAME;
 
+    /// <summary>Reads one of the folder's save files without changing anything; false with the reason when it cannot.</summary>
+    public bool TryRead(string name, out DatosAGuardar datos, out string reason) => TryReadBytes(name, out _, out datos, out reason);
+
     private bool TryReadBytes(string name, out byte[] bytes, out DatosAGuardar datos, out string reason)
     {
         try
