@@ -20,7 +20,7 @@ public interface IScoreBoard
     Task<IReadOnlyList<ScoreRow>> AroundAsync(string playerId, int count, CancellationToken cancellationToken = default);
 
     /// <summary>The profiles of the ids that exist, in the order asked; unknown ids are left out.</summary>
-    Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default);
+    Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default);
 
     /// <summary>The number of players with a score.</summary>
     Task<long> CountAsync(CancellationToken cancellationToken = default);

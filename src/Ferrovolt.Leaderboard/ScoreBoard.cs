@@ -101,10 +101,10 @@ public sealed partial class ScoreBoard : IScoreBoard
         return await store.RangeAsync(start, count, cancellationToken).ConfigureAwait(false);
     }
 
-    public Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default)
+    public Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default)
     {
         var ids = playerIds.Take(MAX_ROWS).Select(ParseId).OfType<long>().Distinct().ToList();
-        return ids.Count == 0 ? Task.FromResult<IReadOnlyList<PlayerProfile>>([]) : OrderedProfilesAsync(ids, cancellationToken);
+        return ids.Count == 0 ? Task.FromResult<IReadOnlyList<BoardProfile>>([]) : OrderedProfilesAsync(ids, cancellationToken);
     }
 
     public Task<long> CountAsync(CancellationToken cancellationToken = default) => store.CountAsync(cancellationToken);
@@ -118,7 +118,7 @@ public sealed partial class ScoreBoard : IScoreBoard
             ? id
             : null;
 
-    private async Task<IReadOnlyList<PlayerProfile>> OrderedProfilesAsync(List<long> ids, CancellationToken cancellationToken)
+    private async Task<IReadOnlyList<BoardProfile>> OrderedProfilesAsync(List<long> ids, CancellationToken cancellationToken)
     {
         var found = await store.ProfilesAsync(ids, cancellationToken).ConfigureAwait(false);
         var byId = found.ToDictionary(p => p.PlayerId);

@@ -16,7 +16,7 @@ public sealed class ContractTests
             Assert.NotNull(ScoreBoard.ParseId(player.PlayerId));
             Assert.Equal(43, player.Token.Length);
             var profile = Assert.Single(await h.Board.ProfilesAsync([player.PlayerId]));
-            Assert.Equal(new PlayerProfile(player.PlayerId, "Ana"), profile);
+            Assert.Equal(new BoardProfile(player.PlayerId, "Ana"), profile);
         },
         ["two players get different ids and tokens"] = async h =>
         {

@@ -1,5 +1,6 @@
 using Ferrovolt.Leaderboard.Http;
 using Ferrovolt.Leaderboard.Stores;
+using Microsoft.Extensions.Hosting;
 
 namespace Ferrovolt.Desktop.Launch;
 

@@ -74,12 +74,12 @@ public sealed class HttpScoreBoard : IScoreBoard
             ? Task.FromResult<IReadOnlyList<ScoreRow>>([])
             : GetAsync<IReadOnlyList<ScoreRow>>(FormattableString.Invariant($"v1/scores/around/{playerId}?count={count}"), cancellationToken);
 
-    public Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default)
+    public Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<string> playerIds, CancellationToken cancellationToken = default)
     {
         var ids = playerIds.Where(id => ScoreBoard.ParseId(id) is not null).Take(ScoreBoard.MAX_ROWS).ToList();
         return ids.Count == 0
-            ? Task.FromResult<IReadOnlyList<PlayerProfile>>([])
-            : GetAsync<IReadOnlyList<PlayerProfile>>("v1/players?ids=" + string.Join(',', ids), cancellationToken);
+            ? Task.FromResult<IReadOnlyList<BoardProfile>>([])
+            : GetAsync<IReadOnlyList<BoardProfile>>("v1/players?ids=" + string.Join(',', ids), cancellationToken);
     }
 
     public async Task<long> CountAsync(CancellationToken cancellationToken = default) =>

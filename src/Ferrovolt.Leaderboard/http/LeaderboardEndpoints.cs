@@ -72,7 +72,7 @@ public static class LeaderboardEndpoints
     private static async Task<Ok<IReadOnlyList<ScoreRow>>> Around(string playerId, IScoreBoard board, CancellationToken cancellationToken, int count = 3) =>
         TypedResults.Ok(await board.AroundAsync(playerId, count, cancellationToken).ConfigureAwait(false));
 
-    private static async Task<Results<Ok<IReadOnlyList<PlayerProfile>>, BadRequest<ErrorResponse>>> Profiles(
+    private static async Task<Results<Ok<IReadOnlyList<BoardProfile>>, BadRequest<ErrorResponse>>> Profiles(
         IScoreBoard board, CancellationToken cancellationToken, string ids = "")
     {
         var list = ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -25,5 +25,5 @@ public interface IScoreStore : IAsyncDisposable
 
     Task<long> CountAsync(CancellationToken cancellationToken = default);
 
-    Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default);
+    Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default);
 }

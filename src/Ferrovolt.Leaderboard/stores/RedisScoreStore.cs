@@ -97,12 +97,12 @@ public sealed class RedisScoreStore : IScoreStore
 
     public Task<long> CountAsync(CancellationToken cancellationToken = default) => db.SortedSetLengthAsync(board);
 
-    public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default)
+    public async Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default)
     {
         var lookups = ids.Select(id => db.HashGetAsync(PlayerKey(id), "name")).ToList();
         var found = await Task.WhenAll(lookups).ConfigureAwait(false);
         return ids.Zip(found).Where(p => !p.Second.IsNull)
-            .Select(p => new PlayerProfile(ScoreBoard.FormatId(p.First), p.Second.ToString())).ToList();
+            .Select(p => new BoardProfile(ScoreBoard.FormatId(p.First), p.Second.ToString())).ToList();
     }
 
     public async ValueTask DisposeAsync() => await connection.DisposeAsync().ConfigureAwait(false);

@@ -143,7 +143,7 @@ public sealed class SqliteScoreStore : IScoreStore
         return (long)(await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) ?? 0L);
     }
 
-    public async Task<IReadOnlyList<PlayerProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default)
+    public async Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default)
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
@@ -155,11 +155,11 @@ public sealed class SqliteScoreStore : IScoreStore
             command.Parameters.AddWithValue(names[i], ids[i]);
         }
 
-        var profiles = new List<PlayerProfile>(ids.Count);
+        var profiles = new List<BoardProfile>(ids.Count);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
         while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
         {
-            profiles.Add(new PlayerProfile(ScoreBoard.FormatId(reader.GetInt64(0)), reader.GetString(1)));
+            profiles.Add(new BoardProfile(ScoreBoard.FormatId(reader.GetInt64(0)), reader.GetString(1)));
         }
 
         return profiles;

@@ -17,13 +17,14 @@ public sealed class LeaderboardIdentity
     private static readonly JsonSerializerOptions json = new(JsonSerializerDefaults.Web) { WriteIndented = true };
 
     private readonly IDataFolder folder;
-    private readonly DebugLog log;
+    private readonly Action<string> warn;
     private readonly object gate = new();
 
-    public LeaderboardIdentity(IDataFolder folder, DebugLog log)
+    /// <param name="warn">Where a file that cannot be used is reported; called on the thread that reads.</param>
+    public LeaderboardIdentity(IDataFolder folder, Action<string> warn)
     {
         this.folder = folder ?? throw new ArgumentNullException(nameof(folder));
-        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        this.warn = warn ?? throw new ArgumentNullException(nameof(warn));
     }
 
     /// <summary>The player on the service <paramref name="service"/>, or null if never registered there.</summary>
@@ -35,7 +36,7 @@ public sealed class LeaderboardIdentity
         }
     }
 
-    /// <summary>Keeps the player for <paramref name="service"/>, replacing an earlier one.</summary>
+    /// <summary>Keeps the player of the entry's service, replacing an earlier one.</summary>
     public void Keep(Entry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
@@ -64,7 +65,7 @@ public sealed class LeaderboardIdentity
             using var stream = folder.OpenRead(FILE_NAME);
             if (stream.CanSeek && stream.Length > MAX_FILE_BYTES)
             {
-                log.Warning($"{FILE_NAME} is too large to be an identity; the player registers again.");
+                warn($"{FILE_NAME} is too large to be an identity; the player registers again.");
                 return [];
             }
 
@@ -74,7 +75,7 @@ public sealed class LeaderboardIdentity
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
             // The message says what failed, never the file's contents.
-            log.Warning($"{FILE_NAME} cannot be read ({e.GetType().Name}); the player registers again.");
+            warn($"{FILE_NAME} cannot be read ({e.GetType().Name}); the player registers again.");
             return [];
         }
     }

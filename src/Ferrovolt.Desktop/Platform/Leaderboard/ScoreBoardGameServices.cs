@@ -25,9 +25,10 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
     private readonly DebugLog log;
     private readonly TimeSpan timeout;
     private readonly Action<string> showScreen;
-    private readonly SemaphoreSlim signingIn = new(1, 1);
+    private readonly object gate = new();
     private readonly Dictionary<string, PixelImage> avatars = [];
 
+    private Task tail = Task.CompletedTask;
     private SignedInPlayer? player;
 
     /// <param name="board">The board, possibly still opening; the calls wait for it off the main thread.</param>
@@ -96,7 +97,7 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
                 ? await b.AroundAsync(p.PlayerId, query.RowCount, ct).ConfigureAwait(false)
                 : await b.TopAsync(query.RowCount, query.Start, ct).ConfigureAwait(false);
             var own = rows.FirstOrDefault(r => r.PlayerId == p.PlayerId)
-                ?? (await b.AroundAsync(p.PlayerId, 1, ct).ConfigureAwait(false)).FirstOrDefault();
+                ?? First(await b.AroundAsync(p.PlayerId, 1, ct).ConfigureAwait(false));
             return new LeaderboardPage(rows.Select(ScoreOf).ToList(), own is null ? null : ScoreOf(own));
         }, page => onDone(page is not null, page ?? LeaderboardPage.Empty), null, "load the scores");
     }
@@ -108,7 +109,7 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
         var ids = userIds.ToList();
         Run(async (b, ct) => await b.ProfilesAsync(ids, ct).ConfigureAwait(false), found =>
         {
-            var profiles = (found ?? []).Select(f => new PlayerProfile(f.PlayerId, f.Name)).ToList();
+            var profiles = (found ?? []).Select(f => new Ferrovolt.Platform.PlayerProfile(f.PlayerId, f.Name)).ToList();
             onDone(profiles);
             foreach (var profile in profiles)
             {
@@ -140,44 +141,44 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
 
     private async Task<SignedInPlayer?> SignInAsync(IScoreBoard b, CancellationToken ct)
     {
-        await signingIn.WaitAsync(ct).ConfigureAwait(false);
-        try
+        if (identity.Find(service) is { } known)
         {
-            if (identity.Find(service) is { } known)
+            var profile = First(await b.ProfilesAsync([known.PlayerId], ct).ConfigureAwait(false));
+            if (profile is not null)
             {
-                var profile = (await b.ProfilesAsync([known.PlayerId], ct).ConfigureAwait(false)).FirstOrDefault();
-                if (profile is not null)
-                {
-                    return new SignedInPlayer(known.PlayerId, profile.Name, known.Token);
-                }
-
-                log.Warning("The leaderboard no longer knows this player; registering again.");
+                return new SignedInPlayer(known.PlayerId, profile.Name, known.Token);
             }
 
-            foreach (var name in CandidateNames())
-            {
-                var outcome = await b.RegisterAsync(name, ct).ConfigureAwait(false);
-                if (outcome is { Status: RegisterStatus.Registered, Player: { } registered })
-                {
-                    identity.Keep(new LeaderboardIdentity.Entry(service, registered.PlayerId, registered.Token, name));
-                    log.Info($"Registered on the leaderboard as '{name}' (player {registered.PlayerId}).");
-                    return new SignedInPlayer(registered.PlayerId, name, registered.Token);
-                }
+            Warn("The leaderboard no longer knows this player; registering again.");
+        }
 
-                if (outcome.Status != RegisterStatus.NameTaken)
-                {
-                    log.Warning($"The leaderboard refused the registration ({outcome.Status}).");
-                    return null;
-                }
+        foreach (var name in CandidateNames())
+        {
+            var outcome = await b.RegisterAsync(name, ct).ConfigureAwait(false);
+            if (outcome is { Status: RegisterStatus.Registered, Player: { } registered })
+            {
+                identity.Keep(new LeaderboardIdentity.Entry(service, registered.PlayerId, registered.Token, name));
+                Note($"Registered on the leaderboard as '{name}' (player {registered.PlayerId}).");
+                return new SignedInPlayer(registered.PlayerId, name, registered.Token);
             }
 
-            return null;
+            if (outcome.Status != RegisterStatus.NameTaken)
+            {
+                Warn($"The leaderboard refused the registration ({outcome.Status}).");
+                return null;
+            }
         }
-        finally
-        {
-            signingIn.Release();
-        }
+
+        return null;
     }
+
+    // The log belongs to the main thread; lines written in the background go there first.
+    private void Warn(string message) => mainThread.Post(() => log.Warning(message));
+
+    private void Note(string message) => mainThread.Post(() => log.Info(message));
+
+    private static T? First<T>(IReadOnlyList<T> list)
+        where T : class => list.Count > 0 ? list[0] : null;
 
     /// <summary>The wanted name, then numbered variants of it, then a numbered fallback.</summary>
     private IEnumerable<string> CandidateNames()
@@ -192,27 +193,38 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
         yield return FALLBACK_NAME + " " + Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Runs <paramref name="work"/> in the background and hands its answer, or <paramref name="failed"/>, to the main thread.</summary>
+    /// <summary>
+    /// Runs <paramref name="work"/> in the background, after the calls made before it, and hands its
+    /// answer, or <paramref name="failed"/>, to the main thread. Calls run one at a time in the order
+    /// the game made them, so a query made after a report sees that report.
+    /// </summary>
     private void Run<T>(Func<IScoreBoard, CancellationToken, Task<T>> work, Action<T> onAnswer, T failed, string what)
     {
-        _ = Task.Run(async () =>
+        lock (gate)
         {
-            T answer;
-            try
-            {
-                using var limit = new CancellationTokenSource(timeout);
-                var opened = await board.WaitAsync(limit.Token).ConfigureAwait(false);
-                answer = await work(opened, limit.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or TimeoutException or IOException
-                                          or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or StackExchange.Redis.RedisException)
-            {
-                log.Warning($"The leaderboard could not {what}: {e.Message}");
-                answer = failed;
-            }
+            tail = tail.ContinueWith(_ => RunOneAsync(work, onAnswer, failed, what), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+        }
+    }
 
-            mainThread.Post(() => onAnswer(answer));
-        });
+    private async Task RunOneAsync<T>(Func<IScoreBoard, CancellationToken, Task<T>> work, Action<T> onAnswer, T failed, string what)
+    {
+        T answer;
+        try
+        {
+            using var limit = new CancellationTokenSource(timeout);
+            var opened = await board.WaitAsync(limit.Token).ConfigureAwait(false);
+            answer = await work(opened, limit.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or TimeoutException or IOException
+                                      or InvalidOperationException or System.Text.Json.JsonException or NotSupportedException
+                                      or Microsoft.Data.Sqlite.SqliteException or StackExchange.Redis.RedisException)
+        {
+            Warn($"The leaderboard could not {what}: {e.Message}");
+            answer = failed;
+        }
+
+        mainThread.Post(() => onAnswer(answer));
     }
 
     private static LeaderboardScore ScoreOf(ScoreRow row) =>
