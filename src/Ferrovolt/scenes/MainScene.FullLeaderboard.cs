@@ -25,17 +25,20 @@ public static partial class MainScene
             var list = viewport.AddComponent(new UiScrollView { WheelStep = FullLeaderboardOverlay.ROW_PITCH * 3f });
             var rows = Node(viewport, "Rows", 0f, FULL_LIST_WINDOW / 2f, 940f, 0f);
             list.Content = rows;
-            var band = 850f - 6f - ((FULL_LIST_WINDOW / 2f) - 20f);
-            Image(box, "CoverTop", 0f, 20f + (FULL_LIST_WINDOW / 2f) + (band / 2f), 940f, band, null, ArtColors.PanelFill.WithAlpha(1f), blocksPointer: true);
-            Image(box, "CoverBottom", 0f, 20f - (FULL_LIST_WINDOW / 2f) - (band / 2f), 940f, band, null, ArtColors.PanelFill.WithAlpha(1f), blocksPointer: true);
-            // Over the covers, which hide the rows scrolled past the window.
+            // Covers from the window's edges to the panel's border hide the rows scrolled past.
+            var inner = 850f - 6f;
+            var top = inner - (20f + (FULL_LIST_WINDOW / 2f));
+            var bottom = inner - ((FULL_LIST_WINDOW / 2f) - 20f);
+            Image(box, "CoverTop", 0f, inner - (top / 2f), 940f, top, null, ArtColors.PanelFill.WithAlpha(1f), blocksPointer: true);
+            Image(box, "CoverBottom", 0f, -inner + (bottom / 2f), 940f, bottom, null, ArtColors.PanelFill.WithAlpha(1f), blocksPointer: true);
+            // Over the covers.
             ui.Translated(box, "Title", 0f, 760f, 760f, 100f, "Mejores artilleros", "Top gunners", 64f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             var status = Text(box, "Status", 0f, 20f, 860f, 120f, string.Empty, 40f, TextAlign.Center, ArtColors.SecondaryText);
 
             var previous = Button(box, "Previous", -330f, -740f, 200f, 110f, SpriteKeys.UI_BUTTON_PRIMARY, overlay.PreviousPage);
-            Text(previous.Owner, "Label", 0f, 0f, 160f, 90f, "‹", 70f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            Text(previous.Owner, "Label", 0f, 0f, 160f, 90f, "<", 70f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             var next = Button(box, "Next", 330f, -740f, 200f, 110f, SpriteKeys.UI_BUTTON_PRIMARY, overlay.NextPage);
-            Text(next.Owner, "Label", 0f, 0f, 160f, 90f, "›", 70f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            Text(next.Owner, "Label", 0f, 0f, 160f, 90f, ">", 70f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             var page = Text(box, "Page", 0f, -740f, 400f, 90f, string.Empty, 44f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             var close = Button(box, "Close", 420f, 760f, 110f, 110f, SpriteKeys.UI_BUTTON_DANGER, overlay.Close);
             close.OnClick.AddListener(menu.SuenaButton);
