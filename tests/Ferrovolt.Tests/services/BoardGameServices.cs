@@ -63,7 +63,15 @@ public sealed class BoardGameServices : IGameServicesPlatform
 
     public void ReportScore(long score, string leaderboardId, Action<bool> onDone) => onDone(Works);
 
-    public void ShowLeaderboardScreen(string leaderboardId) => ScreensShown++;
+    /// <summary>Opens the game's own full list, as the desktop's services do.</summary>
+    public void ShowLeaderboardScreen(string leaderboardId)
+    {
+        ScreensShown++;
+        if (World is not null)
+        {
+            Ferrovolt.Screens.FullLeaderboardOverlay.Open(World);
+        }
+    }
 
     public void LoadScores(LeaderboardQuery query, Action<bool, LeaderboardPage> onDone)
     {
@@ -128,7 +136,7 @@ public sealed class BoardGameServices : IGameServicesPlatform
         }
     }
 
-    public static PixelImage AvatarOf(string id) => new(4, 4) { };
+    public static PixelImage AvatarOf(string id) => new(4, 4);
 
     private void Arrive(PlayerProfile profile, float seconds)
     {
