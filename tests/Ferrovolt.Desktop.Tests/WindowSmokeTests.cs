@@ -60,5 +60,26 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    /// <summary>The battle screen keeps nine clear backgrounds and a clear shooting area in its draw
+    /// list; none of them may reach the GPU, and its sprites share few textures.</summary>
+    [SkippableFact]
+    public void An_uncapped_run_leaves_what_cannot_be_seen_out_and_draws_in_few_calls()
+    {
+        Skip.IfNot(
+            DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
+            "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
+
+        var (exit, stderr) = RunGame("--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(exit == 0, $"exit code {exit}; stderr:\n{stderr}");
+        var summary = System.Text.RegularExpressions.Regex.Match(stderr, @"in (\d+) draw calls \(\d+ texture, blend or font switches, (\d+) unseen left out\)");
+        Assert.True(summary.Success, stderr);
+        var calls = int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var unseen = int.Parse(summary.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(unseen >= 10, $"only {unseen} unseen items were left out");
+        Assert.InRange(calls, 1, 24);
+        Assert.Contains("First frame shown", stderr, StringComparison.Ordinal);
+    }
+
     private static (int Exit, string Stderr) RunGame(params string[] args) => GameProcess.Run(null, TimeSpan.FromMinutes(2), args);
 }

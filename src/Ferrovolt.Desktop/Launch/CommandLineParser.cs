@@ -14,6 +14,8 @@ public static class CommandLineParser
 {
     public const int MAX_FRAMES = 10_000_000;
 
+    public const int MAX_FRAME_CAP = 1000;
+
     public const string USAGE = """
         Usage: ferrovolt [options]
 
@@ -24,6 +26,7 @@ public static class CommandLineParser
                                by --frames, then quit. Needs --frames.
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
+          --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --leaderboard URL    Use the leaderboard service at URL (https, or http on this machine)
                                instead of the board kept in the data folder.
@@ -53,7 +56,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--leaderboard"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--leaderboard"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -77,6 +80,7 @@ public static class CommandLineParser
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
                 "--leaderboard" => Platform.Leaderboard.LeaderboardAddress.Read(value, out error) is { } url ? options with { Leaderboard = url } : options,
+                "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -136,6 +140,17 @@ public static class CommandLineParser
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > MAX_FRAMES)
         {
             error = $"Frame count '{value}' must be a whole number from 1 to {MAX_FRAMES}.";
+            return null;
+        }
+
+        return n;
+    }
+
+    private static int? ReadFrameCap(string value, ref string? error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MAX_FRAME_CAP)
+        {
+            error = $"Frame rate '{value}' must be a whole number from 0 (no limit) to {MAX_FRAME_CAP}.";
             return null;
         }
 

@@ -60,7 +60,7 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, signals.Token), w => StartGame(w, options.NoAds, options.Leaderboard));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options.NoAds, options.Leaderboard));
     }
 
     private static void StartGame(GameWorld world, bool noAds, Uri? leaderboard)
@@ -91,6 +91,12 @@ public static class GameLauncher
 
     private static void WriteToConsole(TextWriter stderr, LogEntry entry)
     {
+        // Measurements every few seconds would drown the console; they stay in the log file.
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         try
         {
             stderr.WriteLine($"[{RollingLogFile.Label(entry.Level).Trim()}] {entry.Message}");

@@ -62,6 +62,7 @@ public sealed class RollingLogFile : IDisposable
     {
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
+        LogLevel.Debug => "DEBUG",
         _ => "INFO ",
     };
 
