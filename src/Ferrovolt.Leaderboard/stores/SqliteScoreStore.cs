@@ -126,8 +126,10 @@ public sealed class SqliteScoreStore : IScoreStore
     {
         await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
+        // Two range counts along the index: a single count with an OR would read the whole table.
         command.CommandText = $"""
-            SELECT (SELECT COUNT(*) FROM players o WHERE o.{RANKED} AND (o.best > p.best OR (o.best = p.best AND o.id > p.id)))
+            SELECT (SELECT COUNT(*) FROM players o WHERE o.{RANKED} AND o.best > p.best)
+                 + (SELECT COUNT(*) FROM players o WHERE o.{RANKED} AND o.best = p.best AND o.id > p.id)
             FROM players p WHERE p.id = $id AND p.{RANKED};
             """;
         command.Parameters.AddWithValue("$id", id);
@@ -176,6 +178,12 @@ public sealed class SqliteScoreStore : IScoreStore
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
+
+        // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
+        // rather than at every report; it is a setting of each connection, not of the file.
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous = NORMAL;";
+        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
         return connection;
     }
 }
