@@ -130,7 +130,18 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
         var id = profile.Id;
         _ = Task.Run(() =>
         {
-            var image = PlayerAvatar.Render(id);
+            PixelImage image;
+            try
+            {
+                image = PlayerAvatar.Render(id);
+            }
+            catch (Exception e)
+            {
+                // No avatar then: the row shows the default picture after its wait.
+                Warn($"The avatar of player {id} could not be drawn: {e.Message}");
+                return;
+            }
+
             mainThread.Post(() =>
             {
                 avatars.TryAdd(id, image);
@@ -216,10 +227,9 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
             var opened = await board.WaitAsync(limit.Token).ConfigureAwait(false);
             answer = await work(opened, limit.Token).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or TimeoutException or IOException
-                                      or InvalidOperationException or System.Text.Json.JsonException or NotSupportedException
-                                      or Microsoft.Data.Sqlite.SqliteException or StackExchange.Redis.RedisException)
+        catch (Exception e)
         {
+            // Whatever went wrong off the main thread, the game hears a failure: never a hang, never a throw in a frame.
             Warn($"The leaderboard could not {what}: {e.Message}");
             answer = failed;
         }
