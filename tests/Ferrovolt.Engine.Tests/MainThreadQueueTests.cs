@@ -8,7 +8,7 @@ public sealed class MainThreadQueueTests
     }
 
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_next_frame_before_any_update()
+    public async Task Work_posted_from_another_thread_runs_on_the_next_frame_before_any_update()
     {
         var seen = new List<string>();
         var host = TestKit.NewHost(scene => scene.CreateObject("Recorder").AddComponent(new Recorder(seen)));
@@ -17,11 +17,11 @@ public sealed class MainThreadQueueTests
         var thread = Environment.CurrentManagedThreadId;
         var ranOn = 0;
 
-        Task.Run(() => host.World.MainThread.Post(() =>
+        await Task.Run(() => host.World.MainThread.Post(() =>
         {
             ranOn = Environment.CurrentManagedThreadId;
             seen.Add("posted");
-        })).Wait();
+        }));
         Assert.Empty(seen);
 
         host.Frames(1);
@@ -35,7 +35,7 @@ public sealed class MainThreadQueueTests
     public void Work_posted_while_the_queue_drains_waits_for_the_next_frame()
     {
         var host = TestKit.NewHost();
-        var runs = new List<int>();
+        var runs = new List<long>();
         host.World.MainThread.Post(() =>
         {
             runs.Add(host.World.Time.FrameCount);
