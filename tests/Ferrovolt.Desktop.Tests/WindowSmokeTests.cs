@@ -69,14 +69,17 @@ public sealed class WindowSmokeTests : IDisposable
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
             "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
 
-        var (exit, stderr) = RunGame("--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
+        var (exit, stderr) = RunGame("--start", "battle", "--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exit == 0, $"exit code {exit}; stderr:\n{stderr}");
         var summary = System.Text.RegularExpressions.Regex.Match(stderr, @"in (\d+) draw calls \(\d+ texture, blend or font switches, (\d+) unseen left out\)");
         Assert.True(summary.Success, stderr);
         var calls = int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         var unseen = int.Parse(summary.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(unseen >= 10, $"only {unseen} unseen items were left out");
+        // The field's clear press area is left out on every frame. The hidden backgrounds reach the
+        // renderer (and add nine) only in the frames around a change of background, which a run's last
+        // frame catches or not depending on the machine's speed, so they are not counted on.
+        Assert.True(unseen >= 1, $"only {unseen} unseen items were left out");
         Assert.InRange(calls, 1, 24);
         Assert.Contains("First frame shown", stderr, StringComparison.Ordinal);
     }

@@ -27,6 +27,7 @@ public static class CommandLineParser
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
           --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
+          --start menu|battle  Open on the main menu (default) or straight on the battle.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --leaderboard URL    Use the leaderboard service at URL (https, or http on this machine)
                                instead of the board kept in the data folder.
@@ -56,7 +57,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--leaderboard"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--leaderboard"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -81,6 +82,7 @@ public static class CommandLineParser
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
                 "--leaderboard" => Platform.Leaderboard.LeaderboardAddress.Read(value, out error) is { } url ? options with { Leaderboard = url } : options,
                 "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
+                "--start" => ReadStart(value, ref error) is { } scene ? options with { StartScene = scene } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -120,6 +122,20 @@ public static class CommandLineParser
                 return SystemLanguage.English;
             default:
                 error = $"Language '{value}' is not offered: use 'es' or 'en'.";
+                return null;
+        }
+    }
+
+    private static string? ReadStart(string value, ref string? error)
+    {
+        switch (value.ToUpperInvariant())
+        {
+            case "MENU":
+                return Scenes.MainScene.NAME;
+            case "BATTLE":
+                return Scenes.GraphicsScene.NAME;
+            default:
+                error = $"Start '{value}' is not offered: use 'menu' or 'battle'.";
                 return null;
         }
     }

@@ -60,10 +60,11 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options.NoAds, options.Leaderboard));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token),
+            w => StartGame(w, options.NoAds, options.StartScene ?? GameSetup.FirstScene, options.Leaderboard));
     }
 
-    private static void StartGame(GameWorld world, bool noAds, Uri? leaderboard)
+    private static void StartGame(GameWorld world, bool noAds, string firstScene, Uri? leaderboard)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
@@ -72,7 +73,7 @@ public static class GameLauncher
         platform.GameServices = LeaderboardConnection.Create(world, leaderboard, _ => FullLeaderboardOverlay.Open(world));
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
-        world.Scenes.Load(GameSetup.FirstScene);
+        world.Scenes.Load(firstScene);
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)
