@@ -14,7 +14,6 @@ public sealed class MainThreadQueueTests
         var host = TestKit.NewHost(scene => scene.CreateObject("Recorder").AddComponent(new Recorder(seen)));
         host.Frames(1);
         seen.Clear();
-        var thread = Environment.CurrentManagedThreadId;
         var ranOn = 0;
 
         await Task.Run(() => host.World.MainThread.Post(() =>
@@ -24,6 +23,8 @@ public sealed class MainThreadQueueTests
         }));
         Assert.Empty(seen);
 
+        // The thread that runs the frames is the main thread.
+        var thread = Environment.CurrentManagedThreadId;
         host.Frames(1);
 
         Assert.Equal(["posted", "update"], seen);
