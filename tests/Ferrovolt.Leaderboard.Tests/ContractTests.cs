@@ -31,6 +31,12 @@ public sealed class ContractTests
             Assert.Equal(RegisterStatus.NameTaken, (await h.Board.RegisterAsync("aNA")).Status);
             Assert.Equal(RegisterStatus.NameTaken, (await h.Board.RegisterAsync(" Ana ")).Status);
         },
+        ["a name asked for by many at once is given once"] = async h =>
+        {
+            var outcomes = await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => h.Board.RegisterAsync("Ana")));
+            Assert.Single(outcomes, o => o.Status == RegisterStatus.Registered);
+            Assert.All(outcomes.Where(o => o.Status != RegisterStatus.Registered), o => Assert.Equal(RegisterStatus.NameTaken, o.Status));
+        },
         ["names that cannot be shown are refused"] = async h =>
         {
             foreach (var name in new[] { "", "   ", new string('x', 25), "a\u0007b", "evil\u202Eemag", "tab\there", "line\nbreak", "zero\u200Bwidth" })

@@ -43,21 +43,18 @@ public sealed class RedisScoreStore : IScoreStore
 
     public Task InitializeAsync(CancellationToken cancellationToken = default) => db.PingAsync();
 
+    // One script, so a name is never taken without its player (or a player made without its name).
+    private const string REGISTER = """
+        local id = redis.call('INCR', KEYS[1])
+        if redis.call('HSETNX', KEYS[2], ARGV[1], id) == 0 then return 0 end
+        redis.call('HSET', ARGV[5] .. id, 'name', ARGV[2], 'token', ARGV[3], 'last', ARGV[4])
+        return id
+        """;
+
     public async Task<long?> CreatePlayerAsync(string name, string nameKey, byte[] tokenHash, long nowMs, CancellationToken cancellationToken = default)
     {
-        var id = await db.StringIncrementAsync(nextId).ConfigureAwait(false);
-        if (!await db.HashSetAsync(names, nameKey, id, When.NotExists).ConfigureAwait(false))
-        {
-            return null;
-        }
-
-        await db.HashSetAsync(PlayerKey(id),
-        [
-            new HashEntry("name", name),
-            new HashEntry("token", tokenHash),
-            new HashEntry("last", nowMs),
-        ]).ConfigureAwait(false);
-        return id;
+        var id = (long)await db.ScriptEvaluateAsync(REGISTER, [nextId, names], [nameKey, name, tokenHash, nowMs, playerPrefix]).ConfigureAwait(false);
+        return id > 0 ? id : null;
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -76,9 +73,11 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task RaiseBestAsync(long id, long score, long nowMs, CancellationToken cancellationToken = default)
     {
-        var raise = db.SortedSetAddAsync(board, Member(id), score, SortedSetWhen.GreaterThan);
-        var note = db.HashSetAsync(PlayerKey(id), "last", nowMs);
-        await Task.WhenAll(raise, note).ConfigureAwait(false);
+        // The best and the time of the report change together or not at all.
+        var both = db.CreateTransaction();
+        _ = both.SortedSetAddAsync(board, Member(id), score, SortedSetWhen.GreaterThan);
+        _ = both.HashSetAsync(PlayerKey(id), "last", nowMs);
+        await both.ExecuteAsync().ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
