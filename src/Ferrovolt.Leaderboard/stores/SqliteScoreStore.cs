@@ -13,6 +13,9 @@ public sealed class SqliteScoreStore : IScoreStore
 
     private readonly string connectionString;
 
+    // SQLite takes one writer at a time; queueing writers here spares them its busy-wait back-off.
+    private readonly SemaphoreSlim writeGate = new(1, 1);
+
     public SqliteScoreStore(string path)
     {
         Path = path;
@@ -67,8 +70,16 @@ public sealed class SqliteScoreStore : IScoreStore
         command.Parameters.AddWithValue("$key", nameKey);
         command.Parameters.AddWithValue("$hash", tokenHash);
         command.Parameters.AddWithValue("$now", nowMs);
-        var id = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-        return id is long created ? created : null;
+        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            var id = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
+            return id is long created ? created : null;
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -97,7 +108,15 @@ public sealed class SqliteScoreStore : IScoreStore
         command.Parameters.AddWithValue("$id", id);
         command.Parameters.AddWithValue("$score", score);
         command.Parameters.AddWithValue("$now", nowMs);
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
@@ -169,6 +188,7 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public ValueTask DisposeAsync()
     {
+        writeGate.Dispose();
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
