@@ -25,10 +25,6 @@ public sealed partial class GPGController
     /// <summary>Text colour on the player's own row, dark on its pale background.</summary>
     public Color32 playerTextColor = new(26, 21, 48, 255);
 
-    // The window's rows go below the top block's: they wait for it when their profiles come first.
-    private Action? windowRowsAfterTop;
-    private bool topRowsPending;
-
     /// <summary>
     /// Loads the top scores and, when the player is not among the top eight, the scores around the
     /// player; the flags say as soon as the loads have answered, the rows follow with the profiles.
@@ -73,7 +69,7 @@ public sealed partial class GPGController
     // Step A: the top rows, all eight with the player among them, else ranks 1 to 5; then a separator.
     private void StartTopRows(LeaderboardPage page, RowTemplates rows)
     {
-        topRowsPending = true;
+        rows.TopPending = true;
         platform.LoadProfiles([.. page.Scores.Select(s => s.UserId)], profiles =>
         {
             if (!rows.Container.IsDestroyed && rows.Container.ChildCount <= FIXED_CHILDREN)
@@ -87,9 +83,9 @@ public sealed partial class GPGController
                 World.Instantiate(rows.Separator, rows.Container);
             }
 
-            topRowsPending = false;
-            var after = windowRowsAfterTop;
-            windowRowsAfterTop = null;
+            rows.TopPending = false;
+            var after = rows.WindowAfterTop;
+            rows.WindowAfterTop = null;
             after?.Invoke();
         });
     }
@@ -122,9 +118,9 @@ public sealed partial class GPGController
                 World.Instantiate(rows.Separator, rows.Container);
             }
 
-            if (topRowsPending)
+            if (rows.TopPending)
             {
-                windowRowsAfterTop = Place;
+                rows.WindowAfterTop = Place;
             }
             else
             {
@@ -191,5 +187,20 @@ public sealed partial class GPGController
         }
     }
 
-    private sealed record RowTemplates(SceneObject Container, ObjectTemplate Row, ObjectTemplate Separator, PixelImage? DefaultImage);
+    /// <summary>One load's container and templates, and whether its window rows wait for its top rows.</summary>
+    private sealed class RowTemplates(SceneObject container, ObjectTemplate row, ObjectTemplate separator, PixelImage? defaultImage)
+    {
+        public SceneObject Container { get; } = container;
+
+        public ObjectTemplate Row { get; } = row;
+
+        public ObjectTemplate Separator { get; } = separator;
+
+        public PixelImage? DefaultImage { get; } = defaultImage;
+
+        // The window's rows go below the top block's: they wait for it when their profiles come first.
+        public bool TopPending { get; set; }
+
+        public Action? WindowAfterTop { get; set; }
+    }
 }

@@ -113,6 +113,24 @@ public sealed class ShortLeaderboardTests
     }
 
     [Fact]
+    public void A_menu_loaded_again_while_the_profiles_are_on_their_way_gets_its_rows_in_order()
+    {
+        var services = new BoardGameServices(30, 20) { HoldProfiles = true };
+        var f = Menu(services);
+        var first = f.Menu.scoresContainer!;
+
+        f.World.Scenes.Load(Ferrovolt.Scenes.MainScene.NAME);
+        f.Host.Frames(2);
+        Assert.NotSame(first, f.Menu.scoresContainer);
+        Assert.Equal(4, services.ProfileRequests.Count);
+
+        services.ReleaseProfiles(windowFirst: true);
+        f.Host.Frames(1);
+
+        Assert.Equal("1 2 3 4 5 - 19 20* 21 -", Rows(f));
+    }
+
+    [Fact]
     public void An_avatar_that_arrives_late_is_put_on_its_row()
     {
         var services = new BoardGameServices(3, 1) { AvatarAfter = 3f };
