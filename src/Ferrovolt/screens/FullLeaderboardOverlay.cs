@@ -114,7 +114,7 @@ public sealed class FullLeaderboardOverlay : Component
             (page * PAGE_ROWS) + 1, PAGE_ROWS);
         services.LoadScores(query, (success, scores) =>
         {
-            if (asked != generation || !IsOpen)
+            if (IsDestroyed || asked != generation || !IsOpen)
             {
                 return;
             }
@@ -184,7 +184,7 @@ public sealed class FullLeaderboardOverlay : Component
         var asked = generation;
         services.LoadProfiles([.. made.Select(m => m.Score.UserId)], profiles =>
         {
-            if (asked != generation)
+            if (IsDestroyed || asked != generation)
             {
                 return;
             }

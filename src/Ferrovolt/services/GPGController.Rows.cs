@@ -72,6 +72,12 @@ public sealed partial class GPGController
         rows.TopPending = true;
         platform.LoadProfiles([.. page.Scores.Select(s => s.UserId)], profiles =>
         {
+            // Answers can come after the run has quit and this service is gone.
+            if (IsDestroyed)
+            {
+                return;
+            }
+
             if (!rows.Container.IsDestroyed && rows.Container.ChildCount <= FIXED_CHILDREN)
             {
                 var inTop = PlayerInTop(page);
@@ -105,7 +111,7 @@ public sealed partial class GPGController
             void Place()
             {
                 // With no score of the player's there is no window to show, and no separator under nothing.
-                if (rows.Container.IsDestroyed || rows.Container.ChildCount > WINDOW_GUARD || page.Scores.Count == 0)
+                if (IsDestroyed || rows.Container.IsDestroyed || rows.Container.ChildCount > WINDOW_GUARD || page.Scores.Count == 0)
                 {
                     return;
                 }

@@ -131,6 +131,22 @@ public sealed class ShortLeaderboardTests
     }
 
     [Fact]
+    public void Profiles_that_arrive_after_the_menu_is_gone_change_nothing()
+    {
+        var services = new BoardGameServices(30, 20) { HoldProfiles = true };
+        var f = Menu(services);
+        var list = f.Menu.scoresContainer!;
+
+        f.World.Scenes.Load(Ferrovolt.Screens.MainMenuController.GAME_SCENE_NAME);
+        f.Host.Frames(2);
+        services.ReleaseProfiles(windowFirst: false);
+        f.Host.Advance(11f);
+
+        Assert.True(list.IsDestroyed);
+        Assert.Equal(Ferrovolt.Screens.MainMenuController.GAME_SCENE_NAME, f.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void An_avatar_that_arrives_late_is_put_on_its_row()
     {
         var services = new BoardGameServices(3, 1) { AvatarAfter = 3f };
