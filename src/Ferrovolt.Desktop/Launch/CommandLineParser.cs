@@ -18,6 +18,8 @@ public static class CommandLineParser
 
     public const string USAGE = """
         Usage: ferrovolt [options]
+               ferrovolt save show|export FILE|import FILE [--data-dir DIR]
+               ferrovolt leaderboard serve [--urls URL] [--store STORE]
 
         Options:
           --data-dir DIR       Keep the save and the log in DIR (default: the user's data folder).
@@ -27,8 +29,20 @@ public static class CommandLineParser
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
           --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
+          --start menu|battle  Open on the main menu (default) or straight on the battle.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
+          --input FILE         Replay the inputs written in FILE at their frames (clicks, keys, wheel,
+                               pointer moves), to reach a screen reproducibly; see the README.
+          --leaderboard URL    Use the leaderboard service at URL (https, or http on this machine)
+                               instead of the board kept in the data folder.
           --help, -h           Show this help.
+
+        Commands:
+          leaderboard serve ...               Host the leaderboard service (ferrovolt leaderboard --help).
+          save show [--data-dir DIR]          Print the saved progress as JSON (exit 1: no save, 2: unreadable).
+          save export FILE [--data-dir DIR]   Copy the current save out to FILE.
+          save import FILE [--data-dir DIR]   Check FILE, keep the current save as a backup, put FILE in its place
+                                              (close the game first).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -51,7 +65,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--input" or "--leaderboard"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -70,11 +84,14 @@ public static class CommandLineParser
             string? error = null;
             options = arg switch
             {
-                "--data-dir" => ReadFolder(value, ref error) is { } dir ? options with { DataDir = dir } : options,
+                "--data-dir" => ReadPath(value, "Data folder", ref error) is { } dir ? options with { DataDir = dir } : options,
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                "--leaderboard" => Platform.Leaderboard.LeaderboardAddress.Read(value, out error) is { } url ? options with { Leaderboard = url } : options,
                 "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
+                "--start" => ReadStart(value, ref error) is { } scene ? options with { StartScene = scene } : options,
+                "--input" => ReadPath(value, "Input script", ref error) is { } input ? options with { InputFile = input } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -93,11 +110,11 @@ public static class CommandLineParser
 
     private static ParseResult Fail(string error) => new(null, error);
 
-    private static string? ReadFolder(string value, ref string? error)
+    private static string? ReadPath(string value, string what, ref string? error)
     {
         if (value.Contains('\0', StringComparison.Ordinal) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            error = $"Data folder '{value}' is not a usable path.";
+            error = $"{what} '{value}' is not a usable path.";
             return null;
         }
 
@@ -114,6 +131,20 @@ public static class CommandLineParser
                 return SystemLanguage.English;
             default:
                 error = $"Language '{value}' is not offered: use 'es' or 'en'.";
+                return null;
+        }
+    }
+
+    private static string? ReadStart(string value, ref string? error)
+    {
+        switch (value.ToUpperInvariant())
+        {
+            case "MENU":
+                return Scenes.MainScene.NAME;
+            case "BATTLE":
+                return Scenes.GraphicsScene.NAME;
+            default:
+                error = $"Start '{value}' is not offered: use 'menu' or 'battle'.";
                 return null;
         }
     }

@@ -1,8 +1,10 @@
 using Ferrovolt.Desktop.Platform;
+using Ferrovolt.Desktop.Platform.Leaderboard;
 using Ferrovolt.Desktop.Window;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
+using Ferrovolt.Screens;
 
 namespace Ferrovolt.Desktop.Launch;
 
@@ -18,7 +20,8 @@ public static class GameLauncher
         return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt");
     }
 
-    public static int Launch(LaunchOptions options, TextWriter stderr)
+    /// <param name="input">The inputs to replay (read from --input), if any.</param>
+    public static int Launch(LaunchOptions options, TextWriter stderr, InputScript? input = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -58,18 +61,20 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options.NoAds));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token),
+            w => StartGame(w, options.NoAds, options.StartScene ?? GameSetup.FirstScene, options.Leaderboard));
     }
 
-    private static void StartGame(GameWorld world, bool noAds)
+    private static void StartGame(GameWorld world, bool noAds, string firstScene, Uri? leaderboard)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
         platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
         platform.Ads = SponsorBreakAdService.Create(world, noAds);
+        platform.GameServices = LeaderboardConnection.Create(world, leaderboard, _ => FullLeaderboardOverlay.Open(world));
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
-        world.Scenes.Load(GameSetup.FirstScene);
+        world.Scenes.Load(firstScene);
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)

@@ -8,4 +8,10 @@ public static class BuildConfig
     /// any unit, so this names the game's one rewarded placement rather than an account's key.
     /// </summary>
     public const string REWARDED_AD_UNIT_ID = "ferrovolt-rewarded";
+
+    /// <summary>The game's one leaderboard on the game-services platform.</summary>
+    public const string LEADERBOARD_ID = "ferrovolt-top-gunners";
+
+    /// <summary>The maker's web page, opened from the main menu. Only an https address is opened.</summary>
+    public const string MAKER_WEB_PAGE = "https://quillon.example/";
 }
