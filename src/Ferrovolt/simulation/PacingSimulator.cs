@@ -1,3 +1,4 @@
+using Ferrovolt.Bank;
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
@@ -31,6 +32,7 @@ public sealed class PacingSimulator
     private readonly GameController controller;
     private readonly PurchasePlanner planner;
     private readonly AdShopController adShop;
+    private readonly BankController bank;
     private readonly SponsorBreakAdService breaks;
     private readonly Dictionary<int, double> killSeconds = [];
     private readonly Dictionary<int, double> killPower = [];
@@ -79,6 +81,7 @@ public sealed class PacingSimulator
         var cannons = scenes.FindComponent<CannonShopController>(includeInactive: true) ?? throw new InvalidOperationException("No cannon shop.");
         var companion = scenes.FindComponent<VarezUpgradesController>(includeInactive: true) ?? throw new InvalidOperationException("No companion shop.");
         adShop = scenes.FindComponent<AdShopController>(includeInactive: true) ?? throw new InvalidOperationException("No ad-coin shop.");
+        bank = scenes.FindComponent<BankController>(includeInactive: true) ?? throw new InvalidOperationException("No bank.");
         planner = new PurchasePlanner(controller, upgrades, cannons, companion, options.ClicksPerSecond);
         host.Frames(2);
     }
@@ -181,7 +184,7 @@ public sealed class PacingSimulator
         host.Step(PacingOptions.FRAME_SECONDS);
         play += PacingOptions.FRAME_SECONDS;
         ClockSeconds += PacingOptions.FRAME_SECONDS;
-        Collect();
+        Collect(back: true);
     }
 
     // ---- One frame of the bot ----
@@ -295,18 +298,33 @@ public sealed class PacingSimulator
         }
     }
 
-    private void Collect()
+    /// <summary>Collects the bank through its button when it is at least half full (or full), as a
+    /// player glancing at it would; with gifts on, a full bank's doubled collection is taken instead.</summary>
+    private void Collect(bool back = false)
     {
         var state = State;
-        if (state.bankAmount <= 0f)
+        if (bank.awayReport is { IsShowing: true } report)
+        {
+            report.Close();
+        }
+
+        var capacity = bank.Capacity();
+        if (state.bankAmount <= 0f || (!back && state.bankAmount < capacity * 0.5f) || bank.getCash is { Interactable: false })
         {
             return;
         }
 
-        planner.BankOverflowed = state.bankAmount >= state.actualBankCapacityValue;
-        bankCollected += state.bankAmount;
-        state.coins += state.bankAmount;
-        state.bankAmount = 0f;
+        planner.BankOverflowed = bank.isFull;
+        var before = state.coins;
+        if (options.Gifts && bank.isFull && bank.getDoubleCash is { Interactable: true } && bank.getDoubleCash.Owner.ActiveInHierarchy
+            && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        {
+            bank.GetDoubleCashRequest();
+            return;
+        }
+
+        bank.GetCash();
+        bankCollected += Math.Max(0f, state.coins - before);
     }
 
     // ---- Push or farm ----
