@@ -1,5 +1,6 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
+using Ferrovolt.Services;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Bank;
@@ -102,7 +103,7 @@ public sealed partial class BankController : Component, INotificationObserver
                 return;
             }
 
-            ReportScore(state.localScore);
+            GPGController.gpgController?.ReportScore(state.localScore);
             state.closeTime = Device.Clock.Now;
             state.Guardar();
             return;
@@ -184,10 +185,6 @@ public sealed partial class BankController : Component, INotificationObserver
         var level = Math.Clamp(state.levelBankCapacityValues, 0, table.Length - 1);
         return table[level];
     }
-
-    // The leaderboard is not part of the game yet; this is where the score will be reported to it
-    // when the game goes to the background.
-    private static void ReportScore(long score) => _ = score;
 
     private static void SetText(UiText? text, string value)
     {
