@@ -12,6 +12,9 @@ public static class Program
     {
         // ferrovolt save show|export|import: the saved progress, for players and support.
         ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, DataFolderChoice.Usable(DataFolderChoice.Candidates(null)), stdout, stderr, new SystemClock()),
+
+        // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
+        ["leaderboard"] = LeaderboardCommandLine.Run,
     };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

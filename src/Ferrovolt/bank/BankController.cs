@@ -1,6 +1,5 @@
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
-using Ferrovolt.Services;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Bank;
@@ -103,7 +102,7 @@ public sealed partial class BankController : Component, INotificationObserver
                 return;
             }
 
-            GPGController.gpgController?.ReportScore(state.localScore);
+            ReportScore(state.localScore);
             state.closeTime = Device.Clock.Now;
             state.Guardar();
             return;
@@ -185,6 +184,9 @@ public sealed partial class BankController : Component, INotificationObserver
         var level = Math.Clamp(state.levelBankCapacityValues, 0, table.Length - 1);
         return table[level];
     }
+
+    // Going to the background is the last chance this run may get to send the score.
+    private static void ReportScore(long score) => Services.GPGController.gpgController?.ReportScore(score);
 
     private static void SetText(UiText? text, string value)
     {
