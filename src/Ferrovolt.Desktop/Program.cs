@@ -12,6 +12,9 @@ public static class Program
     {
         // ferrovolt save show|export|import: the saved progress, for players and support.
         ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, GameLauncher.DefaultDataDir(), stdout, stderr, new SystemClock()),
+
+        // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
+        ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
     };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

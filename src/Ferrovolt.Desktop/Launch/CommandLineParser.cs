@@ -25,6 +25,7 @@ public static class CommandLineParser
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
+          --from-reminder ID   Say the game was opened from the reminder ID (reminders pass it).
           --help, -h           Show this help.
         """;
 
@@ -48,7 +49,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--from-reminder"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -71,6 +72,7 @@ public static class CommandLineParser
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                "--from-reminder" => ReadReminder(value, ref error) is { } id ? options with { FromReminder = id } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -134,6 +136,17 @@ public static class CommandLineParser
         }
 
         return n;
+    }
+
+    private static int? ReadReminder(string value, ref string? error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+        {
+            error = $"Reminder '{value}' must be a whole number from 1 up.";
+            return null;
+        }
+
+        return id;
     }
 
     private static ulong? ReadSeed(string value, ref string? error)

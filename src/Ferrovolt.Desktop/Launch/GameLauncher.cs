@@ -44,15 +44,16 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), w => StartGame(w, options.NoAds));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), w => StartGame(w, options, dataDir));
     }
 
-    private static void StartGame(GameWorld world, bool noAds)
+    private static void StartGame(GameWorld world, LaunchOptions options, string dataDir)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
         platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
-        platform.Ads = SponsorBreakAdService.Create(world, noAds);
+        platform.Ads = SponsorBreakAdService.Create(world, options.NoAds);
+        DesktopServices.Install(world, dataDir, options.FromReminder);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
         world.Scenes.Load(GameSetup.FirstScene);

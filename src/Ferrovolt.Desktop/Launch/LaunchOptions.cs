@@ -24,4 +24,7 @@ public sealed record LaunchOptions
     public bool NoAds { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The reminder whose Play started the game, if any.</summary>
+    public int? FromReminder { get; init; }
 }
