@@ -8,4 +8,13 @@ public static class BuildConfig
     /// any unit, so this names the game's one rewarded placement rather than an account's key.
     /// </summary>
     public const string REWARDED_AD_UNIT_ID = "ferrovolt-rewarded";
+
+    /// <summary>The store in front of the game's app-details page, which the share panel sends.</summary>
+    public const string STORE_ADDRESS = "https://quillon.example";
+
+    /// <summary>
+    /// The maker's web server that serves the live promotion catalogue (an https address without a
+    /// path). Empty: the game asks nobody and shows the catalogue it ships with.
+    /// </summary>
+    public const string PROMOTION_SERVER = "";
 }
