@@ -13,6 +13,8 @@ public static class DesktopServices
         ArgumentNullException.ThrowIfNull(world);
         var services = DeviceServices.Of(world);
         var log = world.Log;
+        services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
+        services.Https = new DesktopHttpsGet();
         if (OperatingSystem.IsLinux())
         {
             // The bus is asked off the main thread; the scheduler waits for the answer only when first used.
