@@ -1,3 +1,9 @@
 using BenchmarkDotNet.Running;
 
+if (args is ["alloc"])
+{
+    Ferrovolt.Bench.AllocationProbe.Run(Console.Out);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Ferrovolt.Bench.BattleFrameBenchmark).Assembly).Run(args);

@@ -1,6 +1,7 @@
 #pragma warning disable SYSLIB0011 // .NET's formatter is measured here only, on a record this run made
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 using Ferrovolt.State.Save;
@@ -9,15 +10,25 @@ namespace Ferrovolt.Bench;
 
 /// <summary>
 /// Saving and loading a full record: the game's own writer and safe reader (through Guardar and
-/// Cargar, which also write the temporary file and rename it), beside .NET's BinaryFormatter on the
-/// same record in memory.
+/// Cargar, which also go through the save store's temporary file and rename, here in memory),
+/// beside .NET's BinaryFormatter on the same record in memory. Each group's ratio column is
+/// against BinaryFormatter. The durable write to a real disk (flushed before the rename) is its
+/// own group, since its cost is the disk's.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class SaveBenchmark
 {
+    private const string SAVE = "Save";
+    private const string LOAD = "Load";
+    private const string DISK = "Disk";
+
     private HeadlessHost host = null!;
     private EstadoJuego state = null!;
     private EstadoJuego.DatosAGuardar record = null!;
+    private SaveStore diskStore = null!;
+    private string diskFolder = string.Empty;
     private byte[] ours = [];
     private byte[] theirs = [];
 
@@ -47,15 +58,27 @@ public class SaveBenchmark
             new BinaryFormatter().Serialize(s, record);
             theirs = s.ToArray();
         }
+
+        diskFolder = Path.Combine(Path.GetTempPath(), $"ferrovolt-bench-{Environment.ProcessId}");
+        diskStore = new SaveStore(new DiskDataFolder(diskFolder), host.World.Device.Clock, host.World.Log);
+        diskStore.Save(record);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (Directory.Exists(diskFolder))
+        {
+            Directory.Delete(diskFolder, recursive: true);
+        }
     }
 
     [Benchmark]
+    [BenchmarkCategory(SAVE)]
     public void Guardar() => state.Guardar();
 
     [Benchmark]
-    public void Cargar() => state.Cargar();
-
-    [Benchmark(Baseline = true)]
+    [BenchmarkCategory(SAVE)]
     public byte[] OurWriter()
     {
         using var s = new MemoryStream(4096);
@@ -63,10 +86,8 @@ public class SaveBenchmark
         return s.ToArray();
     }
 
-    [Benchmark]
-    public EstadoJuego.DatosAGuardar OurReader() => NrbfSaveReader.Decode(ours);
-
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory(SAVE)]
     public byte[] BinaryFormatterSerialize()
     {
         using var s = new MemoryStream(4096);
@@ -75,9 +96,27 @@ public class SaveBenchmark
     }
 
     [Benchmark]
+    [BenchmarkCategory(LOAD)]
+    public void Cargar() => state.Cargar();
+
+    [Benchmark]
+    [BenchmarkCategory(LOAD)]
+    public EstadoJuego.DatosAGuardar OurReader() => NrbfSaveReader.Decode(ours);
+
+    [Benchmark]
+    [BenchmarkCategory(LOAD)]
+    public EstadoJuego.DatosAGuardar GeneralDecoder() => NrbfSaveReader.DecodeAnyLayout(ours);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory(LOAD)]
     public object BinaryFormatterDeserialize()
     {
         using var s = new MemoryStream(theirs, writable: false);
         return new BinaryFormatter().Deserialize(s);
     }
+
+    /// <summary>The save store on a real folder: temporary file, flushed to the disk, renamed.</summary>
+    [Benchmark]
+    [BenchmarkCategory(DISK)]
+    public bool DurableSaveToDisk() => diskStore.Save(record);
 }

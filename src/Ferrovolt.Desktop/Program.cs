@@ -11,7 +11,7 @@ public static class Program
     internal static Dictionary<string, Func<string[], TextWriter, TextWriter, int>> SubCommands { get; } = new(StringComparer.Ordinal)
     {
         // ferrovolt save show|export|import: the saved progress, for players and support.
-        ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, GameLauncher.DefaultDataDir(), stdout, stderr, new SystemClock()),
+        ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, DataFolderChoice.Usable(DataFolderChoice.Candidates(null)), stdout, stderr, new SystemClock()),
 
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
         ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
 using Raylib_cs;
 
@@ -48,30 +47,26 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    private static (int Exit, string Stderr) RunGame(params string[] args)
+    /// <summary>The battle screen keeps nine clear backgrounds and a clear shooting area in its draw
+    /// list; none of them may reach the GPU, and its sprites share few textures.</summary>
+    [SkippableFact]
+    public void An_uncapped_run_leaves_what_cannot_be_seen_out_and_draws_in_few_calls()
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
+        Skip.IfNot(
+            DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
+            "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
 
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "The game did not end within two minutes.\n" + stderr.Result);
-        }
+        var (exit, stderr) = RunGame("--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
+        Assert.True(exit == 0, $"exit code {exit}; stderr:\n{stderr}");
+        var summary = System.Text.RegularExpressions.Regex.Match(stderr, @"in (\d+) draw calls \(\d+ texture, blend or font switches, (\d+) unseen left out\)");
+        Assert.True(summary.Success, stderr);
+        var calls = int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var unseen = int.Parse(summary.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(unseen >= 10, $"only {unseen} unseen items were left out");
+        Assert.InRange(calls, 1, 24);
+        Assert.Contains("First frame shown", stderr, StringComparison.Ordinal);
     }
+
+    private static (int Exit, string Stderr) RunGame(params string[] args) => GameProcess.Run(null, TimeSpan.FromMinutes(2), args);
 }

@@ -70,6 +70,29 @@ public class DrawListTests
         Assert.Same(control, item.Extra);
     }
 
+    [Theory]
+    [InlineData(1, 40)]
+    [InlineData(2, 3000)]
+    public void A_large_scene_sorts_as_a_stable_sort_by_order_would(int seed, int count)
+    {
+        var host = TestKit.NewHost();
+        var random = new GameRandom((ulong)seed);
+        var expected = new List<(int Order, string Name)>();
+        for (var i = 0; i < count; i++)
+        {
+            var order = random.Range(0, 7) switch
+            {
+                0 => int.MinValue,
+                1 => int.MaxValue,
+                var k => (k - 4) * 1000,
+            };
+            Image(host.Create($"o{i}"), order);
+            expected.Add((order, $"o{i}"));
+        }
+
+        Assert.Equal(expected.OrderBy(e => e.Order).Select(e => e.Name), Drawn(host));
+    }
+
     private static SceneObject Image(SceneObject o, int order = 0)
     {
         o.AddComponent(new UiImage { SortingOrder = order });

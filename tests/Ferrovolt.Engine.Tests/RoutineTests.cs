@@ -169,7 +169,7 @@ public class RoutineTests
     {
         var (host, runner, journal) = NewRunner();
         var outside = runner.Run(Steps(journal, null, null));
-        RoutineHandle? self = null;
+        var self = RoutineHandle.Finished;
         self = runner.Run(StopsItself());
 
         runner.StopRoutine(outside);
@@ -184,7 +184,7 @@ public class RoutineTests
         {
             yield return null;
             journal.Add("before stop");
-            self!.Stop();
+            self.Stop();
             journal.Add("after stop"); // plain code up to the next wait still runs
             yield return null;
             journal.Add("never");
@@ -202,7 +202,7 @@ public class RoutineTests
         host.Advance(1f);
 
         Assert.False(first.IsRunning);
-        Assert.Same(second, held);
+        Assert.Equal(second, held);
         Assert.Equal(["segment 0", "segment 1"], journal);
     }
 
@@ -281,5 +281,23 @@ public class RoutineTests
         }
 
         journal.Add($"segment {waits.Length}");
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_cannot_stop_the_routine_that_reuses_its_record()
+    {
+        var (host, runner, journal) = NewRunner();
+        var old = runner.Run(Steps([], Wait.NextFrame));
+        host.Frames(2);
+        Assert.False(old.IsRunning);
+
+        var fresh = runner.Run(Steps(journal, Wait.NextFrame, Wait.NextFrame));
+        old.Stop();
+        runner.StopRoutine(old);
+        host.Frames(3);
+
+        Assert.NotEqual(old, fresh);
+        Assert.Null(old.Owner);
+        Assert.Equal(["segment 0", "segment 1", "segment 2"], journal);
     }
 }

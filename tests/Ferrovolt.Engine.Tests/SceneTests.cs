@@ -152,6 +152,36 @@ public class SceneTests
         Assert.Equal(15f, copy.Rotation, 3);
     }
 
+    [Fact]
+    public void A_spawned_copy_that_is_destroyed_waits_hidden_and_the_next_spawn_places_it_again_on_top()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Battle");
+        var scene = host.World.Scenes.ActiveScene!;
+        scene.SpawnParent = scene.CreateObject("Canvas").CreateChild("Effects");
+        var seen = new List<System.Numerics.Vector3>();
+        var template = new ObjectTemplate("Burst", () =>
+        {
+            var o = new SceneObject("Burst");
+            o.AddComponent(new WhereAmI(seen));
+            return o;
+        });
+
+        var first = host.World.Spawn(template, new System.Numerics.Vector3(1f, 1f, 0f));
+        var second = host.World.Spawn(template, new System.Numerics.Vector3(2f, 2f, 0f));
+        first.Destroy();
+        host.Frames(1);
+        var third = host.World.Spawn(template, new System.Numerics.Vector3(3f, -2f, 0f));
+
+        Assert.NotSame(first, second);
+        Assert.Same(first, third);
+        Assert.False(third.IsDestroyed);
+        Assert.True(third.ActiveInHierarchy);
+        Assert.Same(third, scene.SpawnParent.GetChild(scene.SpawnParent.ChildCount - 1));
+        Assert.Equal(3, seen.Count);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(3f, -2f, 0f), seen[2]) < 1e-4f, $"came to life at {seen[2]}");
+    }
+
     private sealed class WhereAmI(List<System.Numerics.Vector3> seen) : Component
     {
         protected internal override void OnEnable() => seen.Add(Owner.Position);

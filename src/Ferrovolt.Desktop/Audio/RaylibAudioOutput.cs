@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Ferrovolt.Engine;
 using Raylib_cs;
@@ -5,61 +6,82 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Audio;
 
 /// <summary>
-/// Plays the catalog's clips through raylib. Every clip becomes a sound at start; one-shots take
-/// turns on a few aliases of it, so the same clip can overlap itself. A voice that does not loop plays
-/// on an alias of its own; a looping voice streams its clip as music, which raylib loops without a seam.
+/// Plays the catalog's clips through raylib. The clips are synthesised on worker threads, all at
+/// once, while the game starts; each becomes a sound on the next frame after it is ready (a voice asked
+/// for earlier starts then, a one-shot asked for earlier is skipped). One-shots take turns on a few
+/// aliases of a sound, so the same clip can overlap itself. A voice that does not loop plays on an
+/// alias of its own; a looping voice streams its clip as music, which raylib loops without a seam.
+/// Only the sounds and one native copy of each clip's WAV are kept: no samples stay in managed memory.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
     private const int ALIASES_PER_CLIP = 8;
 
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    private readonly HashSet<string> coming = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string Key, SoundClip? Clip)> made = new();
     private readonly Dictionary<int, Voice> voices = [];
+    private readonly List<int> waitingVoices = [];
+    private readonly DebugLog log;
     private int nextVoice;
 
     public RaylibAudioOutput(IAssetCatalog catalog, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(catalog);
-        foreach (var key in catalog.SoundKeys)
-        {
-            if (SoundClips.Render(catalog, key, log) is { Samples.Length: > 0 } clip)
-            {
-                clips[key] = Clip.Load(clip);
-            }
-        }
-
-        log.Info($"Loaded {clips.Count} sounds.");
+        this.log = log;
+        var keys = catalog.SoundKeys.ToArray();
+        coming.UnionWith(keys);
+        _ = Task.Run(() => Parallel.ForEach(keys, key => made.Enqueue((key, SoundClips.Render(catalog, key, log)))));
     }
 
-    public bool Has(string clip) => clips.ContainsKey(clip);
+    public bool Has(string clip) => clips.ContainsKey(clip) || coming.Contains(clip);
 
-    public unsafe int StartVoice(string clip, bool loop, float volume)
+    /// <summary>Whether every clip has been made (or given up).</summary>
+    public bool Complete => coming.Count == 0;
+
+    public int StartVoice(string clip, bool loop, float volume)
     {
-        if (!clips.TryGetValue(clip, out var c))
+        if (clips.TryGetValue(clip, out var c))
+        {
+            if (Play(c, loop, volume) is not { } started)
+            {
+                return -1;
+            }
+
+            voices[nextVoice] = started;
+            return nextVoice++;
+        }
+
+        if (!coming.Contains(clip))
         {
             return -1;
         }
 
+        // Not made yet: the voice waits and starts as soon as its clip is ready.
+        voices[nextVoice] = new Voice { WaitingFor = clip, Loop = loop, Volume = volume };
+        waitingVoices.Add(nextVoice);
+        return nextVoice++;
+    }
+
+    private static unsafe Voice? Play(Clip c, bool loop, float volume)
+    {
         Voice voice;
         if (loop)
         {
-            // The stream reads its WAV from this memory for as long as it plays.
-            var memory = (byte*)NativeMemory.Alloc((nuint)c.Wav.Length);
-            Marshal.Copy(c.Wav, 0, (nint)memory, c.Wav.Length);
+            // The stream reads the clip's WAV from its native copy for as long as it plays.
             Music music;
             fixed (byte* fileType = ".wav\0"u8)
             {
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, memory, c.Wav.Length);
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)fileType, c.Wav, c.WavLength);
             }
 
             if (!Raylib.IsMusicValid(music))
             {
-                NativeMemory.Free(memory);
-                return -1;
+                return null;
             }
 
             music.Looping = true;
-            voice = new Voice { Music = music, Memory = memory };
+            voice = new Voice { Music = music };
             Raylib.SetMusicVolume(music, volume);
             Raylib.PlayMusicStream(music);
         }
@@ -71,8 +93,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             Raylib.PlaySound(alias);
         }
 
-        voices[nextVoice] = voice;
-        return nextVoice++;
+        return voice;
     }
 
     public void SetVolume(int voice, float volume)
@@ -82,6 +103,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
             return;
         }
 
+        v.Volume = volume;
         if (v.Music is { } music)
         {
             Raylib.SetMusicVolume(music, volume);
@@ -93,7 +115,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     }
 
     public bool IsPlaying(int voice) =>
-        voices.TryGetValue(voice, out var v) && (v.Music is not null || v.Paused || (v.Sound is { } s && Raylib.IsSoundPlaying(s)));
+        voices.TryGetValue(voice, out var v) && (v.WaitingFor is not null || v.Music is not null || v.Paused || (v.Sound is { } s && Raylib.IsSoundPlaying(s)));
 
     public void StopVoice(int voice)
     {
@@ -118,6 +140,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
     public void Update(float realSeconds)
     {
+        TakeMadeClips();
         foreach (var v in voices.Values)
         {
             if (v.Music is { } music && !v.Paused)
@@ -140,6 +163,57 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
     }
 
+    private void TakeMadeClips()
+    {
+        if (coming.Count == 0)
+        {
+            return;
+        }
+
+        while (made.TryDequeue(out var m))
+        {
+            coming.Remove(m.Key);
+            if (m.Clip is { Samples.Length: > 0 } clip)
+            {
+                clips[m.Key] = Clip.Load(clip);
+            }
+        }
+
+        for (var i = waitingVoices.Count - 1; i >= 0; i--)
+        {
+            var id = waitingVoices[i];
+            if (!voices.TryGetValue(id, out var waiting))
+            {
+                waitingVoices.RemoveAt(i);
+                continue;
+            }
+
+            if (clips.TryGetValue(waiting.WaitingFor!, out var c))
+            {
+                waitingVoices.RemoveAt(i);
+                if (Play(c, waiting.Loop, waiting.Volume) is { } started)
+                {
+                    voices[id] = started;
+                }
+                else
+                {
+                    voices.Remove(id);
+                }
+            }
+            else if (!coming.Contains(waiting.WaitingFor!))
+            {
+                // The clip could not be made: the voice ends.
+                waitingVoices.RemoveAt(i);
+                voices.Remove(id);
+            }
+        }
+
+        if (coming.Count == 0)
+        {
+            log.Info($"Loaded {clips.Count} sounds.");
+        }
+    }
+
     public void Dispose()
     {
         foreach (var v in voices.Values)
@@ -156,13 +230,18 @@ public sealed class RaylibAudioOutput : IAudioOutput
         clips.Clear();
     }
 
-    private sealed unsafe class Voice
+    private sealed class Voice
     {
         public Sound? Sound { get; init; }
 
         public Music? Music { get; init; }
 
-        public byte* Memory { get; init; }
+        /// <summary>The clip a voice asked for before it was made.</summary>
+        public string? WaitingFor { get; init; }
+
+        public bool Loop { get; init; }
+
+        public float Volume { get; set; }
 
         public bool Paused { get; private set; }
 
@@ -201,7 +280,6 @@ public sealed class RaylibAudioOutput : IAudioOutput
             {
                 Raylib.StopMusicStream(m);
                 Raylib.UnloadMusicStream(m);
-                NativeMemory.Free(Memory);
             }
             else if (Sound is { } s)
             {
@@ -211,7 +289,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    private sealed class Clip
+    private sealed unsafe class Clip
     {
         private readonly List<Sound> aliases = [];
         private readonly List<Sound> paused = [];
@@ -219,10 +297,16 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
         public Sound Sound { get; private init; }
 
-        public byte[] Wav { get; private init; } = [];
+        /// <summary>The clip as a WAV file, in native memory, for music streams to read.</summary>
+        public byte* Wav { get; private init; }
 
-        public static unsafe Clip Load(SoundClip clip)
+        public int WavLength { get; private init; }
+
+        public static Clip Load(SoundClip clip)
         {
+            var wav = SoundClips.ToWav(clip);
+            var native = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+            Marshal.Copy(wav, 0, (nint)native, wav.Length);
             var pcm = SoundClips.ToPcm16(clip);
             fixed (byte* data = pcm)
             {
@@ -234,7 +318,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
                     Channels = 1,
                     Data = data,
                 };
-                return new Clip { Sound = Raylib.LoadSoundFromWave(wave), Wav = SoundClips.ToWav(clip) };
+                return new Clip { Sound = Raylib.LoadSoundFromWave(wave), Wav = native, WavLength = wav.Length };
             }
         }
 
@@ -292,6 +376,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
 
             aliases.Clear();
             Raylib.UnloadSound(Sound);
+            NativeMemory.Free(Wav);
         }
     }
 }

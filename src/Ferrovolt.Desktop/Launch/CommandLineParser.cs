@@ -14,6 +14,8 @@ public static class CommandLineParser
 {
     public const int MAX_FRAMES = 10_000_000;
 
+    public const int MAX_FRAME_CAP = 1000;
+
     public const string USAGE = """
         Usage: ferrovolt [options]
 
@@ -24,6 +26,7 @@ public static class CommandLineParser
                                by --frames, then quit. Needs --frames.
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
+          --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --from-reminder ID   Say the game was opened from the reminder ID (reminders pass it).
           --help, -h           Show this help.
@@ -49,7 +52,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--from-reminder"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--from-reminder"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -72,6 +75,7 @@ public static class CommandLineParser
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
                 "--from-reminder" => ReadReminder(value, ref error) is { } id ? options with { FromReminder = id } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
@@ -147,6 +151,17 @@ public static class CommandLineParser
         }
 
         return id;
+    }
+
+    private static int? ReadFrameCap(string value, ref string? error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > MAX_FRAME_CAP)
+        {
+            error = $"Frame rate '{value}' must be a whole number from 0 (no limit) to {MAX_FRAME_CAP}.";
+            return null;
+        }
+
+        return n;
     }
 
     private static ulong? ReadSeed(string value, ref string? error)

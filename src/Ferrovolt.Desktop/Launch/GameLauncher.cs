@@ -25,11 +25,25 @@ public static class GameLauncher
         var log = new DebugLog();
         var clock = new SystemClock();
         log.AddSink(e => WriteToConsole(stderr, e));
-        var dataDir = Path.GetFullPath(options.DataDir ?? DefaultDataDir());
+        using var folder = DataFolderChoice.Take(DataFolderChoice.Candidates(options.DataDir));
+        if (folder.Problem is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return ExitCodes.FAILURE;
+        }
+
+        // From here on a quit signal goes through the game's quit steps, which save.
+        using var signals = QuitSignals.Listen();
+        var dataDir = folder.Path;
         using var logFile = OpenLogFile(dataDir, log);
         if (logFile is not null)
         {
             log.AddSink(e => logFile.Write(e, clock.Now));
+        }
+
+        if (folder.Note is { } note)
+        {
+            log.Warning(note);
         }
 
         var language = LanguageChoice.Resolve(
@@ -44,7 +58,7 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile), w => StartGame(w, options, dataDir));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options, dataDir));
     }
 
     private static void StartGame(GameWorld world, LaunchOptions options, string dataDir)
@@ -75,6 +89,12 @@ public static class GameLauncher
 
     private static void WriteToConsole(TextWriter stderr, LogEntry entry)
     {
+        // Measurements every few seconds would drown the console; they stay in the log file.
+        if (entry.Level == LogLevel.Debug)
+        {
+            return;
+        }
+
         try
         {
             stderr.WriteLine($"[{RollingLogFile.Label(entry.Level).Trim()}] {entry.Message}");

@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     /// <summary>Seed of the game's random source; null takes one from the clock.</summary>
     public ulong? Seed { get; init; }
 
+    /// <summary>Frames a second the window is held to; 0 runs as fast as it can; null keeps the game's own 60.</summary>
+    public int? FrameCap { get; init; }
+
     /// <summary>Every sponsor break fails to load, as on a machine with no ads to show.</summary>
     public bool NoAds { get; init; }
 

@@ -28,7 +28,9 @@ public sealed class RollingLogFile : IDisposable
 
     public string PreviousFilePath => path + ".1";
 
-    /// <summary>Appends one line stamped with the local time.</summary>
+    /// <summary>Appends one line stamped with the local time. Never throws: a disk that refuses a
+    /// line (full, gone, read-only) silences the file for the rest of the run, and the log still
+    /// reaches the console.</summary>
     public void Write(LogEntry entry, DateTime now)
     {
         if (writer is null)
@@ -48,28 +50,26 @@ public sealed class RollingLogFile : IDisposable
             writer?.WriteLine(line);
             length += bytes;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A full or vanished disk silences the file; the log still reaches stderr.
-            Dispose();
+            Silence();
         }
     }
 
-    public void Dispose()
-    {
-        writer?.Dispose();
-        writer = null;
-    }
+    public void Dispose() => Silence();
 
     public static string Label(LogLevel level) => level switch
     {
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
+        LogLevel.Debug => "DEBUG",
         _ => "INFO ",
     };
 
     private void Open()
     {
+        // A FIFO or a folder in the log's place is refused at once rather than waited on.
+        DiskDataFolder.CheckRegularOrMissing(path);
         if (File.Exists(path) && new FileInfo(path).Length >= limit)
         {
             File.Move(path, PreviousFilePath, overwrite: true);
@@ -82,19 +82,36 @@ public sealed class RollingLogFile : IDisposable
 
     private void Roll()
     {
-        writer?.Dispose();
-        writer = null;
+        Silence();
         try
         {
             File.Move(path, PreviousFilePath, overwrite: true);
             Open();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A disk that refuses the roll-over must not take the game down; the log just stops.
         }
-        catch (UnauthorizedAccessException)
+    }
+
+    /// <summary>Closes the file without writing again: a writer whose last line failed still holds
+    /// it and would throw once more while flushing.</summary>
+    private void Silence()
+    {
+        var closing = writer;
+        writer = null;
+        if (closing is null)
         {
+            return;
+        }
+
+        try
+        {
+            closing.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The stream under it is closed even when the last flush fails.
         }
     }
 }

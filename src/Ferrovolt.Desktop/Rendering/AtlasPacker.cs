@@ -7,10 +7,13 @@ public readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int H
 /// Packs pictures onto a few large pages, in shelves, tallest first, so that most sprites share one
 /// texture and raylib can draw them in one batch. Each picture keeps <see cref="Padding"/> pixels of
 /// room around it, which the atlas fills with copies of its edge so bilinear filtering never pulls in
-/// a neighbour. A picture too big for a page gets a page of its own size.
+/// a neighbour. A picture too big for a page gets a page of its own size. Each page's unused rows are
+/// cut off: up to a power of two, or (with <paramref name="tightHeight"/>) up to a multiple of four.
 /// </summary>
-public sealed class AtlasPacker(int pageSize = 2048, int padding = 2)
+public sealed class AtlasPacker(int pageSize = 2048, int padding = 2, bool tightHeight = false)
 {
+    private const int ROW_ALIGN = 4;
+
     private readonly List<(int Width, int Height)> pages = [];
 
     public int PageSize { get; } = pageSize;
@@ -90,6 +93,11 @@ public sealed class AtlasPacker(int pageSize = 2048, int padding = 2)
             while (height < used)
             {
                 height *= 2;
+            }
+
+            if (tightHeight)
+            {
+                height = (used + ROW_ALIGN - 1) / ROW_ALIGN * ROW_ALIGN;
             }
 
             pages[p] = (PageSize, Math.Min(height, PageSize));

@@ -10,7 +10,9 @@ namespace Ferrovolt.Desktop.Rendering;
 /// <summary>
 /// Draws a frame's draw list, in its order, onto the letterboxed canvas: sprites, screen images
 /// (plain, filled from an edge, nine-sliced), run-time pictures, texts, trails and particles.
-/// Everything but text and run-time pictures comes from the sprite atlas, so it batches.
+/// Everything but text and run-time pictures comes from the sprite atlas, so it batches. Nothing that
+/// cannot be seen reaches the GPU: a quad whose colour ends fully transparent or that lies wholly off
+/// the canvas is dropped here (the draw list keeps such items, since clear areas still take presses).
 /// </summary>
 public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawImageCache rawImages, QuadBatch batch)
 {
@@ -21,10 +23,23 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
     private readonly List<UiButton> heldButtons = [];
     private Letterbox box;
+    private ScreenBounds canvas;
 
     public int QuadCount => batch.QuadCount;
 
     public int Switches => batch.Switches + texts.FontSwitches;
+
+    /// <summary>Draw calls of the last frame: runs of quads on one texture with one blend mode.</summary>
+    public int DrawCalls => batch.DrawCalls;
+
+    /// <summary>Text lines of the last frame (outline copies included).</summary>
+    public int TextLines => texts.LinesDrawn;
+
+    /// <summary>Window pixels the last frame's quads covered, overlaps counted each time.</summary>
+    public float CoveredPixels => batch.CoveredPixels;
+
+    /// <summary>Quads and texts of the last frame left out because nothing of them would show.</summary>
+    public int Culled { get; private set; }
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list, Letterbox letterbox)
@@ -43,8 +58,10 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         var h = (int)MathF.Round(box.CanvasSize.Y);
         Raylib.DrawRectangle(x, y, w, h, CanvasColor);
         Raylib.BeginScissorMode(x, y, w, h);
+        canvas = new ScreenBounds(x, y, x + w, y + h);
+        Culled = 0;
         batch.Begin();
-        texts.BeginFrame();
+        texts.BeginFrame(canvas);
         FindHeldButtons(list);
         var worldToWindow = box.WorldToWindow;
         foreach (var item in list.Items)
@@ -75,6 +92,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         texts.Flush();
+        Culled += texts.Culled;
         batch.End();
         Raylib.EndScissorMode();
         rawImages.EndFrame();
@@ -130,15 +148,22 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         var color = sprite.Color;
-        if (!atlas.TryGet(sprite.SpriteKey, out var r))
+        var found = atlas.Find(sprite.SpriteKey, out var r);
+        if (found == SpriteLookup.Coming)
+        {
+            return;
+        }
+
+        if (found == SpriteLookup.Missing)
         {
             color = magenta.WithAlpha(color.A);
         }
 
         var (u0, u1) = sprite.FlipX ? (r.U1, r.U0) : (r.U0, r.U1);
         var (v0, v1) = sprite.FlipY ? (r.V1, r.V0) : (r.V0, r.V1);
+        var (lo, hi) = Kept(r, min, size, sprite.FlipX, sprite.FlipY);
         batch.SetBlend(sprite.Additive ? BlendMode.Additive : BlendMode.Alpha);
-        Quad(r.TextureId, min, min + size, m, u0, v0, u1, v1, color);
+        Quad(r.TextureId, lo, hi, m, u0, v0, u1, v1, color);
     }
 
     private void DrawImage(UiImage image, UiButton? button, Matrix3x2 m)
@@ -156,7 +181,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         var region = atlas.White;
-        var known = image.SpriteKey is null || atlas.TryGet(image.SpriteKey, out region);
+        var found = image.SpriteKey is null ? SpriteLookup.Found : atlas.Find(image.SpriteKey, out region);
+        if (found == SpriteLookup.Coming)
+        {
+            return;
+        }
+
+        var known = found == SpriteLookup.Found;
         if (!known)
         {
             color = magenta.WithAlpha(color.A);
@@ -164,6 +195,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var (u0, v0, u1, v1) = (region.U0, region.V0, region.U1, region.V1);
         var max = min + size;
+        if (region.IsTrimmed)
+        {
+            (min, max) = Kept(region, min, size, false, false);
+            size = max - min;
+        }
+
         var f = image.FillAmount;
         var sliced = image.SliceBorder > 0f && image.SpriteKey is not null && known;
         if (f < 1f)
@@ -220,6 +257,20 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         Quad(texture.Id, min, min + size, m, 0f, 0f, 1f, 1f, raw.Color);
     }
 
+    /// <summary>The part of a local rectangle that the packed part of a picture covers (y up; the
+    /// picture's shares run from its top-left), mirrored with the picture.</summary>
+    private static (Vector2 Min, Vector2 Max) Kept(SpriteRegion r, Vector2 min, Vector2 size, bool flipX, bool flipY)
+    {
+        if (!r.IsTrimmed)
+        {
+            return (min, min + size);
+        }
+
+        var (x0, x1) = flipX ? (1f - r.KeptX1, 1f - r.KeptX0) : (r.KeptX0, r.KeptX1);
+        var (top, bottom) = flipY ? (1f - r.KeptY1, 1f - r.KeptY0) : (r.KeptY0, r.KeptY1);
+        return (new Vector2(min.X + (size.X * x0), min.Y + (size.Y * (1f - bottom))), new Vector2(min.X + (size.X * x1), min.Y + (size.Y * (1f - top))));
+    }
+
     /// <summary>Corners keep their size (one picture pixel per local unit, at most half the picture
     /// and half the rectangle); edges and middle stretch.</summary>
     private void NineSlice(SpriteRegion r, Vector2 min, Vector2 max, float border, Matrix3x2 m, EngineColor color)
@@ -269,6 +320,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
             bounds = bounds.Include(points[i], MathF.Max(trail.StartWidth, trail.EndWidth) * pixelsPerWorld);
         }
 
+        if (!canvas.Overlaps(bounds) || (trail.Color.A <= 0f && trail.StartColor.A <= 0f && trail.EndColor.A <= 0f))
+        {
+            Culled++;
+            return;
+        }
+
         texts.Before(bounds);
         batch.SetBlend(BlendMode.Alpha);
         var (prevLeft, prevRight, prevColor) = TrailEdge(trail, points, ages, 0, n, pixelsPerWorld);
@@ -301,8 +358,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         var region = atlas.SoftDotRegion;
         var tint = emitter.Color;
-        if (emitter.SpriteKey is not null && !atlas.TryGet(emitter.SpriteKey, out region))
+        if (emitter.SpriteKey is not null && atlas.Find(emitter.SpriteKey, out region) is var found && found != SpriteLookup.Found)
         {
+            if (found == SpriteLookup.Coming)
+            {
+                return;
+            }
+
             tint = magenta.WithAlpha(tint.A);
         }
 
@@ -322,6 +384,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
             var c = Vector2.Transform(p, worldToWindow);
             var half = MathF.Max(size, 0f) * pixelsPerWorld / 2f;
             var rgba = ColorBytes.From(color * tint);
+            if (rgba.A == 0 || !canvas.Overlaps(new ScreenBounds(c.X - half, c.Y - half, c.X + half, c.Y + half)))
+            {
+                Culled++;
+                continue;
+            }
+
             batch.Quad(region.TextureId, c + new Vector2(-half, -half), c + new Vector2(half, -half), c + new Vector2(half, half), c + new Vector2(-half, half), region.U0, region.V0, region.U1, region.V1, rgba);
         }
     }
@@ -329,11 +397,25 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     /// <summary>A picture drawn over a local rectangle (y up), its top edge at the rectangle's top.</summary>
     private void Quad(uint texture, Vector2 min, Vector2 max, Matrix3x2 m, float u0, float v0, float u1, float v1, EngineColor color)
     {
+        var rgba = ColorBytes.From(color);
+        if (rgba.A == 0)
+        {
+            Culled++;
+            return;
+        }
+
         var tl = Vector2.Transform(new Vector2(min.X, max.Y), m);
         var tr = Vector2.Transform(max, m);
         var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
         var bl = Vector2.Transform(min, m);
-        texts.Before(ScreenBounds.Of(tl, tr, br, bl));
-        batch.Quad(texture, tl, tr, br, bl, u0, v0, u1, v1, ColorBytes.From(color));
+        var bounds = ScreenBounds.Of(tl, tr, br, bl);
+        if (!canvas.Overlaps(bounds))
+        {
+            Culled++;
+            return;
+        }
+
+        texts.Before(bounds);
+        batch.Quad(texture, tl, tr, br, bl, u0, v0, u1, v1, rgba);
     }
 }

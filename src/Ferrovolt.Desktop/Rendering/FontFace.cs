@@ -2,16 +2,43 @@ using Raylib_cs;
 
 namespace Ferrovolt.Desktop.Rendering;
 
-/// <summary>A loaded font and how wide to space its letters.</summary>
-public sealed class FontFace(Font font, bool builtIn, string name)
+/// <summary>
+/// A loaded font and how wide to space its letters. A TrueType font is loaded at a few sizes, so a
+/// text is drawn from the atlas nearest above the size it is shown at: smooth with plain bilinear
+/// filtering, with no mipmaps to build or sample.
+/// </summary>
+public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList<Font>? smaller = null)
 {
+    // A text may be drawn up to this much larger than its atlas before the next atlas up is taken.
+    private const float UPSCALE_ALLOWED = 1.15f;
+
+    private readonly IReadOnlyList<Font> smaller = smaller ?? [];
+
+    /// <summary>The largest atlas; texts are measured with it.</summary>
     public Font Font { get; } = font;
 
     public bool BuiltIn { get; } = builtIn;
 
     public string Name { get; } = name;
 
+    /// <summary>The atlases smaller than <see cref="Font"/>, smallest first.</summary>
+    public IReadOnlyList<Font> Smaller => smaller;
+
     /// <summary>Extra room between letters at a size: the built-in bitmap font needs a pixel in ten,
     /// as raylib's own text drawing gives it.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
+
+    /// <summary>The atlas to draw a text of this many pixels from.</summary>
+    public Font FontFor(float pixelSize)
+    {
+        foreach (var f in smaller)
+        {
+            if (f.BaseSize * UPSCALE_ALLOWED >= pixelSize)
+            {
+                return f;
+            }
+        }
+
+        return Font;
+    }
 }

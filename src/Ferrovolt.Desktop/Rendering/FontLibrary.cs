@@ -4,13 +4,16 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Rendering;
 
 /// <summary>
-/// The game's two fonts, "regular" and "bold", loaded from TrueType files at a large size with the
-/// characters the texts use and smooth filtering. A file that is missing or does not load gives way
+/// The game's two fonts, "regular" and "bold", loaded from TrueType files at three sizes with the
+/// characters the texts use and bilinear filtering. A file that is missing or does not load gives way
 /// to raylib's built-in font, which draws the Spanish characters too.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const int BASE_SIZE = 96;
+
+    /// <summary>The smaller atlases, for texts shown small (most of them, in a window of the default size).</summary>
+    public static IReadOnlyList<int> SmallerSizes { get; } = [24, 48];
 
     private readonly List<Font> owned = [];
 
@@ -29,7 +32,7 @@ public sealed class FontLibrary : IDisposable
         }
         else
         {
-            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}.");
+            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", owned.Select(f => $"{f.BaseSize} px {f.Texture.Width}×{f.Texture.Height}"))}.");
         }
     }
 
@@ -60,7 +63,27 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
+        var font = LoadAt(path, BASE_SIZE, codepoints, log);
+        if (font is not { } large)
+        {
+            return null;
+        }
+
+        var smaller = new List<Font>();
+        foreach (var size in SmallerSizes)
+        {
+            if (LoadAt(path, size, codepoints, log) is { } f)
+            {
+                smaller.Add(f);
+            }
+        }
+
+        return new FontFace(large, false, Path.GetFileName(path), smaller);
+    }
+
+    private Font? LoadAt(string path, int size, int[] codepoints, DebugLog log)
+    {
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         var fallback = Raylib.GetFontDefault();
 
         // raylib answers a failed load with its default font, which must not be taken for ours.
@@ -75,10 +98,9 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        // Texts are drawn well below the loaded size; mipmaps keep them smooth when shrunk.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Each text is drawn from the atlas nearest its size, so bilinear filtering keeps it smooth.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         owned.Add(font);
-        return new FontFace(font, false, Path.GetFileName(path));
+        return font;
     }
 }

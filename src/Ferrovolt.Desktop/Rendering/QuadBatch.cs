@@ -21,12 +21,25 @@ public sealed class QuadBatch
     /// <summary>Texture or blend switches since <see cref="Begin"/>.</summary>
     public int Switches { get; private set; }
 
+    /// <summary>Draw calls since <see cref="Begin"/>: a new one starts at every texture or blend change
+    /// that comes after a quad, and when raylib's vertex buffer is full.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Window pixels the quads since <see cref="Begin"/> cover, overlaps counted each time.</summary>
+    public float CoveredPixels { get; private set; }
+
+    // Whether a quad was emitted since the last texture or blend change (a change before any quad costs no call).
+    private bool quadsSinceChange;
+
     public void Begin()
     {
         texture = 0;
         blend = BlendMode.Alpha;
         QuadCount = 0;
         Switches = 0;
+        DrawCalls = 0;
+        CoveredPixels = 0f;
+        quadsSinceChange = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
 
         // Flips and mirrored parents turn quads around; none of them may be culled.
@@ -48,11 +61,19 @@ public sealed class QuadBatch
 
         blend = mode;
         Switches++;
+        quadsSinceChange = false;
         Rlgl.SetBlendMode(mode);
     }
 
     /// <summary>Forgets the texture in use, after someone else (the text drawer) drew with another.</summary>
-    public void TextureChangedElsewhere() => texture = uint.MaxValue;
+    public void TextureChangedElsewhere()
+    {
+        texture = uint.MaxValue;
+        quadsSinceChange = false;
+    }
+
+    /// <summary>Counts the draw calls of quads someone else (the text drawer) emitted on one texture.</summary>
+    public void CountOutsideCall() => DrawCalls++;
 
     /// <summary>A quad by its corners: top-left, top-right, bottom-right, bottom-left of the picture.</summary>
     public void Quad(uint textureId, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, float u0, float v0, float u1, float v1, Color color)
@@ -68,6 +89,7 @@ public sealed class QuadBatch
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         EndQuad();
+        CoveredPixels += Area(tl, tr, br, bl);
     }
 
     /// <summary>A quad whose two ends have their own colours (trail segments).</summary>
@@ -82,7 +104,14 @@ public sealed class QuadBatch
         Rlgl.Vertex2f(b1.X, b1.Y);
         Rlgl.Vertex2f(b0.X, b0.Y);
         EndQuad();
+        CoveredPixels += Area(a0, a1, b1, b0);
     }
+
+    /// <summary>Area of a quad given by its corners in order (two triangles).</summary>
+    private static float Area(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
+        (MathF.Abs(Cross(b - a, c - a)) + MathF.Abs(Cross(c - a, d - a))) / 2f;
+
+    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
 
     private void BeginQuad(uint textureId)
     {
@@ -90,9 +119,20 @@ public sealed class QuadBatch
         {
             texture = textureId;
             Switches++;
+            quadsSinceChange = false;
         }
 
-        Rlgl.CheckRenderBatchLimit(4);
+        if (!quadsSinceChange)
+        {
+            DrawCalls++;
+            quadsSinceChange = true;
+        }
+
+        if (Rlgl.CheckRenderBatchLimit(4))
+        {
+            DrawCalls++;
+        }
+
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
     }

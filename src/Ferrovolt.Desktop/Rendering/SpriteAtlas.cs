@@ -1,15 +1,45 @@
+using System.Collections.Concurrent;
 using Ferrovolt.Engine;
 using Raylib_cs;
 
 namespace Ferrovolt.Desktop.Rendering;
 
-/// <summary>A sprite's place on the GPU: the texture and the part of it that holds the picture.</summary>
-public readonly record struct SpriteRegion(uint TextureId, float U0, float V0, float U1, float V1, int Width, int Height);
+/// <summary>
+/// A sprite's place on the GPU: the texture and the part of it that holds the picture, and the size of
+/// the whole picture. A picture packed without its clear border says which part of it the texture holds,
+/// as shares of its width and height from its top-left corner (0, 0, 1, 1 when it is whole).
+/// </summary>
+public readonly record struct SpriteRegion(uint TextureId, float U0, float V0, float U1, float V1, int Width, int Height)
+{
+    public float KeptX0 { get; init; }
+
+    public float KeptY0 { get; init; }
+
+    public float KeptX1 { get; init; } = 1f;
+
+    public float KeptY1 { get; init; } = 1f;
+
+    public bool IsTrimmed => KeptX0 > 0f || KeptY0 > 0f || KeptX1 < 1f || KeptY1 < 1f;
+}
+
+/// <summary>What the atlas knows of a sprite key.</summary>
+public enum SpriteLookup
+{
+    Found,
+
+    /// <summary>Still being drawn on a worker thread: nothing is drawn for it yet.</summary>
+    Coming,
+
+    /// <summary>The catalog does not know it (or failed to draw it).</summary>
+    Missing,
+}
 
 /// <summary>
-/// Every sprite of the asset catalog, rendered once at start and packed onto a few textures. It also
-/// holds two pictures of the host's own: a white block for plain rectangles, trails and strips, and a
-/// soft dot for particles, both on the first page so they batch with the sprites.
+/// Every sprite of the asset catalog, drawn by code and packed onto a few textures. The sprites the
+/// first screen shows are drawn at once, on every core; the others are drawn and packed on worker
+/// threads while the game runs, and their pages are uploaded one a frame. Once uploaded, no copy of
+/// the pixels stays in managed memory. The atlas also holds two pictures of the host's own: a white
+/// block for plain rectangles, trails and strips, and a soft dot for particles, on the first page.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -18,57 +48,55 @@ public sealed class SpriteAtlas : IDisposable
 
     private const int SOFT_DOT_SIZE = 64;
 
+    private const long PAGE_COST = 256 * 1024;
+
+    private static readonly int[] pageSizes = [512, 1024, 2048, 4096];
+
+    private static readonly string[] trimmedPrefixes = ["monster_"];
+
     private readonly Dictionary<string, SpriteRegion> regions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> coming = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<PackedPage> pages = new();
+    private readonly ConcurrentQueue<(bool Error, string Message)> notes = new();
     private readonly List<Texture2D> textures = [];
     private readonly DebugLog log;
+    private readonly Task? later;
+    private int sprites;
 
-    public SpriteAtlas(IAssetCatalog catalog, DebugLog log)
+    /// <param name="drawFirst">Which keys to draw before the first frame; null draws every key now.</param>
+    public SpriteAtlas(IAssetCatalog catalog, DebugLog log, Func<string, bool>? drawFirst = null)
     {
         ArgumentNullException.ThrowIfNull(catalog);
         this.log = log;
-        var pictures = new List<(string Key, PixelImage Image)>
-        {
-            (WHITE_KEY, WhiteBlock()),
-            (SOFT_DOT_KEY, SoftDot()),
-        };
-        // Art made by code is pure work per key, so the pictures are drawn on every core at once; the log
-        // is written afterwards, from this thread only.
         var keys = catalog.SpriteKeys.ToArray();
-        var made = new PixelImage?[keys.Length];
-        var faults = new string?[keys.Length];
-        Parallel.For(0, keys.Length, i =>
+        var now = drawFirst is null ? keys : [.. keys.Where(drawFirst)];
+        var rest = drawFirst is null ? [] : keys.Where(k => !drawFirst(k)).ToArray();
+        var first = Draw(catalog, now, Environment.ProcessorCount);
+        WriteNotes();
+        first.Insert(0, (WHITE_KEY, WhiteBlock()));
+        first.Insert(1, (SOFT_DOT_KEY, SoftDot()));
+        foreach (var page in Pack(first))
         {
-            try
-            {
-                made[i] = catalog.RenderSprite(keys[i]);
-            }
-            catch (Exception e)
-            {
-                faults[i] = e.Message;
-            }
-        });
-
-        for (var i = 0; i < keys.Length; i++)
-        {
-            if (faults[i] is { } fault)
-            {
-                log.Error($"Making sprite '{keys[i]}' failed: {fault}");
-            }
-            else if (made[i] is { } image)
-            {
-                pictures.Add((keys[i], image));
-            }
-            else
-            {
-                log.Warning($"The asset catalog lists sprite '{keys[i]}' but made nothing for it.");
-            }
+            Upload(page);
         }
 
-        Upload(pictures);
         White = regions[WHITE_KEY];
         SoftDotRegion = regions[SOFT_DOT_KEY];
-        log.Info($"Packed {pictures.Count - 2} sprites onto {textures.Count} atlas page(s).");
+        log.Info($"Packed {sprites - 2} sprites onto {textures.Count} atlas page(s); {rest.Length} more are being drawn.");
+        if (rest.Length > 0)
+        {
+            coming.UnionWith(rest);
+
+            // One core stays free for the game's own frames while the rest is drawn.
+            later = Task.Run(() =>
+            {
+                foreach (var page in Pack(Draw(catalog, rest, Math.Max(Environment.ProcessorCount - 1, 1))))
+                {
+                    pages.Enqueue(page);
+                }
+            });
+        }
     }
 
     /// <summary>A white patch to draw plain colours with.</summary>
@@ -78,12 +106,64 @@ public sealed class SpriteAtlas : IDisposable
 
     public int PageCount => textures.Count;
 
-    /// <summary>The region of a sprite key; false (and one log line per key) for a key the catalog does not know.</summary>
-    public bool TryGet(string key, out SpriteRegion region)
+    /// <summary>Whether every sprite of the catalog is on the GPU.</summary>
+    public bool Complete => coming.Count == 0;
+
+    /// <summary>Uploads a page the workers finished, if any; call once a frame on the window's thread.</summary>
+    /// <returns>Whether this call completed the atlas.</returns>
+    public bool Update()
+    {
+        WriteNotes();
+        if (coming.Count == 0 || !pages.TryDequeue(out var page))
+        {
+            if (coming.Count > 0 && later is { IsCompleted: true } && pages.IsEmpty)
+            {
+                // The workers are done without another page: what they did not pack will not come.
+                if (later.IsFaulted)
+                {
+                    log.Error($"Drawing the remaining sprites failed: {later.Exception?.GetBaseException().Message}");
+                }
+
+                coming.Clear();
+                return true;
+            }
+
+            return false;
+        }
+
+        Upload(page);
+        foreach (var (key, _, _) in page.Slots)
+        {
+            coming.Remove(key);
+        }
+
+        if (page.Last)
+        {
+            // Whatever the workers could not draw is missing now, not coming.
+            coming.Clear();
+        }
+
+        if (coming.Count == 0)
+        {
+            log.Info($"All {sprites - 2} sprites are on {textures.Count} atlas page(s) of {string.Join(", ", textures.Select(t => $"{t.Width}×{t.Height}"))}.");
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The region of a sprite key, or whether it is still coming or missing (one log line per missing key).</summary>
+    public SpriteLookup Find(string key, out SpriteRegion region)
     {
         if (regions.TryGetValue(key, out region))
         {
-            return true;
+            return SpriteLookup.Found;
+        }
+
+        region = White;
+        if (coming.Contains(key))
+        {
+            return SpriteLookup.Coming;
         }
 
         if (reportedMissing.Add(key))
@@ -91,9 +171,11 @@ public sealed class SpriteAtlas : IDisposable
             log.Warning($"Sprite '{key}' is not in the asset catalog; it draws as a magenta rectangle.");
         }
 
-        region = White;
-        return false;
+        return SpriteLookup.Missing;
     }
+
+    /// <summary>The region of a sprite key; false (and one log line per key) for a key the catalog does not know.</summary>
+    public bool TryGet(string key, out SpriteRegion region) => Find(key, out region) == SpriteLookup.Found;
 
     public void Dispose()
     {
@@ -105,36 +187,130 @@ public sealed class SpriteAtlas : IDisposable
         textures.Clear();
     }
 
-    private void Upload(List<(string Key, PixelImage Image)> pictures)
+    /// <summary>The log is written from the window's thread only: notes of the workers wait here.</summary>
+    private void WriteNotes()
     {
-        var packer = new AtlasPacker();
-        var slots = packer.Pack([.. pictures.Select(p => (p.Image.Width, p.Image.Height))]);
-        var pagePixels = packer.Pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
-        for (var i = 0; i < pictures.Count; i++)
+        while (notes.TryDequeue(out var note))
         {
-            var (w, _) = packer.Pages[slots[i].Page];
-            AtlasPixels.CopyExtruded(pictures[i].Image, pagePixels[slots[i].Page], w, slots[i].X, slots[i].Y, packer.Padding);
+            if (note.Error)
+            {
+                log.Error(note.Message);
+            }
+            else
+            {
+                log.Warning(note.Message);
+            }
+        }
+    }
+
+    /// <summary>Draws pictures on up to <paramref name="cores"/> threads; what went wrong is noted for the log.</summary>
+    private List<(string Key, PixelImage Image)> Draw(IAssetCatalog catalog, string[] keys, int cores)
+    {
+        var made = new PixelImage?[keys.Length];
+        var faults = new string?[keys.Length];
+
+        // The slowest pictures first, so no core is left drawing a background alone at the end.
+        var order = Enumerable.Range(0, keys.Length).OrderBy(i => keys[i].StartsWith("bg_", StringComparison.Ordinal) ? 0 : 1).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = cores }, i =>
+        {
+            try
+            {
+                made[i] = catalog.RenderSprite(keys[i]);
+            }
+            catch (Exception e)
+            {
+                faults[i] = e.Message;
+            }
+        });
+
+        var pictures = new List<(string Key, PixelImage Image)>(keys.Length + 2);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (faults[i] is { } fault)
+            {
+                notes.Enqueue((true, $"Making sprite '{keys[i]}' failed: {fault}"));
+            }
+            else if (made[i] is { } image)
+            {
+                pictures.Add((keys[i], image));
+            }
+            else
+            {
+                notes.Enqueue((false, $"The asset catalog lists sprite '{keys[i]}' but made nothing for it."));
+            }
         }
 
-        for (var p = 0; p < pagePixels.Length; p++)
+        return pictures;
+    }
+
+    /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>
+    private static List<PackedPage> Pack(List<(string Key, PixelImage Image)> pictures)
+    {
+        // Monsters are drawn whole, never sliced or filled, so their clear borders can stay behind.
+        var boxes = pictures.Select(p => trimmedPrefixes.Any(t => p.Key.StartsWith(t, StringComparison.Ordinal))
+            ? AtlasPixels.OpaqueBox(p.Image)
+            : new PixelBox(0, 0, p.Image.Width, p.Image.Height)).ToArray();
+        var (packer, slots) = SmallestPacking([.. boxes.Select(b => (b.Width, b.Height))]);
+        var result = new List<PackedPage>(packer.Pages.Count);
+        for (var p = 0; p < packer.Pages.Count; p++)
         {
             var (w, h) = packer.Pages[p];
-            textures.Add(TextureUpload.FromPixels(pagePixels[p], w, h));
+            result.Add(new PackedPage(new byte[w * h * 4], w, h, [], p == packer.Pages.Count - 1));
         }
 
         for (var i = 0; i < pictures.Count; i++)
         {
-            var s = slots[i];
-            var (w, h) = packer.Pages[s.Page];
-            var inset = pictures[i].Key == WHITE_KEY ? 1f : 0f;
-            regions[pictures[i].Key] = new SpriteRegion(
-                textures[s.Page].Id,
-                (s.X + inset) / w,
-                (s.Y + inset) / h,
-                (s.X + s.Width - inset) / w,
-                (s.Y + s.Height - inset) / h,
-                s.Width,
-                s.Height);
+            var page = result[slots[i].Page];
+            AtlasPixels.CopyExtruded(pictures[i].Image, boxes[i], page.Pixels, page.Width, slots[i].X, slots[i].Y, packer.Padding);
+            var (w, h) = (pictures[i].Image.Width, pictures[i].Image.Height);
+            var b = boxes[i];
+            page.Slots.Add((pictures[i].Key, slots[i], new Kept(w, h, (float)b.X / w, (float)b.Y / h, (float)(b.X + b.Width) / w, (float)(b.Y + b.Height) / h)));
+        }
+
+        return result;
+    }
+
+    /// <summary>The page size whose pages hold the pictures in the fewest pixels (each page more
+    /// counts as a quarter of a 1024 page, for the draw calls it adds).</summary>
+    private static (AtlasPacker Packer, AtlasSlot[] Slots) SmallestPacking(List<(int Width, int Height)> sizes)
+    {
+        (AtlasPacker Packer, AtlasSlot[] Slots, long Cost)? best = null;
+        foreach (var pageSize in pageSizes)
+        {
+            var packer = new AtlasPacker(pageSize, tightHeight: true);
+            var slots = packer.Pack(sizes);
+            var cost = packer.Pages.Sum(p => ((long)p.Width * p.Height) + PAGE_COST);
+            if (best is null || cost < best.Value.Cost)
+            {
+                best = (packer, slots, cost);
+            }
+        }
+
+        return (best!.Value.Packer, best.Value.Slots);
+    }
+
+    private void Upload(PackedPage page)
+    {
+        var texture = TextureUpload.FromPixels(page.Pixels, page.Width, page.Height);
+        textures.Add(texture);
+        foreach (var (key, s, kept) in page.Slots)
+        {
+            var inset = key == WHITE_KEY ? 1f : 0f;
+            regions[key] = new SpriteRegion(
+                texture.Id,
+                (s.X + inset) / page.Width,
+                (s.Y + inset) / page.Height,
+                (s.X + s.Width - inset) / page.Width,
+                (s.Y + s.Height - inset) / page.Height,
+                kept.Width,
+                kept.Height)
+            {
+                KeptX0 = kept.X0,
+                KeptY0 = kept.Y0,
+                KeptX1 = kept.X1,
+                KeptY1 = kept.Y1,
+            };
+            sprites++;
         }
     }
 
@@ -161,4 +337,10 @@ public sealed class SpriteAtlas : IDisposable
 
         return image;
     }
+
+    /// <summary>A page of packed pixels and the sprites on it; the last page of its batch says so.</summary>
+    private sealed record PackedPage(byte[] Pixels, int Width, int Height, List<(string Key, AtlasSlot Slot, Kept Kept)> Slots, bool Last);
+
+    /// <summary>A picture's whole size and the shares of it that were packed.</summary>
+    private readonly record struct Kept(int Width, int Height, float X0, float Y0, float X1, float Y1);
 }

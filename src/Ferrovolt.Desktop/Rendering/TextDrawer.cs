@@ -20,14 +20,28 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly ConditionalWeakTable<UiText, CachedLayout> layouts = [];
     private readonly Dictionary<(FontFace Face, string Text), float> widths = [];
     private readonly List<PendingLine> pending = [];
-    private readonly List<(FontFace Face, ScreenBounds Bounds)> pendingBounds = [];
-    private readonly List<FontFace> facesInQueue = [];
+    private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
+    private readonly List<uint> atlasesInQueue = [];
     private readonly HashSet<int> reportedMissing = [];
+    private ScreenBounds canvas = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
     /// <summary>Font switches of the last frame, for the frame statistics.</summary>
     public int FontSwitches { get; private set; }
 
-    public void BeginFrame() => FontSwitches = 0;
+    /// <summary>Lines drawn in the last frame (each outline copy counts as one).</summary>
+    public int LinesDrawn { get; private set; }
+
+    /// <summary>Texts of the last frame left out: fully transparent or wholly off the canvas.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Starts a frame whose canvas covers the given window pixels.</summary>
+    public void BeginFrame(ScreenBounds canvasBounds)
+    {
+        FontSwitches = 0;
+        Culled = 0;
+        LinesDrawn = 0;
+        canvas = canvasBounds;
+    }
 
     /// <summary>Lays a text out and queues it. The owner's rectangle is in local units; the matrix
     /// takes local units to window pixels.</summary>
@@ -36,6 +50,15 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         ArgumentNullException.ThrowIfNull(text);
         if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f)
         {
+            return;
+        }
+
+        var color = ColorBytes.From(text.Color);
+        var outlineColor = ColorBytes.From(text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A));
+        var outline = text.OutlineWidth > 0f && outlineColor.A > 0;
+        if (color.A == 0 && !outline)
+        {
+            Culled++;
             return;
         }
 
@@ -52,9 +75,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         var rotation = MathF.Atan2(localToWindow.M12, localToWindow.M11) * (180f / MathF.PI);
         var pixelSize = layout.Text.Size * pixelsPerUnit;
         var spacing = face.Spacing(pixelSize);
-        var color = ColorBytes.From(text.Color);
-        var outline = text.OutlineWidth > 0f && text.OutlineColor.A > 0f;
-        var outlineColor = ColorBytes.From(text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A));
+        var font = face.FontFor(pixelSize);
         var outlinePixels = text.OutlineWidth * pixelsPerUnit;
         var bounds = ScreenBounds.Of(
             Vector2.Transform(min, localToWindow),
@@ -62,13 +83,25 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             Vector2.Transform(new Vector2(min.X, min.Y + size.Y), localToWindow),
             Vector2.Transform(new Vector2(min.X + size.X, min.Y), localToWindow));
 
-        var from = pending.Count;
         for (var i = 0; i < layout.Text.Lines.Count; i++)
         {
             var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
             var position = Vector2.Transform(origin, localToWindow);
             var end = Vector2.Transform(origin + new Vector2(layout.Text.Lines[i].Width, -layout.Text.Size), localToWindow);
             bounds = bounds.Include(position, outlinePixels).Include(end, outlinePixels);
+        }
+
+        if (!canvas.Overlaps(bounds))
+        {
+            Culled++;
+            return;
+        }
+
+        var from = pending.Count;
+        for (var i = 0; i < layout.Text.Lines.Count; i++)
+        {
+            var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
+            var position = Vector2.Transform(origin, localToWindow);
             if (outline)
             {
                 var samples = outlinePixels <= 2f ? 8 : 16;
@@ -76,23 +109,23 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 {
                     var a = k * (MathF.Tau / samples);
                     var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
-                    pending.Add(new PendingLine(face, layout.Utf8[i], position + offset, rotation, pixelSize, spacing, outlineColor));
+                    pending.Add(new PendingLine(face, font, layout.Utf8[i], position + offset, rotation, pixelSize, spacing, outlineColor));
                 }
             }
 
-            pending.Add(new PendingLine(face, layout.Utf8[i], position, rotation, pixelSize, spacing, color));
+            if (color.A > 0)
+            {
+                pending.Add(new PendingLine(face, font, layout.Utf8[i], position, rotation, pixelSize, spacing, color));
+            }
         }
 
         // A text over a waiting text of another font must come after it: draw the queue first.
-        if (OverlapsOtherFont(face, bounds))
+        if (OverlapsOtherFont(font.Texture.Id, bounds))
         {
-            var mine = pending.GetRange(from, pending.Count - from);
-            pending.RemoveRange(from, pending.Count - from);
-            Flush();
-            pending.AddRange(mine);
+            FlushBefore(from);
         }
 
-        pendingBounds.Add((face, bounds));
+        pendingBounds.Add((font.Texture.Id, bounds));
     }
 
     /// <summary>Draws the waiting texts first when a drawing that is not text would cover one of them.</summary>
@@ -108,44 +141,54 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         }
     }
 
-    /// <summary>Draws every waiting text, font by font, each font's texts in their order.</summary>
-    public unsafe void Flush()
+    /// <summary>Draws every waiting text, font atlas by font atlas, each atlas's texts in their order.</summary>
+    public void Flush() => FlushBefore(pending.Count);
+
+    /// <summary>Draws the waiting lines before <paramref name="end"/> and keeps the later ones waiting.</summary>
+    private unsafe void FlushBefore(int end)
     {
-        if (pending.Count == 0)
+        if (end == 0)
         {
-            pendingBounds.Clear();
+            if (pending.Count == 0)
+            {
+                pendingBounds.Clear();
+            }
+
             return;
         }
 
         var blend = batch.Blend;
         batch.SetBlend(BlendMode.Alpha);
-        facesInQueue.Clear();
-        foreach (var p in pending)
+        atlasesInQueue.Clear();
+        for (var i = 0; i < end; i++)
         {
-            if (!facesInQueue.Contains(p.Face))
+            if (!atlasesInQueue.Contains(pending[i].Font.Texture.Id))
             {
-                facesInQueue.Add(p.Face);
+                atlasesInQueue.Add(pending[i].Font.Texture.Id);
             }
         }
 
-        foreach (var face in facesInQueue)
+        foreach (var atlas in atlasesInQueue)
         {
             FontSwitches++;
-            foreach (var p in pending)
+            batch.CountOutsideCall();
+            for (var i = 0; i < end; i++)
             {
-                if (p.Face != face)
+                var p = pending[i];
+                if (p.Font.Texture.Id != atlas)
                 {
                     continue;
                 }
 
+                LinesDrawn++;
                 fixed (byte* utf8 = p.Utf8)
                 {
-                    Raylib.DrawTextPro(face.Font, (sbyte*)utf8, p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+                    Raylib.DrawTextPro(p.Font, (sbyte*)utf8, p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
                 }
             }
         }
 
-        pending.Clear();
+        pending.RemoveRange(0, end);
         pendingBounds.Clear();
         batch.TextureChangedElsewhere();
         batch.SetBlend(blend);
@@ -173,11 +216,11 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         return unit * size;
     }
 
-    private bool OverlapsOtherFont(FontFace face, ScreenBounds bounds)
+    private bool OverlapsOtherFont(uint atlas, ScreenBounds bounds)
     {
-        foreach (var (f, b) in pendingBounds)
+        foreach (var (a, b) in pendingBounds)
         {
-            if (f != face && b.Overlaps(bounds))
+            if (a != atlas && b.Overlaps(bounds))
             {
                 return true;
             }
@@ -229,5 +272,5 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             && FontSize == t.FontSize && Box == box && Wrap == t.Wrap && Shrink == t.ShrinkToFit && Face == face;
     }
 
-    private readonly record struct PendingLine(FontFace Face, byte[] Utf8, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color);
+    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color);
 }

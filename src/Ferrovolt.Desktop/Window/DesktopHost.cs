@@ -7,7 +7,9 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Window;
 
 /// <summary>What the host was asked to do besides running the game.</summary>
-public sealed record HostRun(int? Frames, string? ScreenshotFile);
+/// <param name="Stop">Raised from another thread (a quit signal) to quit as closing the window does.</param>
+/// <param name="FrameCap">Replaces the game's own frame rate (0: no limit).</param>
+public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null, CancellationToken Stop = default);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -28,6 +30,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     private readonly FrameStats stats = new();
     private int appliedFrameRate = -1;
     private bool minimised;
+    private SpriteAtlas? atlas;
+    private DrawListRenderer? renderer;
+    private bool settled;
 
     /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
     /// <returns>The process exit code.</returns>
@@ -56,23 +61,21 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
 
         var exitCode = ExitCodes.OK;
-        SpriteAtlas? atlas = null;
         FontLibrary? fonts = null;
         RawImageCache? rawImages = null;
         IAudioOutput? audioOutput = null;
         AudioFollower? audio = null;
-        DrawListRenderer? renderer = null;
         try
         {
-            atlas = new SpriteAtlas(assets, log);
+            // Sounds are made on worker threads while the game starts; the art waits for the first frame.
+            audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
             fonts = new FontLibrary(FontDiscovery.Find(File.Exists, FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
             rawImages = new RawImageCache();
-            audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : new SilentAudioOutput(SilentAudioOutput.LengthsOf(assets, log));
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
-            renderer = new DrawListRenderer(atlas, new TextDrawer(fonts, batch, log), rawImages, batch);
+            var texts = new TextDrawer(fonts, batch, log);
             startGame(world);
-            exitCode = Loop(run, renderer, audio, audioOutput);
+            exitCode = Loop(run, list => renderer = new DrawListRenderer(atlas = FirstAtlas(list), texts, rawImages, batch), audio, audioOutput);
         }
         catch (Exception e)
         {
@@ -83,7 +86,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         {
             // The quit moments save the game, whatever ended the loop.
             QuitWorld();
-            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads with {renderer?.Switches ?? 0} texture, blend or font switches.");
+            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -100,11 +103,54 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         return exitCode;
     }
 
-    private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
+    /// <summary>The atlas, with the sprites the first frame shows drawn at once and the others coming.</summary>
+    private SpriteAtlas FirstAtlas(DrawList first)
+    {
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var item in first.Items)
+        {
+            var key = item.Element switch
+            {
+                SpriteRenderer s when s.Color.A > 0f => s.SpriteKey,
+                UiImage i when i.Color.A > 0f => i.SpriteKey,
+                ParticleEmitter p => p.SpriteKey,
+                _ => null,
+            };
+            if (key is not null)
+            {
+                shown.Add(key);
+            }
+        }
+
+        return new SpriteAtlas(assets, log, shown.Contains);
+    }
+
+    /// <summary>Once every sprite and sound is made, the working memory of making them is given back.</summary>
+    private void SettleAfterLoading(IAudioOutput audioOutput)
+    {
+        if (settled || atlas is not { Complete: true } || audioOutput is RaylibAudioOutput { Complete: false })
+        {
+            return;
+        }
+
+        settled = true;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
+    }
+
+    private int Loop(HostRun run, Func<DrawList, DrawListRenderer> makeRenderer, AudioFollower audio, IAudioOutput audioOutput)
     {
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
-            ApplyFrameRate();
+            if (run.Stop.IsCancellationRequested)
+            {
+                log.Info("The system asked the game to quit: it quits as when the window is closed.");
+                break;
+            }
+
+            ApplyFrameRate(run.FrameCap);
             var enterTaken = ToggleFullscreenKeys();
             if (FollowMinimised(audioOutput))
             {
@@ -123,6 +169,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             Raylib.BeginDrawing();
             drawList.Build(world);
+            var renderer = this.renderer ?? makeRenderer(drawList);
+            atlas!.Update();
+
             renderer.Render(drawList, box);
             var last = run.Frames is { } n && stats.Frames + 1 >= n;
             if (last && run.ScreenshotFile is { } file && !Screenshot(file))
@@ -133,6 +182,22 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             stats.EndWork();
             Raylib.EndDrawing();
+            if (stats.Frames == 1)
+            {
+                using var process = System.Diagnostics.Process.GetCurrentProcess();
+                log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the game started.");
+            }
+
+            if (!settled)
+            {
+                SettleAfterLoading(audioOutput);
+            }
+
+            if (stats.TakeReport() is { } report)
+            {
+                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen.");
+            }
+
             if (last)
             {
                 break;
@@ -154,9 +219,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
     }
 
-    private void ApplyFrameRate()
+    private void ApplyFrameRate(int? cap)
     {
-        var wanted = world.Device.TargetFrameRate;
+        var wanted = cap ?? world.Device.TargetFrameRate;
         if (wanted == appliedFrameRate)
         {
             return;

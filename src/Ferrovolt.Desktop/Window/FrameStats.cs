@@ -3,11 +3,18 @@ using System.Globalization;
 
 namespace Ferrovolt.Desktop.Window;
 
-/// <summary>Counts frames and how long they took, for the line the host logs at quit.</summary>
+/// <summary>Counts frames and how long they took, for the line the host logs at quit and the frame
+/// rate it logs every few seconds while the game runs.</summary>
 public sealed class FrameStats
 {
+    /// <summary>How often the achieved frame rate is reported.</summary>
+    public const double REPORT_SECONDS = 5.0;
+
     private readonly Stopwatch wall = new();
     private readonly Stopwatch work = new();
+    private long windowFrames;
+    private double windowStart;
+    private double windowWork;
 
     public long Frames { get; private set; }
 
@@ -26,6 +33,26 @@ public sealed class FrameStats
     {
         work.Stop();
         Frames++;
+        windowFrames++;
+    }
+
+    /// <summary>Every <see cref="REPORT_SECONDS"/>, the frame rate and work per frame since the last
+    /// report; null in between (so a frame costs no text).</summary>
+    public string? TakeReport()
+    {
+        var now = wall.Elapsed.TotalSeconds;
+        var span = now - windowStart;
+        if (span < REPORT_SECONDS || windowFrames == 0)
+        {
+            return null;
+        }
+
+        var workMs = work.Elapsed.TotalMilliseconds;
+        var line = string.Create(CultureInfo.InvariantCulture, $"{windowFrames / span:F1} fps over the last {span:F1} s, {(workMs - windowWork) / windowFrames:F2} ms of work per frame");
+        windowStart = now;
+        windowWork = workMs;
+        windowFrames = 0;
+        return line;
     }
 
     public string Summary()

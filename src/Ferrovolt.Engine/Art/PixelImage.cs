@@ -28,6 +28,43 @@ public sealed class PixelImage
 
     public int Version { get; private set; }
 
+    /// <summary>The picture at half its width and height (odd edges dropped), each pixel the mean of
+    /// four, weighted by their opacity so transparent pixels lend no colour.</summary>
+    public PixelImage HalfSize()
+    {
+        var half = new PixelImage(Math.Max(Width / 2, 1), Math.Max(Height / 2, 1));
+        var dst = half.Pixels;
+        for (var y = 0; y < half.Height; y++)
+        {
+            for (var x = 0; x < half.Width; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var k = 0; k < 4; k++)
+                {
+                    var sx = Math.Min((2 * x) + (k & 1), Width - 1);
+                    var sy = Math.Min((2 * y) + (k >> 1), Height - 1);
+                    var i = ((sy * Width) + sx) * 4;
+                    var alpha = Pixels[i + 3];
+                    r += Pixels[i] * alpha;
+                    g += Pixels[i + 1] * alpha;
+                    b += Pixels[i + 2] * alpha;
+                    a += alpha;
+                }
+
+                var d = ((y * half.Width) + x) * 4;
+                if (a > 0)
+                {
+                    dst[d] = (byte)((r + (a / 2)) / a);
+                    dst[d + 1] = (byte)((g + (a / 2)) / a);
+                    dst[d + 2] = (byte)((b + (a / 2)) / a);
+                    dst[d + 3] = (byte)((a + 2) / 4);
+                }
+            }
+        }
+
+        return half;
+    }
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Touch() => Version++;
 

@@ -140,8 +140,29 @@ public abstract class Component
         return world.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine that waits, then calls <paramref name="call"/> with <paramref name="state"/>: a
+    /// timed routine in every way (hiding the object stops it), but one that costs no allocation when
+    /// the call is a static lambda and the wait is kept.
+    /// </summary>
+    public RoutineHandle After(Wait wait, Action<object?> call, object? state = null)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        ArgumentNullException.ThrowIfNull(call);
+        if (Owner?.World is not { } world || !Owner.ActiveInHierarchy)
+        {
+            Owner?.World?.Log.Warning($"Routine of {GetType().Name} on '{Owner?.Name}' not started: the object is not shown.");
+            return RoutineHandle.Finished;
+        }
+
+        return world.Routines.StartDelayed(this, wait, call, state);
+    }
+
     /// <summary>Stops the routine held in the handle, if any.</summary>
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    /// <summary>Stops the routine of the handle.</summary>
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
 
     /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Owner?.World?.Routines.StopAll(this);
@@ -150,8 +171,9 @@ public abstract class Component
     public RoutineHandle RestartRoutine(ref RoutineHandle? handle, IEnumerator routine)
     {
         handle?.Stop();
-        handle = StartRoutine(routine);
-        return handle;
+        var started = StartRoutine(routine);
+        handle = started;
+        return started;
     }
 
     // ---- Named operations (animation events and scene bindings call these by name) ----

@@ -23,6 +23,8 @@ public sealed class GameWorld
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<IFrameTicked> ticked = [];
+    private readonly Stack<List<SceneObject>> spareChildLists = new();
+    private readonly Dictionary<ObjectTemplate, List<SceneObject>> pools = new(ReferenceEqualityComparer.Instance);
     private bool liveListDirty;
 
     public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
@@ -124,6 +126,67 @@ public sealed class GameWorld
         }
 
         return obj;
+    }
+
+    /// <summary>
+    /// Makes a short-lived copy of a template at a world position, as <see cref="Instantiate(ObjectTemplate, System.Numerics.Vector3, SceneObject?)"/>
+    /// does, but from the template's pool: a copy that was destroyed went back there (hidden, not torn
+    /// down), and it is placed again and shown, so its components come to life anew (an effect's burst,
+    /// its timed removal). Only a fresh copy is built when every earlier one is still showing.
+    /// </summary>
+    public SceneObject Spawn(ObjectTemplate template, System.Numerics.Vector3 worldPosition)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var parent = LiveSpawnParent();
+        var scene = Scenes.ActiveScene ?? Scenes.Persistent;
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = [];
+            pools[template] = pool;
+        }
+
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var copy = pool[i];
+            if (copy.IsDestroyed || copy.World != this)
+            {
+                pool.RemoveAt(i--);
+                continue;
+            }
+
+            if (copy.ActiveSelf || copy.PendingDestroy || copy.Parent != parent || (parent is null && copy.Scene != scene))
+            {
+                continue;
+            }
+
+            Place(copy, worldPosition, parent, copy.LocalRotation);
+            copy.SetAsLastSibling();
+            copy.SetActive(true);
+            return copy;
+        }
+
+        var made = Instantiate(template, worldPosition);
+        made.BackToPoolOnDestroy = true;
+        pool.Add(made);
+        return made;
+    }
+
+    /// <summary>Sets a copy's local position (and rotation) so it sits at a world position under its parent.</summary>
+    private static void Place(SceneObject obj, System.Numerics.Vector3 worldPosition, SceneObject? parent, float rotation)
+    {
+        if (parent is null)
+        {
+            obj.LocalPosition = worldPosition;
+            return;
+        }
+
+        if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+        {
+            var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
+            obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
+        }
+
+        obj.LocalRotation = rotation;
     }
 
     private SceneObject? LiveSpawnParent() =>
@@ -298,9 +361,10 @@ public sealed class GameWorld
 
     private void Register(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            AddLive(c);
+            AddLive(comps[i]);
         }
 
         for (var i = 0; i < obj.ChildCount; i++)
@@ -399,11 +463,13 @@ public sealed class GameWorld
             return;
         }
 
-        foreach (var child in obj.Children.ToArray())
+        // The children as they were, since a child's moments may move or add children.
+        var children = RentChildren(obj);
+        foreach (var child in children)
         {
             if (!obj.ActiveInHierarchy)
             {
-                return;
+                break;
             }
 
             if (child.Parent == obj)
@@ -411,6 +477,25 @@ public sealed class GameWorld
                 Show(child);
             }
         }
+
+        ReturnChildren(children);
+    }
+
+    private List<SceneObject> RentChildren(SceneObject obj)
+    {
+        var list = spareChildLists.Count > 0 ? spareChildLists.Pop() : [];
+        for (var i = 0; i < obj.ChildCount; i++)
+        {
+            list.Add(obj.GetChild(i));
+        }
+
+        return list;
+    }
+
+    private void ReturnChildren(List<SceneObject> list)
+    {
+        list.Clear();
+        spareChildLists.Push(list);
     }
 
     private void Hide(SceneObject obj)
@@ -433,13 +518,16 @@ public sealed class GameWorld
             return;
         }
 
-        foreach (var child in obj.Children.ToArray())
+        var children = RentChildren(obj);
+        foreach (var child in children)
         {
             if (child.Parent == obj)
             {
                 Hide(child);
             }
         }
+
+        ReturnChildren(children);
     }
 
     private void Awaken(Component c)
@@ -515,13 +603,17 @@ public sealed class GameWorld
 
     private void RunOnDestroy(SceneObject obj)
     {
-        foreach (var child in obj.Children.ToArray())
+        var children = RentChildren(obj);
+        foreach (var child in children)
         {
             RunOnDestroy(child);
         }
 
-        foreach (var c in obj.Components)
+        ReturnChildren(children);
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.Awoken && !c.IsDestroyed)
             {
                 Call(c, static x => x.OnDestroy());
@@ -538,6 +630,10 @@ public sealed class GameWorld
         }
 
         scene.RootList.Clear();
+        foreach (var pool in pools.Values)
+        {
+            pool.RemoveAll(static c => c.IsDestroyed);
+        }
     }
 
     private void CompactLive()

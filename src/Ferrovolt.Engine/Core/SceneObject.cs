@@ -318,9 +318,19 @@ public sealed class SceneObject
         World.Scenes.MoveToPersistent(root);
     }
 
-    /// <summary>Destroys the object and its children (at the end of the frame).</summary>
+    /// <summary>A copy made by <see cref="GameWorld.Spawn"/>: destroying it only hides it, for the next spawn.</summary>
+    internal bool BackToPoolOnDestroy { get; set; }
+
+    /// <summary>Destroys the object and its children (at the end of the frame). A pooled effect copy is
+    /// only hidden, to be placed again by the next spawn of its template.</summary>
     public void Destroy()
     {
+        if (BackToPoolOnDestroy && World is not null && !IsDestroyed)
+        {
+            SetActive(false);
+            return;
+        }
+
         if (World is null)
         {
             IsDestroyed = true;

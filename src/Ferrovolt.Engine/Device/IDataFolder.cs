@@ -9,9 +9,10 @@ public interface IDataFolder
     /// <summary>The folder's full path (for messages and for the save file's own path).</summary>
     string FullPath { get; }
 
+    /// <summary>Whether anything has the name (on disk also a folder, a link or a FIFO).</summary>
     bool Exists(string name);
 
-    /// <summary>Creates (or truncates) a file for writing.</summary>
+    /// <summary>Creates a new file for writing; an earlier file of that name is replaced, never written through.</summary>
     Stream Create(string name);
 
     /// <summary>Opens a file for writing after its current end, creating it when it is missing.</summary>
@@ -19,12 +20,12 @@ public interface IDataFolder
 
     Stream OpenRead(string name);
 
-    /// <summary>Renames a file, replacing the destination if it exists.</summary>
+    /// <summary>Renames a file, replacing the destination if it exists; on disk the rename is made durable.</summary>
     void Rename(string from, string to);
 
     void Delete(string name);
 
-    /// <summary>Copies a file, replacing the destination if it exists.</summary>
+    /// <summary>Copies a file, replacing the destination if it exists; the copy is whole or absent.</summary>
     void Copy(string from, string to);
 
     /// <summary>Pushes what was written to the stream down to the disk.</summary>

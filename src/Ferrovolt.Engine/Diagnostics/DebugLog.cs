@@ -5,6 +5,9 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>Measurements for the developer (frame rates and the like): the log file, not the console.</summary>
+    Debug,
 }
 
 /// <summary>One line of the debug log.</summary>
@@ -29,6 +32,8 @@ public sealed class DebugLog
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     /// <summary>Whether any kept line contains the text.</summary>
     public bool Contains(string text)
@@ -57,7 +62,15 @@ public sealed class DebugLog
 
         foreach (var sink in sinks)
         {
-            sink(entry);
+            try
+            {
+                sink(entry);
+            }
+            catch (Exception)
+            {
+                // Logging never stops the game: a sink that fails (a full disk, a closed console)
+                // misses this line and the others still get it.
+            }
         }
     }
 }

@@ -12,7 +12,7 @@ public readonly record struct DrawItem(Renderable Element, Matrix3x2 LocalToWorl
 public sealed class DrawList
 {
     private readonly List<DrawItem> items = [];
-    private readonly Stack<List<Entry>> spare = new();
+    private readonly Stack<Group> spare = new();
 
     public IReadOnlyList<DrawItem> Items => items;
 
@@ -23,9 +23,10 @@ public sealed class DrawList
     {
         ArgumentNullException.ThrowIfNull(world);
         items.Clear();
-        foreach (var scene in world.Scenes.Loaded)
+        var loaded = world.Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            BuildScene(scene);
+            BuildScene(loaded[i]);
         }
 
         BuildScene(world.Scenes.Persistent);
@@ -43,7 +44,7 @@ public sealed class DrawList
         Flatten(group);
     }
 
-    private void Collect(SceneObject obj, Matrix3x2 parentWorld, List<Entry> group)
+    private void Collect(SceneObject obj, Matrix3x2 parentWorld, Group group)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -77,7 +78,7 @@ public sealed class DrawList
         {
             if (comps[i] is Renderable r && r.IsOn)
             {
-                target.Add(new Entry(r.SortingOrder, target.Count, new DrawItem(r, world, extra), null));
+                target.Add(r.SortingOrder, new DrawItem(r, world, extra), null);
             }
         }
 
@@ -89,28 +90,19 @@ public sealed class DrawList
 
         if (ownGroup is not null)
         {
-            group.Add(new Entry(ownGroup.SortingOrder, group.Count, default, target));
+            group.Add(ownGroup.SortingOrder, default, target);
         }
     }
 
-    private void Flatten(List<Entry> group)
+    private void Flatten(Group group)
     {
-        // Stable insertion sort: the lists are nearly sorted already (most orders are equal).
-        for (var i = 1; i < group.Count; i++)
+        // A stable sort on small keys: the order above, the place in the group below. The entries
+        // themselves (a transform and references each) never move.
+        var keys = group.Keys.AsSpan(0, group.Entries.Count);
+        keys.Sort();
+        foreach (var key in keys)
         {
-            var e = group[i];
-            var j = i - 1;
-            while (j >= 0 && group[j].Order > e.Order)
-            {
-                group[j + 1] = group[j];
-                j--;
-            }
-
-            group[j + 1] = e;
-        }
-
-        foreach (var e in group)
-        {
+            var e = group.Entries[(int)(key & uint.MaxValue)];
             if (e.Group is not null)
             {
                 Flatten(e.Group);
@@ -121,11 +113,34 @@ public sealed class DrawList
             }
         }
 
-        group.Clear();
+        group.Entries.Clear();
         spare.Push(group);
     }
 
-    private List<Entry> Rent() => spare.Count > 0 ? spare.Pop() : new List<Entry>(32);
+    private Group Rent() => spare.Count > 0 ? spare.Pop() : new Group();
 
-    private readonly record struct Entry(int Order, int Sequence, DrawItem Item, List<Entry>? Group);
+    private readonly record struct Entry(DrawItem Item, Group? Group);
+
+    /// <summary>The entries of one draw group, in hierarchy order, and their sort keys.</summary>
+    private sealed class Group
+    {
+        public List<Entry> Entries { get; } = new(32);
+
+        public long[] Keys { get; private set; } = new long[32];
+
+        public void Add(int order, DrawItem item, Group? group)
+        {
+            var index = Entries.Count;
+            if (index == Keys.Length)
+            {
+                var grown = new long[index * 2];
+                Keys.CopyTo(grown, 0);
+                Keys = grown;
+            }
+
+            // order × 2³² + place: sorting the keys sorts by order, and keeps hierarchy order within one.
+            Keys[index] = ((long)order << 32) | (uint)index;
+            Entries.Add(new Entry(item, group));
+        }
+    }
 }

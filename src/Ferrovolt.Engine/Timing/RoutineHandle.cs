@@ -1,61 +1,47 @@
-using System.Collections;
-
 namespace Ferrovolt.Engine;
 
-/// <summary>A running timed routine. Stopping it means it runs nothing more.</summary>
-public sealed class RoutineHandle
+/// <summary>
+/// A running timed routine, as its starter sees it. Stopping it means it runs nothing more. A handle
+/// is a small value: copies of it name the same routine, and once that routine has ended the handle
+/// stays ended, even after the scheduler has given its record to a new routine.
+/// </summary>
+public readonly struct RoutineHandle : IEquatable<RoutineHandle>
 {
-    // The running iterator, and below it the iterators it is nested in (made only when one nests).
-    private IEnumerator? top;
-    private Stack<IEnumerator>? outer;
+    private readonly RoutineState? state;
+    private readonly int generation;
 
-    internal RoutineHandle(Component? owner, IEnumerator body)
+    internal RoutineHandle(RoutineState state)
     {
-        Owner = owner;
-        top = body;
+        this.state = state;
+        generation = state.Generation;
     }
 
     /// <summary>A handle of a routine that has already ended.</summary>
-    public static RoutineHandle Finished { get; } = new(null, null!) { IsRunning = false };
+    public static RoutineHandle Finished => default;
 
-    public Component? Owner { get; }
+    /// <summary>The component that started the routine, while it runs.</summary>
+    public Component? Owner => Current?.Owner;
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning => Current?.IsRunning ?? false;
 
-    internal WaitKind WaitingFor { get; set; }
+    // The record while it still holds this handle's routine.
+    private RoutineState? Current => state is not null && state.Generation == generation ? state : null;
 
-    internal double WaitUntil { get; set; }
+    public static bool operator ==(RoutineHandle left, RoutineHandle right) => left.Equals(right);
 
-    internal long EarliestFrame { get; set; }
-
-    internal Func<bool>? Condition { get; set; }
-
-    internal RoutineHandle? Awaited { get; set; }
-
-    /// <summary>The iterator to run next, or null when the routine has no more.</summary>
-    internal IEnumerator? Top => top;
-
-    internal void PushNested(IEnumerator nested)
-    {
-        if (top is not null)
-        {
-            (outer ??= new Stack<IEnumerator>(2)).Push(top);
-        }
-
-        top = nested;
-    }
-
-    /// <summary>The running iterator has ended: go back to the one it was nested in.</summary>
-    internal void PopFinished() => top = outer is { Count: > 0 } ? outer.Pop() : null;
+    public static bool operator !=(RoutineHandle left, RoutineHandle right) => !left.Equals(right);
 
     public void Stop()
     {
-        IsRunning = false;
-        top = null;
-        outer?.Clear();
-        Condition = null;
-        Awaited = null;
+        if (Current is { IsRunning: true } s)
+        {
+            s.Stop();
+        }
     }
 
-    internal void Finish() => Stop();
+    public bool Equals(RoutineHandle other) => ReferenceEquals(state, other.state) && generation == other.generation;
+
+    public override bool Equals(object? obj) => obj is RoutineHandle other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(state, generation);
 }

@@ -8,6 +8,7 @@ namespace Ferrovolt.Engine;
 /// A wait never ends in the same frame phase that began it, except an end-of-frame wait begun
 /// before that frame's end phase. Routines resume in the order they were started. A routine that
 /// throws (or whose condition throws) ends; the fault is logged or escapes as the world's policy says.
+/// The records of ended routines are kept and reused, so starting a routine costs only its iterator.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -17,7 +18,9 @@ public sealed class RoutineScheduler
     private const double WAIT_SLACK = 1e-6;
 
     private readonly GameWorld world;
-    private readonly List<RoutineHandle> running = [];
+    private readonly List<RoutineState> running = [];
+    private readonly Stack<RoutineState> spare = new();
+    private readonly Stack<DelayedCall> spareCalls = new();
     private bool inEndPhase;
 
     internal RoutineScheduler(GameWorld world) => this.world = world;
@@ -39,10 +42,20 @@ public sealed class RoutineScheduler
 
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
-        var handle = new RoutineHandle(owner, body);
-        running.Add(handle);
-        Advance(handle);
+        var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
+        state.Begin(owner, body);
+        var handle = new RoutineHandle(state);
+        running.Add(state);
+        Advance(state);
         return handle;
+    }
+
+    /// <summary>A routine that waits, then makes one call; its body is reused once it has run.</summary>
+    internal RoutineHandle StartDelayed(Component owner, Wait wait, Action<object?> call, object? state)
+    {
+        var body = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        body.Arm(wait, call, state);
+        return Start(owner, body);
     }
 
     internal void StopAll(Component owner)
@@ -80,7 +93,7 @@ public sealed class RoutineScheduler
             }
         }
 
-        running.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
     }
 
     /// <summary>Resumes the routines waiting for the end of this frame.</summary>
@@ -104,10 +117,38 @@ public sealed class RoutineScheduler
             inEndPhase = false;
         }
 
-        running.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
     }
 
-    private bool IsDue(RoutineHandle r)
+    /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning)
+            {
+                running[kept++] = r;
+            }
+            else
+            {
+                // Nothing but this ended routine refers to its delayed call: it can serve another.
+                if (r.Body is DelayedCall call)
+                {
+                    call.Clear();
+                    spareCalls.Push(call);
+                }
+
+                r.Release();
+                spare.Push(r);
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private bool IsDue(RoutineState r)
     {
         var time = world.Time;
         if (time.FrameCount < r.EarliestFrame)
@@ -121,19 +162,19 @@ public sealed class RoutineScheduler
             WaitKind.ScaledSeconds => time.ScaledTime >= r.WaitUntil,
             WaitKind.RealSeconds => time.RealTime >= r.WaitUntil,
             WaitKind.Condition => ConditionHolds(r),
-            WaitKind.Routine => r.Awaited is null || !r.Awaited.IsRunning,
+            WaitKind.Routine => !r.Awaited.IsRunning,
             _ => false,
         };
     }
 
-    private void Advance(RoutineHandle r)
+    private void Advance(RoutineState r)
     {
         var time = world.Time;
         while (r.IsRunning)
         {
             if (r.Top is null)
             {
-                r.Finish();
+                r.Stop();
                 return;
             }
 
@@ -208,7 +249,7 @@ public sealed class RoutineScheduler
 
     private static double Slack(float seconds) => WAIT_SLACK * Math.Max(1.0, seconds);
 
-    private bool ConditionHolds(RoutineHandle r)
+    private bool ConditionHolds(RoutineState r)
     {
         try
         {
@@ -221,14 +262,15 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Fail(RoutineHandle r, Exception e)
+    private void Fail(RoutineState r, Exception e)
     {
-        r.Finish();
+        var owner = r.Owner;
+        r.Stop();
         if (world.Faults == FaultPolicy.Rethrow)
         {
             ExceptionDispatchInfo.Throw(e);
         }
 
-        world.Log.Error($"Routine of {r.Owner?.GetType().Name} on '{r.Owner?.Owner?.Name}' failed: {e}");
+        world.Log.Error($"Routine of {owner?.GetType().Name} on '{owner?.Owner?.Name}' failed: {e}");
     }
 }

@@ -16,7 +16,50 @@ public enum TextAlign
 /// <summary>A text drawn in its object's layout rectangle.</summary>
 public sealed class UiText : Renderable
 {
-    public string Text { get; set; } = string.Empty;
+    private string text = string.Empty;
+
+    // Characters set from a span wait here, and become the string only when someone reads it (the
+    // host, when it draws): a number that changes every frame costs no string in the game's frame.
+    private char[] waiting = [];
+    private int waitingLength = -1;
+
+    public string Text
+    {
+        get
+        {
+            if (waitingLength >= 0)
+            {
+                text = new string(waiting, 0, waitingLength);
+                waitingLength = -1;
+            }
+
+            return text;
+        }
+
+        set
+        {
+            text = value ?? string.Empty;
+            waitingLength = -1;
+        }
+    }
+
+    /// <summary>Sets the text from characters (a number formatted into a buffer, say) without making a string now.</summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        var current = waitingLength >= 0 ? waiting.AsSpan(0, waitingLength) : text.AsSpan();
+        if (chars.SequenceEqual(current))
+        {
+            return;
+        }
+
+        if (waiting.Length < chars.Length)
+        {
+            waiting = new char[Math.Max(chars.Length, 16)];
+        }
+
+        chars.CopyTo(waiting);
+        waitingLength = chars.Length;
+    }
 
     /// <summary>Height of a line in local units.</summary>
     public float FontSize { get; set; } = 40f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.Battle;
@@ -12,9 +11,7 @@ public sealed class ADestruir : Component
     private Wait? lifetime;
     private float lifetimeSeconds = float.NaN;
 
-    protected override void OnEnable() => StartRoutine(Expire());
-
-    private IEnumerator Expire()
+    protected override void OnEnable()
     {
         if (lifetime is null || lifetimeSeconds != tiempoVida)
         {
@@ -22,7 +19,11 @@ public sealed class ADestruir : Component
             lifetime = Wait.ForSeconds(tiempoVida);
         }
 
-        yield return lifetime;
+        After(lifetime, static me => ((ADestruir)me!).Expire(), this);
+    }
+
+    private void Expire()
+    {
         if (onlyDeactivate)
         {
             Owner.SetActive(false);

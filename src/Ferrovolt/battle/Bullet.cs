@@ -129,7 +129,7 @@ public sealed class Bullet : Component
 
         if (efectoShield is not null)
         {
-            World.Instantiate(efectoShield, Owner.Position);
+            World.Spawn(efectoShield, Owner.Position);
         }
 
         Owner.SetActive(false);

@@ -24,7 +24,7 @@ public sealed partial class Cannon
             CacheBody();
         }
 
-        StartRoutine(CheckOverheating());
+        CheckOverheating();
         CheckTypeBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
         CheckMultishotBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
         CheckAntiShieldBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
@@ -33,7 +33,7 @@ public sealed partial class Cannon
         TurnBody();
         if (bulletShotEffect is not null)
         {
-            World.Instantiate(bulletShotEffect, Origin(firePosition));
+            World.Spawn(bulletShotEffect, Origin(firePosition));
         }
     }
 

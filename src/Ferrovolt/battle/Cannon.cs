@@ -162,7 +162,15 @@ public sealed partial class Cannon : Component, INotificationObserver
 
         if (cannonSliderTexts.Count > 0)
         {
-            cannonSliderTexts[0].Text = actualTemperature.ToString("F1", numbers);
+            Span<char> chars = stackalloc char[32];
+            if (actualTemperature.TryFormat(chars, out var n, "F1", numbers))
+            {
+                cannonSliderTexts[0].SetText(chars[..n]);
+            }
+            else
+            {
+                cannonSliderTexts[0].Text = actualTemperature.ToString("F1", numbers);
+            }
         }
     }
 
@@ -243,15 +251,19 @@ public sealed partial class Cannon : Component, INotificationObserver
         }
     }
 
-    private IEnumerator CheckOverheating()
+    /// <summary>A volley heats the cannon; at its maximum it overheats.</summary>
+    private void CheckOverheating()
     {
         actualTemperature = Math.Min(actualTemperature + actualHeatingRate, actualMaxTemperature);
         UpdateCannonSlider();
-        if (actualTemperature != actualMaxTemperature)
+        if (actualTemperature == actualMaxTemperature)
         {
-            yield break;
+            StartRoutine(Overheat());
         }
+    }
 
+    private IEnumerator Overheat()
+    {
         overheatingEffectRoutine?.Stop();
         overheating = true;
         overHeatSmoke?.SetActive(true);
@@ -355,7 +367,7 @@ public sealed partial class Cannon : Component, INotificationObserver
 
         for (var i = 0; i < copies; i++)
         {
-            World.Instantiate(coolBarEffect, cannonSlider.Owner.Position);
+            World.Spawn(coolBarEffect, cannonSlider.Owner.Position);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ferrovolt.Engine;
@@ -43,19 +42,16 @@ public sealed class DamagePopupController : Component
         var popUp = damagePopUpPool[popUpIndex];
         if (popUp.GetComponentInChildren<UiText>(includeInactive: true) is { } text)
         {
-            text.Text = damage.ToString(CultureInfo.InvariantCulture);
+            Span<char> digits = stackalloc char[16];
+            damage.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
+            text.SetText(digits[..n]);
         }
 
         // The sideways jitter is a look only, so it comes from the effects stream.
         popUp.Position = pos.Position + new Vector3(World.EffectsRandom.Range(0, 2), 0f, 0f);
         popUp.SetActive(true);
-        StartRoutine(HideLater(popUp));
+        After(showLength, static p => ((SceneObject)p!).SetActive(false), popUp);
         popUpIndex = popUpIndex >= POOL_SIZE - 1 ? 0 : popUpIndex + 1;
     }
 
-    private static IEnumerator HideLater(SceneObject popUp)
-    {
-        yield return showLength;
-        popUp.SetActive(false);
-    }
 }

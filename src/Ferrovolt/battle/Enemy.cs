@@ -122,7 +122,7 @@ public sealed partial class Enemy : Component
                 {
                     if (efectoBazooka is not null)
                     {
-                        World.Instantiate(efectoBazooka, other.Owner.Position);
+                        World.Spawn(efectoBazooka, other.Owner.Position);
                     }
 
                     TakeVarezDamage(bazooka);
@@ -150,19 +150,19 @@ public sealed partial class Enemy : Component
         {
             if (efectoPoisonBullet is not null)
             {
-                World.Instantiate(efectoPoisonBullet, projectile.Position);
+                World.Spawn(efectoPoisonBullet, projectile.Position);
             }
 
-            RestartRoutine(ref poisonRoutine, Poisoned(bullet));
+            Poisoned(bullet);
         }
 
         if (bullet.metrallaBullet)
         {
-            RestartRoutine(ref antiShieldRoutine, AntiShield(bullet));
+            AntiShield(bullet);
         }
         else if (bullet.piercingValue > 0f)
         {
-            RestartRoutine(ref piercingRoutine, Piercing(bullet));
+            Piercing(bullet);
         }
         else
         {
@@ -187,7 +187,10 @@ public sealed partial class Enemy : Component
 
         if (enemySliderText is not null)
         {
-            enemySliderText.Text = actualHealthPoints.ToString(numbers) + " HP";
+            Span<char> chars = stackalloc char[24];
+            actualHealthPoints.TryFormat(chars, out var n, default, numbers);
+            " HP".CopyTo(chars[n..]);
+            enemySliderText.SetText(chars[..(n + 3)]);
         }
     }
 
@@ -206,7 +209,7 @@ public sealed partial class Enemy : Component
 
     private void ApplyHit(int projectileDamage, SceneObject projectile)
     {
-        StartRoutine(DamageTaken());
+        FlashDamage();
         var raw = projectileDamage - actualDefense;
         var damage = raw < 0f ? 0 : (int)raw;
         actualDamage = damage;
@@ -375,12 +378,16 @@ public sealed partial class Enemy : Component
         return regenerationWait;
     }
 
-    private IEnumerator DamageTaken()
+    /// <summary>A hit moves the monster aside and tints it for a tenth of a second.</summary>
+    private void FlashDamage()
     {
         Owner.Position = originalPosition + new Vector3(0.2f, 0f, 0f);
         TintSprites(damageColor);
-        yield return flashLength;
-        Owner.Position = originalPosition;
-        TintSprites(Color.White);
+        After(flashLength, static me =>
+        {
+            var enemy = (Enemy)me!;
+            enemy.Owner.Position = enemy.originalPosition;
+            enemy.TintSprites(Color.White);
+        }, this);
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class GameController
     {
         if (coldButtonEffect is not null && overHeatUI is { ChildCount: > 4 })
         {
-            World.Instantiate(coldButtonEffect, overHeatUI.GetChild(4).Position);
+            World.Spawn(coldButtonEffect, overHeatUI.GetChild(4).Position);
         }
 
         actualCannonScript?.CoolDownTap();

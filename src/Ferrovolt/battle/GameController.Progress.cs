@@ -260,7 +260,7 @@ public sealed partial class GameController
     {
         if (effect is not null && enemies.Count > 0)
         {
-            World.Instantiate(effect, enemies[0].Position);
+            World.Spawn(effect, enemies[0].Position);
         }
     }
 

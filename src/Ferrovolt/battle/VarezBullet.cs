@@ -67,7 +67,7 @@ public sealed class VarezBullet : Component
 
         if (efectoShield is not null)
         {
-            World.Instantiate(efectoShield, Owner.Position);
+            World.Spawn(efectoShield, Owner.Position);
         }
 
         Owner.SetActive(false);

@@ -57,9 +57,17 @@ public partial class EstadoJuego : Component
 
     protected override void OnApplicationQuit()
     {
-        // Components torn down after the menu must find no state; in battle the cannon saves last
-        // and clears it itself.
-        if (estadoJuego == this && Scenes.ActiveSceneName == FIRST_SCENE_NAME)
+        if (estadoJuego != this)
+        {
+            return;
+        }
+
+        // Whatever ends the run (the window, a quit signal, even before the first frame), the
+        // progress is saved; in battle the cannon saves once more after storing its temperature.
+        Guardar();
+
+        // Components torn down after the menu must find no state; in battle the cannon clears it itself.
+        if (Scenes.ActiveSceneName == FIRST_SCENE_NAME)
         {
             estadoJuego = null;
         }
@@ -77,7 +85,11 @@ public partial class EstadoJuego : Component
     // ---- Operations ----
 
     /// <summary>Writes the save file from the live fields.</summary>
-    public void Guardar() => store?.Save(ToRecord());
+    public void Guardar()
+    {
+        sinceSave = 0f;
+        store?.Save(ToRecord());
+    }
 
     /// <summary>Loads the save file into the live fields, or sets up a new game when there is none
     /// (or when it cannot be read and there is no good backup).</summary>
@@ -95,14 +107,19 @@ public partial class EstadoJuego : Component
         autodetectLanguage();
     }
 
-    /// <summary>Erases the player's progress: deletes the save file and starts a new game. Without a
-    /// save file it does nothing.</summary>
+    /// <summary>Erases the player's progress: a new game starts and is written over the save file
+    /// at once (a save merely deleted would let the next start load the backup and undo the
+    /// erasing; a backup that holds progress is kept). Without a save file it does nothing.</summary>
     public void Reset()
     {
-        if (store is not null && store.Exists && store.Delete())
+        if (store is null || !store.Exists)
         {
-            Cargar();
+            return;
         }
+
+        SetNewGame(Device.Clock.Now);
+        autodetectLanguage();
+        Guardar();
     }
 
     /// <summary>Chooses Spanish texts on a Spanish, Catalan or Basque system, English otherwise.</summary>

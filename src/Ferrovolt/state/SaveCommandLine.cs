@@ -7,8 +7,10 @@ namespace Ferrovolt.State;
 /// <summary>
 /// The "save" command of the desktop executable: shows the saved progress as JSON, exports it to a
 /// file and imports one. It never changes a save it cannot read, and an import only replaces the
-/// save once the new file has been read as one (the old save is kept under a time-stamped name).
-/// Exit codes: 0 done, 1 no save in the data folder, 2 a usage error or a file that cannot be used.
+/// save once the new file has been read as one (the old save is kept under a time-stamped name),
+/// with the same checks of its values as the game's loading, and never while the game holds the
+/// folder (it would write its own progress over the import when it quits). Only regular files are
+/// read, without waiting on a FIFO. Exit codes: 0 done, 1 no save in the data folder, 2 a usage error or a file that cannot be used.
 /// </summary>
 public static class SaveCommandLine
 {
@@ -21,7 +23,9 @@ public static class SaveCommandLine
           ferrovolt save show [--data-dir DIR]          print the saved progress as JSON
           ferrovolt save export FILE [--data-dir DIR]   copy the save to FILE
           ferrovolt save import FILE [--data-dir DIR]   replace the save with FILE (the current one is kept
-                                                        as datos.dat.before-import-<time>); close the game first
+                                                        as datos.dat.before-import-<time>; values the game
+                                                        cannot use are repaired and listed); refused while
+                                                        the game runs on DIR
         DIR is the game's data folder; without --data-dir the usual one is used.
         """;
 
@@ -98,13 +102,17 @@ public static class SaveCommandLine
             return FAILED;
         }
 
-        var bytes = ReadSaveBytes(folder);
-        using (var stream = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Written whole through a temporary file next to it; a link or FIFO at the target is replaced, never written through.
+        var targetFolder = new DiskDataFolder(Path.GetDirectoryName(target) ?? ".");
+        var name = Path.GetFileName(target);
+        var part = name + ".part";
+        using (var stream = targetFolder.Create(part))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            stream.Write(ReadSaveBytes(folder));
+            targetFolder.FlushToDisk(stream);
         }
 
+        targetFolder.Rename(part, name);
         output.WriteLine($"Exported {SavePath(folder)} to {target}.");
         return OK;
     }
@@ -112,16 +120,36 @@ public static class SaveCommandLine
     private static int Import(DiskDataFolder folder, string file, IClock clock, TextWriter output, TextWriter error)
     {
         byte[] bytes;
+        EstadoJuego.DatosAGuardar datos;
         try
         {
-            using var source = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var source = DiskDataFolder.OpenRegularFile(Path.GetFullPath(file));
             bytes = NrbfSaveReader.ReadCapped(source);
-            NrbfSaveReader.Decode(bytes);
+            datos = NrbfSaveReader.Decode(bytes);
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
         {
             error.WriteLine($"{file} cannot be imported: {e.Message}. Nothing was changed.");
             return FAILED;
+        }
+
+        // While the game runs it holds the folder and would write its own progress over the import.
+        using var held = DataFolderLock.TryTake(folder.FullPath);
+        if (held is null)
+        {
+            error.WriteLine($"The game is running on {folder.FullPath}; close it first. Nothing was changed.");
+            return FAILED;
+        }
+
+        // The same checks as loading in the game: what cannot be played with is repaired and said.
+        var notes = SaveListFitter.Fit(datos);
+        notes.AddRange(SaveValueCheck.Repair(datos, SaveLimits.Shipped));
+        if (notes.Count > 0)
+        {
+            using var repaired = new MemoryStream();
+            NrbfSaveWriter.Write(repaired, datos);
+            bytes = repaired.ToArray();
+            output.WriteLine($"Repaired in {file}: {string.Join("; ", notes)}.");
         }
 
         string? keptAs = null;
@@ -149,7 +177,9 @@ public static class SaveCommandLine
         datos = null!;
         if (!folder.Exists(SaveStore.FILE_NAME))
         {
-            error.WriteLine($"There is no save file at {SavePath(folder)}.");
+            error.WriteLine(folder.Exists(SaveStore.BACKUP_NAME)
+                ? $"There is no save file at {SavePath(folder)} (there is a backup, {SaveStore.BACKUP_NAME}: the game loads it at its next start)."
+                : $"There is no save file at {SavePath(folder)}.");
             code = NO_SAVE;
             return false;
         }

@@ -14,6 +14,8 @@ public class CommandLineParserTests
         { ["--screenshot", "out/shot.png", "--frames", "30"], new LaunchOptions { ScreenshotFile = "out/shot.png", Frames = 30 } },
         { ["--frames", "1"], new LaunchOptions { Frames = 1 } },
         { ["--seed", "18446744073709551615"], new LaunchOptions { Seed = ulong.MaxValue } },
+        { ["--fps", "0"], new LaunchOptions { FrameCap = 0 } },
+        { ["--fps", "144", "--frames", "10"], new LaunchOptions { FrameCap = 144, Frames = 10 } },
         { ["--seed", "0", "--lang", "en", "--data-dir", "d"], new LaunchOptions { Seed = 0, Language = SystemLanguage.English, DataDir = "d" } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["--no-ads", "--frames", "5"], new LaunchOptions { NoAds = true, Frames = 5 } },
@@ -47,6 +49,9 @@ public class CommandLineParserTests
     [InlineData("Seed '-1' must be a whole number", "--seed", "-1")]
     [InlineData("Seed '1.5' must be a whole number", "--seed", "1.5")]
     [InlineData("given more than once", "--lang", "es", "--lang", "en")]
+    [InlineData("Frame rate '-1' must be a whole number", "--fps", "-1")]
+    [InlineData("Frame rate 'fast' must be a whole number", "--fps", "fast")]
+    [InlineData("from 0 (no limit) to 1000", "--fps", "1001")]
     [InlineData("not a usable path", "--data-dir", "bad\0name")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
@@ -83,7 +88,7 @@ public class CommandLineParserTests
         var exit = Program.Run(["--help"], stdout, stderr);
 
         Assert.Equal(ExitCodes.OK, exit);
-        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--fps", "--help" })
         {
             Assert.Contains(option, stdout.ToString(), StringComparison.Ordinal);
         }

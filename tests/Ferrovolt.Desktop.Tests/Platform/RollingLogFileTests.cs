@@ -58,4 +58,25 @@ public sealed class RollingLogFileTests : IDisposable
         Assert.Equal(300, new FileInfo(path + ".1").Length);
         Assert.Single(File.ReadAllLines(path));
     }
+
+    [SkippableFact]
+    public void A_full_disk_silences_the_file_without_ever_throwing_and_the_other_sinks_still_log()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "This system has no /dev/full to stand for a full disk.");
+        var file = new RollingLogFile("/dev/full", limit: 100);
+        var debug = new DebugLog();
+        var console = new List<string>();
+        debug.AddSink(e => file.Write(e, When));
+        debug.AddSink(e => console.Add(e.Message));
+        debug.AddSink(_ => throw new IOException("a sink that always fails"));
+
+        for (var i = 0; i < 5; i++)
+        {
+            debug.Error($"line {i} of a long message that passes the limit of the file");
+        }
+
+        file.Dispose();
+        file.Dispose();
+        Assert.Equal(5, console.Count);
+    }
 }

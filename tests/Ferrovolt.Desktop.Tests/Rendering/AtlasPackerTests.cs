@@ -60,6 +60,16 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void A_tight_page_ends_at_the_first_multiple_of_four_below_its_last_picture()
+    {
+        var packer = new AtlasPacker(pageSize: 2048, padding: 2, tightHeight: true);
+
+        packer.Pack([(64, 64), (100, 20)]);
+
+        Assert.Equal([(2048, 68)], packer.Pages);
+    }
+
+    [Fact]
     public void Edge_pixels_are_repeated_into_the_padding()
     {
         var image = new PixelImage(2, 1);
@@ -75,5 +85,22 @@ public class AtlasPackerTests
         Assert.Equal(Color.Green, At(3, 2));
         Assert.Equal(Color.Green, At(5, 4));
         Assert.Equal(Color.Red, At(1, 4));
+    }
+
+    [Fact]
+    public void A_picture_is_packed_without_its_clear_border_and_the_box_says_which_part_was_kept()
+    {
+        var image = new PixelImage(6, 5);
+        image.SetPixel(1, 1, Color.Red);
+        image.SetPixel(3, 2, Color.Green.WithAlpha(0.01f));
+
+        var box = AtlasPixels.OpaqueBox(image);
+        var page = new byte[7 * 6 * 4];
+        AtlasPixels.CopyExtruded(image, box, page, pageWidth: 7, x: 2, y: 2, padding: 2);
+
+        Assert.Equal(new PixelBox(1, 1, 3, 2), box);
+        Assert.Equal(new PixelBox(0, 0, 1, 1), AtlasPixels.OpaqueBox(new PixelImage(4, 4)));
+        Assert.Equal(255, page[(((2 * 7) + 2) * 4) + 0]); // the red pixel lands at the slot's corner
+        Assert.Equal(255, page[(((0 * 7) + 0) * 4) + 0]); // and is repeated into the padding
     }
 }

@@ -82,7 +82,7 @@ public sealed class EstadoJuegoTests
     public void The_two_members_without_a_live_field_are_written_as_zero_and_ignored_when_read()
     {
         var data = new MemoryDataFolder();
-        var written = Kit.Sample();
+        var written = Kit.Playable();
         written.reachedCannon = 3;
         written.levelMultishotValues = 42;
         data.WriteAll(SaveStore.FILE_NAME, Kit.Bytes(written));
@@ -130,7 +130,9 @@ public sealed class EstadoJuegoTests
 
         Kit.State.Reset();
 
-        Assert.False(data.Exists(SaveStore.FILE_NAME));
+        // The new game is written at once: a deleted save would let the next start load the backup.
+        var written = NrbfSaveReader.Decode(data.ReadAll(SaveStore.FILE_NAME));
+        Assert.Equal((0f, 0, 0L), (written.coins, written.levelDamages[0], written.localScore));
         Assert.Equal(0f, Kit.State.coins);
         Assert.Equal([0, 0, 0, 0], Kit.State.levelDamages);
         Assert.Equal(Kit.Start.AddSeconds(60), Kit.State.closeTime);

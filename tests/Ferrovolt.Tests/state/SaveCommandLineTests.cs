@@ -97,7 +97,7 @@ public sealed class SaveCommandLineTests : IDisposable
         var old = Kit.Sample();
         WriteSave(old);
         var oldBytes = File.ReadAllBytes(SaveFile);
-        var incoming = Kit.Sample();
+        var incoming = Kit.Playable();
         incoming.coins = 999f;
         var file = Path.Combine(root, "incoming.dat");
         File.WriteAllBytes(file, Kit.Bytes(incoming));
@@ -114,11 +114,11 @@ public sealed class SaveCommandLineTests : IDisposable
     public void Import_of_a_file_saved_by_BinaryFormatter_into_an_empty_folder_is_accepted()
     {
         var file = Path.Combine(root, "old build.dat");
-        File.WriteAllBytes(file, global::EstadoJuego.Write(global::EstadoJuego.From(Kit.Sample())));
+        File.WriteAllBytes(file, global::EstadoJuego.Write(global::EstadoJuego.From(Kit.Playable())));
 
         Assert.Equal(0, Run("import", file, "--data-dir", DataDir));
         Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(SaveFile));
-        Assert.Single(Directory.GetFiles(DataDir));
+        Assert.Equal([SaveStore.FILE_NAME, DataFolderLock.FILE_NAME], Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Theory]

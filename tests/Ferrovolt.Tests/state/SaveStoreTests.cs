@@ -54,7 +54,7 @@ public sealed class SaveStoreTests
     {
         Assert.NotEmpty(because);
         var data = new MemoryDataFolder();
-        var backup = Kit.Sample();
+        var backup = Kit.Playable();
         data.WriteAll(FILE, damaged);
         data.WriteAll(BACKUP, Kit.Bytes(backup));
 
@@ -169,7 +169,7 @@ public sealed class SaveStoreTests
         Kit.State.Guardar();
 
         Assert.Equal(backup, data.ReadAll(BACKUP));
-        Assert.Equal(0f, NrbfSaveReader.Decode(data.ReadAll(FILE)).coins);
+        Assert.Equal(Kit.Sample().coins, NrbfSaveReader.Decode(data.ReadAll(FILE)).coins);
     }
 
     [Fact]

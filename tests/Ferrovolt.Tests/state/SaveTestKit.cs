@@ -67,6 +67,35 @@ internal static class SaveTestKit
         return d;
     }
 
+    /// <summary>A <see cref="Sample"/> whose indexes and levels lie inside the shipped tables, so the
+    /// game takes it as it is: what a real player's save looks like.</summary>
+    public static DatosAGuardar Playable()
+    {
+        var d = Sample();
+        d.actualCannon = 2;
+        d.actualVarezWeapon = 3;
+        d.reachedEnemy = 40;
+        d.actualEnemy = 39;
+        d.reachedCannon = 0;
+        d.levelMultishotValues = 0;
+        var k = 0;
+        foreach (var (name, counts) in SaveLimits.Shipped.LevelCounts.OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            var field = typeof(DatosAGuardar).GetField(name)!;
+            k++;
+            if (field.FieldType == typeof(int))
+            {
+                field.SetValue(d, 1 + (k % (counts[0] - 1)));
+            }
+            else
+            {
+                field.SetValue(d, counts.Select((count, slot) => (k + slot) % count).ToList());
+            }
+        }
+
+        return d;
+    }
+
     /// <summary>The record's members as the type declares them, independent of the save layout table.</summary>
     public static FieldInfo[] Fields { get; } = typeof(DatosAGuardar).GetFields(BindingFlags.Public | BindingFlags.Instance);
 

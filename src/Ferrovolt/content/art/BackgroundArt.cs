@@ -7,12 +7,18 @@ namespace Ferrovolt.Content.Art;
 /// The battle backgrounds, one per theme, in portrait: a sky, two layers of silhouettes (the far
 /// one paler, as if through air), a ground strip, then the whole picture muted and vignetted so the
 /// monster, the cannon and the numbers stand out in front of it. The renderer scales the picture
-/// up to the canvas.
+/// up to the canvas. The game ships each at half the size it is drawn at: a soft picture loses
+/// nothing a player sees, and takes a quarter of the memory.
 /// </summary>
 public static partial class BackgroundArt
 {
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
+
+    /// <summary>Size of the picture the game shows.</summary>
+    public const int SHIPPED_WIDTH = WIDTH / 2;
+
+    public const int SHIPPED_HEIGHT = HEIGHT / 2;
 
     /// <summary>Where the ground strip begins, in picture pixels from the top.</summary>
     public const float HORIZON = 720f;
@@ -30,6 +36,9 @@ public static partial class BackgroundArt
         [Themes.SKY_FORTRESS] = SkyFortress,
         [Themes.THE_VOID] = TheVoid,
     };
+
+    /// <summary>The background as the game shows it, at <see cref="SHIPPED_WIDTH"/> × <see cref="SHIPPED_HEIGHT"/>.</summary>
+    public static PixelImage RenderShipped(string theme) => Render(theme).HalfSize();
 
     public static PixelImage Render(string theme)
     {

@@ -27,7 +27,7 @@ public sealed class GameArt : IAssetCatalog
 
         foreach (var theme in Themes.All)
         {
-            sprites.Add(Keys.Background(theme.Name), () => BackgroundArt.Render(theme.Name));
+            sprites.Add(Keys.Background(theme.Name), () => BackgroundArt.RenderShipped(theme.Name));
         }
 
         for (var cannon = 0; cannon < Keys.CANNON_COUNT; cannon++)

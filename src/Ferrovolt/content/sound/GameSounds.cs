@@ -1,12 +1,13 @@
-using System.Collections.Concurrent;
 using Ferrovolt.Engine;
 using Keys = Ferrovolt.Content.Sound.SoundKeys;
 
 namespace Ferrovolt.Content.Sound;
 
 /// <summary>
-/// Every sound of the game, synthesised from code the first time its key is asked for and kept.
-/// Effects are mono clips of 50 to 400 ms; the two music clips loop without a seam.
+/// Every sound of the game, synthesised from code each time its key is asked for (a host asks once
+/// and keeps only what it plays from, so no samples stay behind in managed memory). Effects are mono
+/// clips of 50 to 400 ms; the two music clips loop without a seam. Keys can be made at once on
+/// several threads.
 /// </summary>
 public sealed class GameSounds : IAssetCatalog
 {
@@ -29,8 +30,6 @@ public sealed class GameSounds : IAssetCatalog
         [Keys.MUSIC_BATTLE] = BattleMusic.Render,
     };
 
-    private readonly ConcurrentDictionary<string, SoundClip> rendered = new(StringComparer.Ordinal);
-
     public IReadOnlyCollection<string> SpriteKeys => [];
 
     public IReadOnlyCollection<string> SoundKeys => recipes.Keys;
@@ -44,6 +43,6 @@ public sealed class GameSounds : IAssetCatalog
             return null;
         }
 
-        return rendered.GetOrAdd(key, _ => new SoundClip(SoundCanvas.SAMPLE_RATE, recipe()));
+        return new SoundClip(SoundCanvas.SAMPLE_RATE, recipe());
     }
 }

@@ -8,7 +8,9 @@ namespace Ferrovolt.State.Save;
 /// root must be the save record's class, and each of its members is copied by name after its type
 /// is checked. It reads our own writer's files and the same record as .NET's BinaryFormatter writes
 /// it (another library name, lists after the root, item arrays shared or longer than the list).
-/// Lists come back as they are in the file; <see cref="SaveListFitter"/> makes them whole.
+/// Lists come back as they are in the file; <see cref="SaveListFitter"/> makes them whole. A file
+/// laid out exactly as our writer writes it is read straight from its bytes
+/// (<see cref="NrbfKnownLayoutReader"/>); only other files go through the general decoder.
 /// </summary>
 public static class NrbfSaveReader
 {
@@ -32,6 +34,19 @@ public static class NrbfSaveReader
             throw new SaveFormatException("the file is empty");
         }
 
+        return NrbfKnownLayoutReader.TryDecode(bytes, out var known) ? known : DecodeAnyLayout(bytes);
+    }
+
+    /// <summary>Reads the bytes with the general safe decoder only, whatever their layout.</summary>
+    /// <exception cref="SaveFormatException">The bytes are not a save this game can read.</exception>
+    public static DatosAGuardar DecodeAnyLayout(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (bytes.Length == 0)
+        {
+            throw new SaveFormatException("the file is empty");
+        }
+
         ClassRecord root;
         try
         {
@@ -43,6 +58,20 @@ public static class NrbfSaveReader
             throw new SaveFormatException($"it is not a readable object graph ({e.GetType().Name}: {e.Message})", e);
         }
 
+        try
+        {
+            return CopyMembers(root);
+        }
+        catch (Exception e) when (e is not SaveFormatException)
+        {
+            // The decoder resolves references as they are reached: one that points nowhere, or
+            // at a record of another kind, throws from here rather than from the decoding above.
+            throw new SaveFormatException($"its records do not hold together ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static DatosAGuardar CopyMembers(ClassRecord root)
+    {
         var className = root.TypeName.FullName;
         if (className != SaveLayout.ROOT_CLASS_NAME)
         {
@@ -67,6 +96,20 @@ public static class NrbfSaveReader
     /// <exception cref="SaveFormatException">The stream is longer than <see cref="MAX_FILE_BYTES"/>.</exception>
     public static byte[] ReadCapped(Stream stream)
     {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (stream.CanSeek && stream.Length - stream.Position is var left and >= 0 and <= MAX_FILE_BYTES)
+        {
+            // A file of known length is read straight into an array of its size.
+            var whole = new byte[left];
+            stream.ReadExactly(whole);
+            if (stream.ReadByte() < 0)
+            {
+                return whole;
+            }
+
+            stream.Seek(-left - 1, SeekOrigin.Current);
+        }
+
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;

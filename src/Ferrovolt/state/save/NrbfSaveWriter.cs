@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 using DatosAGuardar = Ferrovolt.State.EstadoJuego.DatosAGuardar;
 
@@ -7,42 +9,162 @@ namespace Ferrovolt.State.Save;
 /// Writes the save record as one MS-NRBF object graph: the serialization header, the game's library,
 /// the record's class with member names and types, each list as a system-class generic list (item
 /// array, size, change counter) followed by its single-primitive item array, and the end marker.
-/// Only the records this one graph needs are written.
+/// Only the records this one graph needs are written. Everything that does not depend on the values
+/// (the header, the class and list descriptions with their names) is encoded once, at start; a save
+/// then copies those bytes and adds the values, into one pooled buffer, boxing nothing.
 /// </summary>
 public static class NrbfSaveWriter
 {
-    private const byte SERIALIZED_STREAM_HEADER = 0;
-    private const byte SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES = 4;
-    private const byte CLASS_WITH_MEMBERS_AND_TYPES = 5;
-    private const byte MEMBER_REFERENCE = 9;
-    private const byte MESSAGE_END = 11;
-    private const byte BINARY_LIBRARY = 12;
-    private const byte ARRAY_SINGLE_PRIMITIVE = 15;
+    internal const byte SERIALIZED_STREAM_HEADER = 0;
+    internal const byte SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES = 4;
+    internal const byte CLASS_WITH_MEMBERS_AND_TYPES = 5;
+    internal const byte MEMBER_REFERENCE = 9;
+    internal const byte MESSAGE_END = 11;
+    internal const byte BINARY_LIBRARY = 12;
+    internal const byte ARRAY_SINGLE_PRIMITIVE = 15;
 
-    private const byte BINARY_TYPE_PRIMITIVE = 0;
-    private const byte BINARY_TYPE_SYSTEM_CLASS = 3;
-    private const byte BINARY_TYPE_PRIMITIVE_ARRAY = 7;
+    internal const byte BINARY_TYPE_PRIMITIVE = 0;
+    internal const byte BINARY_TYPE_SYSTEM_CLASS = 3;
+    internal const byte BINARY_TYPE_PRIMITIVE_ARRAY = 7;
 
-    private const byte PRIMITIVE_BOOLEAN = 1;
-    private const byte PRIMITIVE_INT32 = 8;
-    private const byte PRIMITIVE_INT64 = 9;
-    private const byte PRIMITIVE_SINGLE = 11;
-    private const byte PRIMITIVE_DATE_TIME = 13;
+    internal const byte PRIMITIVE_BOOLEAN = 1;
+    internal const byte PRIMITIVE_INT32 = 8;
+    internal const byte PRIMITIVE_INT64 = 9;
+    internal const byte PRIMITIVE_SINGLE = 11;
+    internal const byte PRIMITIVE_DATE_TIME = 13;
 
-    private const int ROOT_ID = 1;
-    private const int LIBRARY_ID = 2;
-    private const int FIRST_LIST_ID = 3;
+    internal const int ROOT_ID = 1;
+    internal const int LIBRARY_ID = 2;
+    internal const int FIRST_LIST_ID = 3;
 
     private const ulong KIND_UTC = 1UL << 62;
     private const ulong KIND_LOCAL = 2UL << 62;
+
+    /// <summary>The bytes before the first member value: header, library and the root's class description.</summary>
+    internal static byte[] Prefix { get; } = EncodePrefix();
+
+    /// <summary>Per list member, in order: its list record up to its size (the record's id, list type,
+    /// member names and types, and the reference to its item array).</summary>
+    internal static byte[][] ListHeads { get; } = EncodeListHeads();
 
     public static void Write(Stream stream, DatosAGuardar datos)
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentNullException.ThrowIfNull(datos);
+        var buffer = ArrayPool<byte>.Shared.Rent(SizeOf(datos));
+        try
+        {
+            var length = Encode(datos, buffer);
+            stream.Write(buffer, 0, length);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>The format's 64-bit date-time: ticks in the low 62 bits, the kind in the top two.</summary>
+    public static long DateTimeBits(DateTime value)
+    {
+        var kind = value.Kind switch
+        {
+            DateTimeKind.Utc => KIND_UTC,
+            DateTimeKind.Local => KIND_LOCAL,
+            _ => 0UL,
+        };
+        return unchecked((long)((ulong)value.Ticks | kind));
+    }
+
+    /// <summary>Bytes the record takes in the file.</summary>
+    internal static int SizeOf(DatosAGuardar datos)
+    {
+        var size = Prefix.Length + 1;
+        var list = 0;
+        foreach (var m in SaveLayout.Members)
+        {
+            if (m.IsList)
+            {
+                // The reference, the list record and the item array's record head.
+                size += 5 + ListHeads[list++].Length + 8 + 10 + (m.ListCount(datos) * ElementSize(m.Kind));
+            }
+            else
+            {
+                size += ElementSize(m.Kind);
+            }
+        }
+
+        return size;
+    }
+
+    private static int Encode(DatosAGuardar datos, byte[] buffer)
+    {
+        var w = new SaveBytes(buffer);
+        w.Bytes(Prefix);
+        var members = SaveLayout.Members;
+        var nextId = FIRST_LIST_ID;
+        foreach (var m in members)
+        {
+            if (m.IsList)
+            {
+                // Each list takes two ids: its own and its item array's.
+                w.Byte(MEMBER_REFERENCE);
+                w.Int32(nextId);
+                nextId += 2;
+            }
+            else
+            {
+                m.WriteValue(datos, ref w);
+            }
+        }
+
+        var list = 0;
+        nextId = FIRST_LIST_ID;
+        foreach (var m in members)
+        {
+            if (!m.IsList)
+            {
+                continue;
+            }
+
+            // A missing list is stored as an empty one: the reader fills it in like any short list.
+            var count = m.ListCount(datos);
+            w.Bytes(ListHeads[list++]);
+            w.Int32(count);
+            w.Int32(0); // change counter: nothing reads it back
+            w.Byte(ARRAY_SINGLE_PRIMITIVE);
+            w.Int32(nextId + 1);
+            w.Int32(count);
+            w.Byte(PrimitiveCode(SaveLayout.ElementKind(m.Kind)));
+            m.WriteValue(datos, ref w);
+            nextId += 2;
+        }
+
+        w.Byte(MESSAGE_END);
+        return w.Position;
+    }
+
+    internal static int ElementSize(SaveValueKind kind) => kind switch
+    {
+        SaveValueKind.Int32 or SaveValueKind.Single or SaveValueKind.Int32List or SaveValueKind.SingleList => 4,
+        SaveValueKind.Boolean or SaveValueKind.BooleanList => 1,
+        _ => 8,
+    };
+
+    internal static byte PrimitiveCode(SaveValueKind kind) => kind switch
+    {
+        SaveValueKind.Int32 => PRIMITIVE_INT32,
+        SaveValueKind.Boolean => PRIMITIVE_BOOLEAN,
+        SaveValueKind.Int64 => PRIMITIVE_INT64,
+        SaveValueKind.Single => PRIMITIVE_SINGLE,
+        SaveValueKind.DateTime => PRIMITIVE_DATE_TIME,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a primitive kind."),
+    };
+
+    private static byte[] EncodePrefix()
+    {
+        using var stream = new MemoryStream();
         using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
         var members = SaveLayout.Members;
-
         w.Write(SERIALIZED_STREAM_HEADER);
         w.Write(ROOT_ID);
         w.Write(-1); // header id
@@ -80,124 +202,81 @@ public static class NrbfSaveWriter
         }
 
         w.Write(LIBRARY_ID);
-
-        // Each list takes two ids: its own and its item array's.
-        var nextId = FIRST_LIST_ID;
-        var lists = new List<(int Id, SaveMember Member)>();
-        foreach (var m in members)
-        {
-            if (m.IsList)
-            {
-                w.Write(MEMBER_REFERENCE);
-                w.Write(nextId);
-                lists.Add((nextId, m));
-                nextId += 2;
-            }
-            else
-            {
-                WritePrimitive(w, m.Kind, m.GetValue(datos));
-            }
-        }
-
-        foreach (var (id, m) in lists)
-        {
-            WriteList(w, id, m.Kind, m.GetValue(datos));
-        }
-
-        w.Write(MESSAGE_END);
         w.Flush();
+        return stream.ToArray();
     }
 
-    /// <summary>The format's 64-bit date-time: ticks in the low 62 bits, the kind in the top two.</summary>
-    public static long DateTimeBits(DateTime value)
+    private static byte[][] EncodeListHeads()
     {
-        var kind = value.Kind switch
+        var heads = new List<byte[]>();
+        var id = FIRST_LIST_ID;
+        foreach (var m in SaveLayout.Members)
         {
-            DateTimeKind.Utc => KIND_UTC,
-            DateTimeKind.Local => KIND_LOCAL,
-            _ => 0UL,
-        };
-        return unchecked((long)((ulong)value.Ticks | kind));
-    }
+            if (!m.IsList)
+            {
+                continue;
+            }
 
-    private static void WriteList(BinaryWriter w, int id, SaveValueKind kind, object? list)
-    {
-        var itemsId = id + 1;
-        w.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
-        w.Write(id);
-        w.Write(SaveLayout.ListTypeName(kind));
-        w.Write(3);
-        w.Write("_items");
-        w.Write("_size");
-        w.Write("_version");
-        w.Write(BINARY_TYPE_PRIMITIVE_ARRAY);
-        w.Write(BINARY_TYPE_PRIMITIVE);
-        w.Write(BINARY_TYPE_PRIMITIVE);
-        var element = SaveLayout.ElementKind(kind);
-        w.Write(PrimitiveCode(element));
-        w.Write(PRIMITIVE_INT32);
-        w.Write(PRIMITIVE_INT32);
-
-        // A missing list is stored as an empty one: the reader fills it in like any short list.
-        var items = ItemsOf(kind, list);
-        w.Write(MEMBER_REFERENCE);
-        w.Write(itemsId);
-        w.Write(items.Count);
-        w.Write(0); // change counter: nothing reads it back
-
-        w.Write(ARRAY_SINGLE_PRIMITIVE);
-        w.Write(itemsId);
-        w.Write(items.Count);
-        w.Write(PrimitiveCode(element));
-        foreach (var item in items)
-        {
-            WritePrimitive(w, element, item);
+            using var stream = new MemoryStream();
+            using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+            w.Write(SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
+            w.Write(id);
+            w.Write(SaveLayout.ListTypeName(m.Kind));
+            w.Write(3);
+            w.Write("_items");
+            w.Write("_size");
+            w.Write("_version");
+            w.Write(BINARY_TYPE_PRIMITIVE_ARRAY);
+            w.Write(BINARY_TYPE_PRIMITIVE);
+            w.Write(BINARY_TYPE_PRIMITIVE);
+            w.Write(PrimitiveCode(SaveLayout.ElementKind(m.Kind)));
+            w.Write(PRIMITIVE_INT32);
+            w.Write(PRIMITIVE_INT32);
+            w.Write(MEMBER_REFERENCE);
+            w.Write(id + 1);
+            w.Flush();
+            heads.Add(stream.ToArray());
+            id += 2;
         }
+
+        return [.. heads];
+    }
+}
+
+/// <summary>Little-endian values written one after another into a buffer that is large enough.</summary>
+public ref struct SaveBytes(Span<byte> buffer)
+{
+    private readonly Span<byte> buffer = buffer;
+
+    public int Position { get; private set; }
+
+    public void Bytes(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(buffer[Position..]);
+        Position += bytes.Length;
     }
 
-    private static List<object> ItemsOf(SaveValueKind kind, object? list) => kind switch
-    {
-        SaveValueKind.Int32List => Boxed(list as List<int>),
-        SaveValueKind.BooleanList => Boxed(list as List<bool>),
-        SaveValueKind.SingleList => Boxed(list as List<float>),
-        SaveValueKind.DateTimeList => Boxed(list as List<DateTime>),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a list kind."),
-    };
+    public void Byte(byte value) => buffer[Position++] = value;
 
-    private static List<object> Boxed<T>(List<T>? list)
-        where T : struct => list is null ? [] : list.ConvertAll(static x => (object)x);
+    public void Boolean(bool value) => buffer[Position++] = value ? (byte)1 : (byte)0;
 
-    private static void WritePrimitive(BinaryWriter w, SaveValueKind kind, object? value)
+    public void Int32(int value)
     {
-        switch (kind)
-        {
-            case SaveValueKind.Int32:
-                w.Write((int)value!);
-                break;
-            case SaveValueKind.Boolean:
-                w.Write((bool)value!);
-                break;
-            case SaveValueKind.Int64:
-                w.Write((long)value!);
-                break;
-            case SaveValueKind.Single:
-                w.Write((float)value!);
-                break;
-            case SaveValueKind.DateTime:
-                w.Write(DateTimeBits((DateTime)value!));
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a primitive kind.");
-        }
+        BinaryPrimitives.WriteInt32LittleEndian(buffer[Position..], value);
+        Position += 4;
     }
 
-    private static byte PrimitiveCode(SaveValueKind kind) => kind switch
+    public void Int64(long value)
     {
-        SaveValueKind.Int32 => PRIMITIVE_INT32,
-        SaveValueKind.Boolean => PRIMITIVE_BOOLEAN,
-        SaveValueKind.Int64 => PRIMITIVE_INT64,
-        SaveValueKind.Single => PRIMITIVE_SINGLE,
-        SaveValueKind.DateTime => PRIMITIVE_DATE_TIME,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a primitive kind."),
-    };
+        BinaryPrimitives.WriteInt64LittleEndian(buffer[Position..], value);
+        Position += 8;
+    }
+
+    public void Single(float value)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(buffer[Position..], value);
+        Position += 4;
+    }
+
+    public void DateTime(DateTime value) => Int64(NrbfSaveWriter.DateTimeBits(value));
 }

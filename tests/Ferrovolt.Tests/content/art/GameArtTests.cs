@@ -142,7 +142,7 @@ public sealed class GameArtTests(CatalogFixture catalog) : IClassFixture<Catalog
     private static (int Width, int Height) ExpectedSize(string key) => key switch
     {
         _ when key.StartsWith("monster_", StringComparison.Ordinal) => (MonsterArt.FULL_SIZE, MonsterArt.FULL_SIZE),
-        _ when key.StartsWith("bg_", StringComparison.Ordinal) => (BackgroundArt.WIDTH, BackgroundArt.HEIGHT),
+        _ when key.StartsWith("bg_", StringComparison.Ordinal) => (BackgroundArt.SHIPPED_WIDTH, BackgroundArt.SHIPPED_HEIGHT),
         _ when key.StartsWith("cannon_", StringComparison.Ordinal) && key.EndsWith("_base", StringComparison.Ordinal) => (CannonArt.BASE_WIDTH, CannonArt.BASE_HEIGHT),
         _ when key.StartsWith("cannon_", StringComparison.Ordinal) => (CannonArt.BODY_WIDTH, CannonArt.BODY_HEIGHT),
         SpriteKeys.VAREZ_BULLET => (BulletArt.VAREZ_BULLET_WIDTH, BulletArt.VAREZ_BULLET_HEIGHT),

@@ -102,11 +102,13 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void Clips_render_the_same_every_time_and_are_kept()
+    public void Clips_render_the_same_every_time_and_none_is_kept_behind()
     {
         var other = new GameSounds();
-        Assert.Equal(Render(SoundKeys.COLD).Samples, other.RenderSound(SoundKeys.COLD)!.Samples);
-        Assert.Same(Render(SoundKeys.COLD), sounds.RenderSound(SoundKeys.COLD));
+        var first = Render(SoundKeys.COLD);
+        Assert.Equal(first.Samples, other.RenderSound(SoundKeys.COLD)!.Samples);
+        Assert.Equal(first.Samples, Render(SoundKeys.COLD).Samples);
+        Assert.NotSame(first, Render(SoundKeys.COLD));
     }
 
     [Theory]

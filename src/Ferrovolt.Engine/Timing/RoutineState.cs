@@ -1,0 +1,80 @@
+using System.Collections;
+
+namespace Ferrovolt.Engine;
+
+/// <summary>
+/// The scheduler's record of one running routine. Records are reused once their routine has ended;
+/// each use has its own generation, so a handle kept from an earlier use sees its routine as ended
+/// and cannot stop the routine that runs in the record now.
+/// </summary>
+internal sealed class RoutineState
+{
+    // The running iterator, and below it the iterators it is nested in (made only when one nests).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
+
+    public int Generation { get; private set; }
+
+    /// <summary>The iterator the routine was started with.</summary>
+    public IEnumerator? Body { get; private set; }
+
+    public Component? Owner { get; private set; }
+
+    public bool IsRunning { get; private set; }
+
+    public WaitKind WaitingFor { get; set; }
+
+    public double WaitUntil { get; set; }
+
+    public long EarliestFrame { get; set; }
+
+    public Func<bool>? Condition { get; set; }
+
+    public RoutineHandle Awaited { get; set; }
+
+    /// <summary>The iterator to run next, or null when the routine has no more.</summary>
+    public IEnumerator? Top => top;
+
+    /// <summary>Takes the record for a new routine.</summary>
+    public void Begin(Component? owner, IEnumerator body)
+    {
+        Generation++;
+        Owner = owner;
+        Body = body;
+        top = body;
+        IsRunning = true;
+        WaitingFor = WaitKind.NextFrame;
+        WaitUntil = 0;
+        EarliestFrame = 0;
+    }
+
+    public void PushNested(IEnumerator nested)
+    {
+        if (top is not null)
+        {
+            (outer ??= new Stack<IEnumerator>(2)).Push(top);
+        }
+
+        top = nested;
+    }
+
+    /// <summary>The running iterator has ended: go back to the one it was nested in.</summary>
+    public void PopFinished() => top = outer is { Count: > 0 } ? outer.Pop() : null;
+
+    public void Stop()
+    {
+        IsRunning = false;
+        top = null;
+        outer?.Clear();
+        Condition = null;
+        Awaited = default;
+    }
+
+    /// <summary>Lets go of everything the ended routine referred to, before the record is reused.</summary>
+    public void Release()
+    {
+        Stop();
+        Owner = null;
+        Body = null;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Ferrovolt.State;
+
+public partial class EstadoJuego
+{
+    /// <summary>Longest stretch of play between two saves, in real seconds, so a power cut loses at most this much.</summary>
+    public const float AUTOSAVE_SECONDS = 60f;
+
+    // Real seconds of play since the last save; every save, whoever asks for it, starts it again.
+    private float sinceSave;
+
+    protected override void Update()
+    {
+        if (estadoJuego != this)
+        {
+            return;
+        }
+
+        // Real time, so a tutorial page that stands the game still does not hold the save back.
+        sinceSave += Time.UnscaledDeltaTime;
+        if (sinceSave >= AUTOSAVE_SECONDS)
+        {
+            Guardar();
+        }
+    }
+}

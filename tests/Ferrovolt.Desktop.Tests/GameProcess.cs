@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Ferrovolt.Desktop.Tests;
+
+/// <summary>The real game executable run as a child process, as a player's shell would start it.</summary>
+internal static class GameProcess
+{
+    /// <summary>Starts the game; its standard output is read away, its error output is left to the caller.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        var process = Process.Start(info)!;
+        _ = process.StandardOutput.ReadToEndAsync();
+        return process;
+    }
+
+    /// <summary>Runs the game to its end (or kills it after the given time).</summary>
+    public static (int Exit, string Stderr) Run(IReadOnlyDictionary<string, string>? environment, TimeSpan limit, params string[] args)
+    {
+        using var process = Start(environment, args);
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, $"The game did not end within {limit.TotalMinutes} minutes.\n" + stderr.Result);
+        }
+
+        return (process.ExitCode, stderr.Result);
+    }
+}
