@@ -13,9 +13,10 @@ public static class DesktopNotifications
     private static readonly TimeSpan probeTimeout = TimeSpan.FromSeconds(3);
 
     /// <summary>Whether a notification service runs (or can be started) on the session bus.</summary>
-    public static bool ServicePresent()
+    /// <param name="bus">The session bus's address; null takes this session's.</param>
+    public static bool ServicePresent(string? bus = null)
     {
-        if (DBusAddress.Session is not { Length: > 0 } address)
+        if ((bus ?? DBusAddress.Session) is not { Length: > 0 } address)
         {
             return false;
         }
@@ -34,9 +35,9 @@ public static class DesktopNotifications
 
     /// <summary>Shows the notification with a Play action and waits until the player plays, closes it or the wait is cancelled.</summary>
     /// <returns>Whether the player chose to play.</returns>
-    public static async Task<bool> ShowAsync(string title, string text, string? icon, string playLabel, CancellationToken cancel)
+    public static async Task<bool> ShowAsync(string title, string text, string? icon, string playLabel, CancellationToken cancel, string? bus = null)
     {
-        var address = DBusAddress.Session ?? throw new InvalidOperationException("There is no session bus.");
+        var address = bus ?? DBusAddress.Session ?? throw new InvalidOperationException("There is no session bus.");
         using var connection = new DBusConnection(address);
         await connection.ConnectAsync().ConfigureAwait(false);
 

@@ -18,7 +18,7 @@ public static class DesktopServices
         if (OperatingSystem.IsLinux())
         {
             // The bus is asked off the main thread; the scheduler waits for the answer only when first used.
-            var probe = Task.Run(DesktopNotifications.ServicePresent);
+            var probe = Task.Run(() => DesktopNotifications.ServicePresent());
             services.Notifications = new SystemdReminderScheduler(
                 log,
                 world.Device.Clock,
