@@ -8,6 +8,19 @@ public static class DesktopServices
 {
     private static readonly TimeSpan probeWait = TimeSpan.FromSeconds(3);
 
+    // A bus that answers strangely (a malformed address, a broken peer) counts as no notification service.
+    private static bool Answered(Task<bool> probe)
+    {
+        try
+        {
+            return probe.Wait(probeWait) && probe.Result;
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
+    }
+
     public static void Install(GameWorld world, string dataDir, int? fromReminder)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -24,7 +37,7 @@ public static class DesktopServices
                 world.Device.Clock,
                 new ProgramRunner(),
                 GameCommand.Current(),
-                () => probe.Wait(probeWait) && probe.Result,
+                () => Answered(probe),
                 () => ReminderIcon.Ensure(dataDir, log),
                 dataDir,
                 fromReminder is { } id ? new NotificationIntent(id) : null);
