@@ -15,7 +15,7 @@ public static class GameSetup
     private static readonly Lazy<BattleTables> tables = new(BattleTables.Load);
 
     /// <summary>The scene the game opens on.</summary>
-    public static string FirstScene => GraphicsScene.NAME;
+    public static string FirstScene => MainScene.NAME;
 
     /// <summary>Makes the world the one the game's shared routines draw from (chances, the failure sound).</summary>
     public static void Bind(GameWorld world) => GameServices.World = world ?? throw new ArgumentNullException(nameof(world));
@@ -25,6 +25,8 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(HostCheckScene.NAME, HostCheckScene.Build);
         scenes.Register(GraphicsScene.NAME, scene => GraphicsScene.Build(scene, tables.Value));
+        scenes.Register(MainScene.NAME, scene => MainScene.Build(scene, tables.Value));
+        scenes.Register(MapScene.NAME, scene => MapScene.Build(scene, tables.Value));
     }
 
     /// <summary>Every sprite and sound of the game.</summary>

@@ -11,7 +11,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void The_game_opens_a_window_draws_the_first_scene_and_quits_cleanly()
+    public void The_game_opens_a_window_draws_the_main_menu_and_quits_cleanly()
     {
         Skip.IfNot(
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
@@ -40,6 +40,19 @@ public sealed class WindowSmokeTests : IDisposable
             }
 
             Assert.True(varied, "The picture is one flat colour.");
+
+            // The menu's title, in coin gold, runs across the top of the picture.
+            var gold = 0;
+            for (var y = 0; y < image.Height / 8; y += 2)
+            {
+                for (var x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    gold += c.R > 200 && c.G is > 170 and < 235 && c.B < 140 ? 1 : 0;
+                }
+            }
+
+            Assert.True(gold > 200, $"The gold title is missing from the top of the picture ({gold} gold points).");
         }
         finally
         {
@@ -56,14 +69,17 @@ public sealed class WindowSmokeTests : IDisposable
             DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
             "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
 
-        var (exit, stderr) = RunGame("--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
+        var (exit, stderr) = RunGame("--start", "battle", "--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 
         Assert.True(exit == 0, $"exit code {exit}; stderr:\n{stderr}");
         var summary = System.Text.RegularExpressions.Regex.Match(stderr, @"in (\d+) draw calls \(\d+ texture, blend or font switches, (\d+) unseen left out\)");
         Assert.True(summary.Success, stderr);
         var calls = int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         var unseen = int.Parse(summary.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.True(unseen >= 10, $"only {unseen} unseen items were left out");
+        // The field's clear press area is left out on every frame. The hidden backgrounds reach the
+        // renderer (and add nine) only in the frames around a change of background, which a run's last
+        // frame catches or not depending on the machine's speed, so they are not counted on.
+        Assert.True(unseen >= 1, $"only {unseen} unseen items were left out");
         Assert.InRange(calls, 1, 24);
         Assert.Contains("First frame shown", stderr, StringComparison.Ordinal);
     }

@@ -27,6 +27,7 @@ public static class CommandLineParser
           --frames N           Run N frames, then quit as if the window had been closed.
           --seed N             Fix the random source (a whole number from 0 up), to replay a run.
           --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
+          --start menu|battle  Open on the main menu (default) or straight on the battle.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --from-reminder ID   Say the game was opened from the reminder ID (reminders pass it).
           --help, -h           Show this help.
@@ -52,7 +53,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--from-reminder"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--from-reminder"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -77,6 +78,7 @@ public static class CommandLineParser
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
                 "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
                 "--from-reminder" => ReadReminder(value, ref error) is { } id ? options with { FromReminder = id } : options,
+                "--start" => ReadStart(value, ref error) is { } scene ? options with { StartScene = scene } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -116,6 +118,20 @@ public static class CommandLineParser
                 return SystemLanguage.English;
             default:
                 error = $"Language '{value}' is not offered: use 'es' or 'en'.";
+                return null;
+        }
+    }
+
+    private static string? ReadStart(string value, ref string? error)
+    {
+        switch (value.ToUpperInvariant())
+        {
+            case "MENU":
+                return Scenes.MainScene.NAME;
+            case "BATTLE":
+                return Scenes.GraphicsScene.NAME;
+            default:
+                error = $"Start '{value}' is not offered: use 'menu' or 'battle'.";
                 return null;
         }
     }

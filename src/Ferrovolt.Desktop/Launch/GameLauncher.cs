@@ -70,7 +70,7 @@ public static class GameLauncher
         DesktopServices.Install(world, dataDir, options.FromReminder);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
-        world.Scenes.Load(GameSetup.FirstScene);
+        world.Scenes.Load(options.StartScene ?? GameSetup.FirstScene);
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)

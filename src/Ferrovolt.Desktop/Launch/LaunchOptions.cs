@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>Frames a second the window is held to; 0 runs as fast as it can; null keeps the game's own 60.</summary>
     public int? FrameCap { get; init; }
 
+    /// <summary>The scene to open on instead of the main menu (the battle, to look at it at once); null opens the menu.</summary>
+    public string? StartScene { get; init; }
+
     /// <summary>Every sponsor break fails to load, as on a machine with no ads to show.</summary>
     public bool NoAds { get; init; }
 

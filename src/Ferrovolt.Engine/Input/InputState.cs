@@ -63,7 +63,14 @@ public sealed class InputState
 
     public void MovePointer(Vector2 worldPosition) => PointerPosition = worldPosition;
 
-    public void QueueWheel(float notches) => queuedWheel += notches;
+    /// <summary>Queues wheel turns; a turn that is not a number (a driver's hiccup) is dropped.</summary>
+    public void QueueWheel(float notches)
+    {
+        if (float.IsFinite(notches))
+        {
+            queuedWheel += notches;
+        }
+    }
 
     /// <summary>Moves one frame's worth of queued input into the frame state. A press and its release
     /// are never taken in the same frame, so a quick click still reads as a press.</summary>

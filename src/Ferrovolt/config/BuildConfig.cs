@@ -9,6 +9,12 @@ public static class BuildConfig
     /// </summary>
     public const string REWARDED_AD_UNIT_ID = "ferrovolt-rewarded";
 
+    /// <summary>The game's one leaderboard on the game-services platform.</summary>
+    public const string LEADERBOARD_ID = "ferrovolt-top-gunners";
+
+    /// <summary>The maker's web page, opened from the main menu. Only an https address is opened.</summary>
+    public const string MAKER_WEB_PAGE = "https://quillon.example/";
+
     /// <summary>The store in front of the game's app-details page, which the share panel sends.</summary>
     public const string STORE_ADDRESS = "https://quillon.example";
 

@@ -4,8 +4,9 @@ using Ferrovolt.Engine;
 namespace Ferrovolt.Platform;
 
 /// <summary>
-/// The outside services of one world: its rewarded-video advertising service and its usage-event
-/// sink. The host sets them before the first frame; components read them when they need them.
+/// The outside services of one world: its rewarded-video advertising service, its game services
+/// (sign-in and leaderboard) and its usage-event sink. The host sets them before the first frame;
+/// components read them when they need them.
 /// </summary>
 /// <remarks>
 /// Each world has its own, like the message bus, so worlds side by side (tests) never share a
@@ -18,6 +19,7 @@ public sealed class GamePlatform
 
     private IRewardedAdService ads = UnavailableAdService.Instance;
     private IAnalyticsSink analytics = NullAnalyticsSink.Instance;
+    private IGameServicesPlatform gameServices = SignedOutGameServices.Instance;
 
     private GamePlatform()
     {
@@ -34,6 +36,13 @@ public sealed class GamePlatform
     {
         get => analytics;
         set => analytics = value ?? NullAnalyticsSink.Instance;
+    }
+
+    /// <summary>Sign-in and leaderboard; nobody is signed in until a host sets a real platform.</summary>
+    public IGameServicesPlatform GameServices
+    {
+        get => gameServices;
+        set => gameServices = value ?? SignedOutGameServices.Instance;
     }
 
     /// <summary>The services of the world, made (with the stand-ins) on first use.</summary>

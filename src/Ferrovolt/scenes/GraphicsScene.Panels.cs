@@ -8,7 +8,7 @@ namespace Ferrovolt.Scenes;
 /// <summary>The battle screen's panels: the shops, level-up, the final panel, the guide and the fades.</summary>
 public static partial class GraphicsScene
 {
-    /// <summary>The order of the screen's panels; the back key opens <see cref="PANEL_PAUSE"/> when none is open.</summary>
+    /// <summary>The order of the screen's panels; the back key opens <see cref="PANEL_PAUSE"/>, the battle's menu, when none is open.</summary>
     public const int PANEL_CANNON_SHOP = 0;
     public const int PANEL_GENERAL_UPGRADES = 1;
     public const int PANEL_VAREZ_SHOP = 2;
@@ -39,7 +39,7 @@ public static partial class GraphicsScene
                 "Tus ingresos llenan el banco mientras juegas y mientras no estás.", "Your income fills the bank while you play and while you are away.");
             BuildLevelUp();
             BuildFinal();
-            var pause = BuildPause();
+            var pause = BuildBattleMenu();
             panels.AddRange([cannonShop, upgrades, varezPanel, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
             BuildGuide();
             headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
@@ -104,18 +104,6 @@ public static partial class GraphicsScene
             CloseButton(finalPanel, 380f, 300f);
             finalPanel.AddComponent(new ModalLayer());
             finalPanel.SetActive(false);
-        }
-
-        private SceneObject BuildPause()
-        {
-            var pause = Panel(canvas, "PanelPause", 0f, 0f, 760f, 520f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(pause, "Title", 0f, 170f, 700f, 90f, "Pausa", "Paused", 64f, TextAlign.Center, bold: true);
-            ui.Translated(pause, "Line", 0f, 40f, 680f, 120f, "Pulsa Esc o el botón para seguir jugando.", "Press Esc or the button to keep playing.", 36f, TextAlign.Center, ArtColors.SecondaryText);
-            var resume = Button(pause, "Resume", 0f, -150f, 360f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () => pause.SetActive(false));
-            ui.Translated(resume.Owner, "Label", 0f, 0f, 320f, 80f, "Seguir", "Resume", 44f, bold: true);
-            pause.AddComponent(new ModalLayer());
-            pause.SetActive(false);
-            return pause;
         }
 
         /// <summary>Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).</summary>

@@ -85,6 +85,7 @@ public static partial class GraphicsScene
             headerParts["music"].RequireComponent<UiButton>().OnClick.AddListener(hud.MuteMusic);
             headerParts["sfx"].RequireComponent<UiButton>().OnClick.AddListener(hud.MuteSfx);
             headerParts["notifications"].RequireComponent<UiButton>().OnClick.AddListener(hud.SetNotifications);
+            WireBattleMenu(hud);
             foreach (var panel in panels)
             {
                 foreach (var button in panel.GetComponentsInChildren<UiButton>(includeInactive: true))

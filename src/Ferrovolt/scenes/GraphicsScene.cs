@@ -3,7 +3,6 @@ using Ferrovolt.Battle;
 using Ferrovolt.Content.Sound;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
-using Ferrovolt.Services;
 using Ferrovolt.State;
 using static Ferrovolt.Scenes.UiBuilder;
 
@@ -49,7 +48,7 @@ public static partial class GraphicsScene
 
         public void BuildAll()
         {
-            BuildServices();
+            RunServices.Build(scene);
             var controllerObject = scene.CreateObject("GameController");
             controller = controllerObject.AddComponent(new GameController());
 
@@ -89,17 +88,6 @@ public static partial class GraphicsScene
             input.shootArea = shootArea;
             input.shotSounds = SoundKeys.Shots;
             scene.CreateObject("Music").AddComponent(new GameMusic { battle = true });
-        }
-
-        /// <summary>The objects that live for the whole run; copies made by a reload remove themselves.</summary>
-        private void BuildServices()
-        {
-            scene.CreateObject("EstadoJuego").AddComponent(new EstadoJuego());
-            var sound = scene.CreateObject("SoundManager");
-            var music = sound.CreateChild("Music").AddComponent(new AudioSource { Loop = true });
-            var sfx = sound.CreateChild("Effects").AddComponent(new AudioSource());
-            sound.AddComponent(new SoundManager { sourceMusic = music, sourceSfx = sfx });
-            scene.CreateObject("RewardedVideo").AddComponent(new RewardedVideo());
         }
 
         private static SceneObject Full(SceneObject parent, string name) =>

@@ -9,8 +9,8 @@ using Ferrovolt.State;
 /// <summary>
 /// The battle screen's header and general controls: the coin, ad-coin, level, cooling-item and
 /// available-ads counters, the bank and companion-shop buttons that appear once they make sense, the
-/// music, sound and reminder toggles, the pop-up of ad coins just earned, the back key and the fade
-/// that opens the screen.
+/// music, sound and reminder toggles, the pop-up of ad coins just earned, the back key, and the fades
+/// that open the screen and leave it for the main menu.
 /// </summary>
 /// <remarks>
 /// The caption over the fade panel is a text, so the screen fades its own alpha steps rather than
@@ -23,6 +23,7 @@ public sealed class UIButtons : Component, INotificationObserver
     public const string INFO_PANEL_MARK = "PanelInfo";
     public const int GENERAL_UPGRADES_PANEL = 1;
     public const int BACK_KEY_PANEL = 7;
+    public const string MAIN_SCENE_NAME = "MainScene";
 
     private const float FADE_IN_SECONDS = 1f;
     private const float FADE_OUT_SECONDS = 0.8f;
@@ -58,6 +59,9 @@ public sealed class UIButtons : Component, INotificationObserver
     public UiImage? panelFadeLoad;
     public UiText? rotuloFadeLoad;
 
+    // Set once the way back to the menu has started, so a second press does not load it twice.
+    private bool leaving;
+
     private static EstadoJuego? State => EstadoJuego.estadoJuego;
 
     public void AddNotificationHandlers(NotificationHandlers handlers) =>
@@ -74,6 +78,7 @@ public sealed class UIButtons : Component, INotificationObserver
         RegisterOperation(nameof(SetNotifications), SetNotifications);
         RegisterOperation(nameof(ClosePanelGeneralUpgrades), ClosePanelGeneralUpgrades);
         RegisterOperation(nameof(SuenaButton), SuenaButton);
+        RegisterOperation(nameof(LoadMainScene), LoadMainScene);
     }
 
     protected override void Start()
@@ -215,6 +220,32 @@ public sealed class UIButtons : Component, INotificationObserver
 
     public void SuenaButton() => SoundManager.soundManager?.playMenuButton(CLICK_VOLUME);
 
+    /// <summary>Leaves the battle for the main menu: reports the score, notes the time (the bank
+    /// counts the time away from here) and saves, then fades out and changes the scene.</summary>
+    public void LoadMainScene()
+    {
+        if (leaving)
+        {
+            return;
+        }
+
+        leaving = true;
+        if (State is { } state)
+        {
+            Services.GPGController.gpgController?.ReportScore(state.localScore);
+            state.closeTime = Device.Clock.Now;
+            state.Guardar();
+        }
+        else
+        {
+            Log.Warning("No game state: the battle is left without saving.");
+        }
+
+        // Left at once, the screen may still be fading in: that fade must not undo this one.
+        StopAllRoutines();
+        StartRoutine(FadeOutAndLoad(MAIN_SCENE_NAME));
+    }
+
     // ---- Routines ----
 
     private void ToggleMute(bool music)
@@ -309,7 +340,16 @@ public sealed class UIButtons : Component, INotificationObserver
     {
         StartRoutine(FadeScreen(1f, FADE_OUT_SECONDS, realTime: true));
         yield return Wait.ForRealSeconds(LEAVE_SECONDS);
-        Scenes.Load(sceneName);
+        if (Scenes.IsRegistered(sceneName))
+        {
+            Scenes.Load(sceneName);
+        }
+        else
+        {
+            Log.Warning($"There is no scene '{sceneName}' to go to; the battle stays.");
+            leaving = false;
+            StartRoutine(FadeScreen(0f, FADE_IN_SECONDS, realTime: true));
+        }
     }
 
     /// <summary>Fades the panel and its caption together to the alpha. The panel stops presses only

@@ -19,6 +19,8 @@ public class CommandLineParserTests
         { ["--seed", "0", "--lang", "en", "--data-dir", "d"], new LaunchOptions { Seed = 0, Language = SystemLanguage.English, DataDir = "d" } },
         { ["--help"], new LaunchOptions { ShowHelp = true } },
         { ["--no-ads", "--frames", "5"], new LaunchOptions { NoAds = true, Frames = 5 } },
+        { ["--start", "battle"], new LaunchOptions { StartScene = "GraphicsScene" } },
+        { ["--start", "Menu"], new LaunchOptions { StartScene = "MainScene" } },
         { ["-h", "--lang", "es"], new LaunchOptions { ShowHelp = true, Language = SystemLanguage.Spanish } },
     };
 
@@ -53,6 +55,8 @@ public class CommandLineParserTests
     [InlineData("Frame rate 'fast' must be a whole number", "--fps", "fast")]
     [InlineData("from 0 (no limit) to 1000", "--fps", "1001")]
     [InlineData("not a usable path", "--data-dir", "bad\0name")]
+    [InlineData("Start 'map' is not offered", "--start", "map")]
+    [InlineData("given more than once", "--start", "menu", "--start", "battle")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);

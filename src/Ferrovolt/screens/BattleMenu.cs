@@ -1,0 +1,61 @@
+using Ferrovolt.Engine;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Screens;
+
+/// <summary>
+/// The battle's menu, opened by the back key when nothing else is open: while it shows, the battle
+/// stands still (time scale 0, as the guide pages do) and its shade keeps presses from the field.
+/// It also keeps the looks of its own music, sound and reminder toggles.
+/// </summary>
+public sealed class BattleMenu : Component
+{
+    // Toggles: child 0 is the "on" look, child 1 the "off" look.
+    public SceneObject? buttonMusic;
+    public SceneObject? buttonSfx;
+    public SceneObject? buttonNotifications;
+
+    /// <summary>The one sibling kept over the menu (the screen's fade); the menu covers all the others,
+    /// a guide page included.</summary>
+    public SceneObject? stayUnder;
+
+    // The time scale the menu found, given back when it closes (a guide page may have stopped it too).
+    private float timeScaleBefore = 1f;
+
+    protected override void OnEnable()
+    {
+        timeScaleBefore = Time.TimeScale;
+        Time.TimeScale = 0f;
+        Owner.SetAsLastSibling();
+        if (stayUnder is not null && stayUnder.Parent == Owner.Parent)
+        {
+            stayUnder.SetAsLastSibling();
+        }
+
+        RefreshLooks();
+    }
+
+    protected override void OnDisable() => Time.TimeScale = timeScaleBefore;
+
+    /// <summary>Shows each toggle's look for the current settings.</summary>
+    public void RefreshLooks()
+    {
+        if (EstadoJuego.estadoJuego is not { } state)
+        {
+            return;
+        }
+
+        ShowLook(buttonMusic, !state.muteMusic);
+        ShowLook(buttonSfx, !state.muteSfx);
+        ShowLook(buttonNotifications, state.notificationsEnabled);
+    }
+
+    private static void ShowLook(SceneObject? toggle, bool on)
+    {
+        if (toggle is { ChildCount: >= 2 })
+        {
+            toggle.GetChild(0).SetActive(on);
+            toggle.GetChild(1).SetActive(!on);
+        }
+    }
+}
