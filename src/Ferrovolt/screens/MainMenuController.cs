@@ -248,8 +248,13 @@ public sealed class MainMenuController : Component
         GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.WEB_CLICKED);
     }
 
-    /// <summary>The exit panel's confirmation: the game saves in its quit moments.</summary>
-    public void QuitGame() => Device.Quit();
+    /// <summary>The exit panel's confirmation: the reminders for the time away are planned, then the
+    /// game quits (it saves in its quit moments).</summary>
+    public void QuitGame()
+    {
+        NotificationControllerCrossPlatform.Instance?.SendNotificationsOnApplicationQuit();
+        Device.Quit();
+    }
 
     /// <summary>Shows or hides the statistics panel, with its counts up to date.</summary>
     public void ToggleStatistics()
