@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Ferrovolt.Config;
 using Ferrovolt.Engine;
@@ -311,30 +310,7 @@ public sealed class MainMenuController : Component
     {
         if (loadingSlider is not null && loadingLeaderboardGO is { ActiveInHierarchy: true })
         {
-            StartRoutine(SweepLoadingBar(loadingSlider));
-        }
-    }
-
-    /// <summary>Sweeps the bar from one end to the other and back for as long as it runs.</summary>
-    private IEnumerator SweepLoadingBar(UiBar bar)
-    {
-        var step = Time.FixedDeltaTime;
-        bar.Value = 0f;
-        bar.Direction = BarDirection.LeftToRight;
-        while (true)
-        {
-            bar.Value += step;
-            yield return Wait.ForSeconds(Time.FixedDeltaTime / 4f);
-            if (bar.Value == 1f)
-            {
-                bar.Direction = BarDirection.RightToLeft;
-                step = -step;
-            }
-            else if (bar.Value == 0f)
-            {
-                bar.Direction = BarDirection.LeftToRight;
-                step = -step;
-            }
+            StartRoutine(LoadingBarSweep.Sweep(loadingSlider, Time));
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ferrovolt.Config;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
+using Ferrovolt.Screens;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Services;
@@ -78,7 +79,7 @@ public sealed partial class CrossPromotionController : Component
             {
                 loadingSliders.Add(bar);
                 bar.Owner.SetActive(true);
-                loadingCoroutines.Add(StartRoutine(AnimateLoadingBar(bar)));
+                loadingCoroutines.Add(StartRoutine(LoadingBarSweep.Sweep(bar, Time)));
             }
         }
 
@@ -102,28 +103,6 @@ public sealed partial class CrossPromotionController : Component
     }
 
     // ---- Routines ----
-
-    private IEnumerator AnimateLoadingBar(UiBar bar)
-    {
-        var step = Time.FixedDeltaTime;
-        bar.Value = 0f;
-        bar.Direction = BarDirection.LeftToRight;
-        while (true)
-        {
-            bar.Value += step;
-            yield return Wait.ForSeconds(Time.FixedDeltaTime / 4f);
-            if (bar.Value == 1f)
-            {
-                bar.Direction = BarDirection.RightToLeft;
-                step = -step;
-            }
-            else if (bar.Value == 0f)
-            {
-                bar.Direction = BarDirection.LeftToRight;
-                step = -step;
-            }
-        }
-    }
 
     private IEnumerator WaitForCatalogue()
     {
