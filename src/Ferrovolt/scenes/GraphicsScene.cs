@@ -77,9 +77,11 @@ public static partial class GraphicsScene
             Node(canvas, "Spare");   // 16
             BuildOverheat();         // 17
             BuildPanels();           // 18 and up
+            BuildAwayReport();
             BuildFade();
 
             WireController();
+            BuildBank();
             BuildPools();
             var language = scene.CreateObject("LanguageController").AddComponent(new LanguageController());
             language.multilanguageTexts = ui.TranslatedTexts;
