@@ -73,10 +73,33 @@ public static class RemindCommandLine
 
         if (play)
         {
-            var game = GameCommand.Current();
-            new ProgramRunner().Launch(game.Program, game.With(reminder.PlayArguments()));
+            var runner = new ProgramRunner();
+            var hasSystemd = runner.Find(SystemdReminderScheduler.SYSTEMD_RUN) is not null;
+            var (program, arguments) = PlayCommand(GameCommand.Current(), reminder, hasSystemd, Environment.GetEnvironmentVariable);
+            var started = hasSystemd ? runner.Run(program, arguments).Succeeded : runner.Launch(program, arguments);
+            if (!started)
+            {
+                stderr.WriteLine("ferrovolt remind: the game could not be started.");
+                return ExitCodes.FAILURE;
+            }
         }
 
         return ExitCodes.OK;
+    }
+
+    /// <summary>How Play starts the game. Under systemd it gets a unit of its own: a game started
+    /// inside the reminder's unit would be stopped with it, when the reminder ends or is cancelled.</summary>
+    public static (string Program, IReadOnlyList<string> Arguments) PlayCommand(GameCommand game, Reminder reminder, bool systemd, Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(reminder);
+        ArgumentNullException.ThrowIfNull(environment);
+        if (!systemd)
+        {
+            return (game.Program, game.With(reminder.PlayArguments()));
+        }
+
+        List<string> arguments = ["--user", "--collect", "--quiet", .. SystemdReminderScheduler.SessionSettings(environment), "--", game.Program, .. game.With(reminder.PlayArguments())];
+        return (SystemdReminderScheduler.SYSTEMD_RUN, arguments);
     }
 }

@@ -18,6 +18,10 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
     public const string SYSTEMD_RUN = "systemd-run";
     public const string SYSTEMCTL = "systemctl";
 
+    /// <summary>What the reminder needs of the desktop session to show itself and start the game; the
+    /// user manager that runs the timers may not have them.</summary>
+    public static IReadOnlyList<string> SessionVariables { get; } = ["DISPLAY", "WAYLAND_DISPLAY", "XAUTHORITY", "DBUS_SESSION_BUS_ADDRESS", "XDG_RUNTIME_DIR"];
+
     private readonly DebugLog log;
     private readonly IClock clock;
     private readonly ProgramRunner runner;
@@ -26,14 +30,17 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
     private readonly Func<string?> iconFile;
     private readonly string? dataDir;
     private readonly NotificationIntent? intent;
+    private readonly Func<string, string?> environment;
     private readonly HashSet<int> sent = [];
     private bool? available;
     private int lastId;
 
     /// <param name="dataDir">Passed on to the reminder, so that its Play opens the same save.</param>
     /// <param name="openedFrom">The reminder whose Play started this run, if any.</param>
-    public SystemdReminderScheduler(DebugLog log, IClock clock, ProgramRunner runner, GameCommand game, Func<bool> notificationServicePresent, Func<string?> iconFile, string? dataDir, NotificationIntent? openedFrom)
+    /// <param name="environment">The game's environment variables (the process's by default).</param>
+    public SystemdReminderScheduler(DebugLog log, IClock clock, ProgramRunner runner, GameCommand game, Func<bool> notificationServicePresent, Func<string?> iconFile, string? dataDir, NotificationIntent? openedFrom, Func<string, string?>? environment = null)
     {
+        this.environment = environment ?? Environment.GetEnvironmentVariable;
         this.log = log;
         this.clock = clock;
         this.runner = runner;
@@ -42,6 +49,19 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
         this.iconFile = iconFile;
         this.dataDir = dataDir;
         intent = openedFrom;
+    }
+
+    /// <summary>systemd-run's settings that hand the session's variables (those set) to a unit.</summary>
+    public static IEnumerable<string> SessionSettings(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        foreach (var name in SessionVariables)
+        {
+            if (environment(name) is { Length: > 0 } value)
+            {
+                yield return $"--setenv={name}={value}";
+            }
+        }
     }
 
     /// <summary>The unit a reminder's identifier names.</summary>
@@ -95,6 +115,7 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
             $"--unit={UnitName(id)}",
             $"--on-active={seconds.ToString(CultureInfo.InvariantCulture)}s",
             "--timer-property=AccuracySec=1s",
+            .. SessionSettings(environment),
             "--",
             game.Program,
             .. game.With(command),

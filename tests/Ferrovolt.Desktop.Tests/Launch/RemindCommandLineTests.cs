@@ -35,6 +35,22 @@ public sealed class RemindCommandLineTests
         Assert.Contains(RemindCommandLine.USAGE, stderr.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Play_starts_the_game_in_a_unit_of_its_own_with_the_session_so_the_reminders_end_does_not_stop_it()
+    {
+        var game = new Ferrovolt.Desktop.Platform.GameCommand("/usr/bin/dotnet", ["/opt/f/ferrovolt.dll"]);
+        var reminder = new Reminder(3, "t", "x", null, "/d");
+        var env = new Dictionary<string, string> { ["DISPLAY"] = ":0", ["XAUTHORITY"] = "/home/p/.Xauthority" };
+
+        var (program, arguments) = RemindCommandLine.PlayCommand(game, reminder, systemd: true, v => env.GetValueOrDefault(v));
+        var (plain, direct) = RemindCommandLine.PlayCommand(game, reminder, systemd: false, v => env.GetValueOrDefault(v));
+
+        Assert.Equal("systemd-run", program);
+        Assert.Equal(["--user", "--collect", "--quiet", "--setenv=DISPLAY=:0", "--setenv=XAUTHORITY=/home/p/.Xauthority", "--", "/usr/bin/dotnet", "/opt/f/ferrovolt.dll", "--from-reminder", "3", "--data-dir", "/d"], arguments);
+        Assert.Equal("/usr/bin/dotnet", plain);
+        Assert.Equal(["/opt/f/ferrovolt.dll", "--from-reminder", "3", "--data-dir", "/d"], direct);
+    }
+
     [Theory]
     [InlineData("7", 7)]
     [InlineData("2147483647", int.MaxValue)]

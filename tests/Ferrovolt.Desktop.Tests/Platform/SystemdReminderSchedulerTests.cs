@@ -14,8 +14,10 @@ public sealed class SystemdReminderSchedulerTests : IDisposable
 
     public void Dispose() => programs.Dispose();
 
+    private static readonly Dictionary<string, string> session = new(StringComparer.Ordinal) { ["DISPLAY"] = ":1", ["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/run/user/1000/bus", ["WAYLAND_DISPLAY"] = "" };
+
     private SystemdReminderScheduler Scheduler(bool notificationService = true, GameCommand? command = null, NotificationIntent? intent = null) =>
-        new(log, new ManualClock(now), new ProgramRunner(programs.SearchPath), command ?? game, () => notificationService, () => "/data/app_icon_large.png", "/data", intent);
+        new(log, new ManualClock(now), new ProgramRunner(programs.SearchPath), command ?? game, () => notificationService, () => "/data/app_icon_large.png", "/data", intent, v => session.GetValueOrDefault(v));
 
     private static LocalNotification Reminder(double seconds, string title = "The bank is full!") =>
         new(title, "Collect your money!", "app_icon_small", "app_icon_large", now.AddSeconds(seconds));
@@ -30,7 +32,8 @@ public sealed class SystemdReminderSchedulerTests : IDisposable
         Assert.Equal(1, id);
         Assert.Equal(
             [
-                "systemd-run", "--user", "--collect", "--quiet", "--unit=ferrovolt-reminder-1", "--on-active=400s", "--timer-property=AccuracySec=1s", "--",
+                "systemd-run", "--user", "--collect", "--quiet", "--unit=ferrovolt-reminder-1", "--on-active=400s", "--timer-property=AccuracySec=1s",
+                "--setenv=DISPLAY=:1", "--setenv=DBUS_SESSION_BUS_ADDRESS=unix:path=/run/user/1000/bus", "--",
                 "/opt/ferrovolt/ferrovolt", "remind", "1", "--title", "The bank is full!", "--text", "Collect your money!",
                 "--icon", "/data/app_icon_large.png", "--data-dir", "/data",
             ],
