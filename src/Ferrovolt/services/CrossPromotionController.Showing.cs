@@ -18,8 +18,9 @@ public sealed partial class CrossPromotionController
         selectionCriteria = block?.selectionCriteria ?? string.Empty;
         if (targetGames.Count == 0)
         {
-            // Nothing to promote: the panel keeps its loading bars rather than an empty promotion.
-            Log.Info("The promotion catalogue has no game with a store link for this game.");
+            // Nothing to promote: the panel steps aside rather than load for ever.
+            Log.Info("The promotion catalogue has no game with a store link for this game; the panel is hidden.");
+            Owner.SetActive(false);
             return;
         }
 

@@ -129,7 +129,8 @@ public sealed class CrossPromotionControllerTests
     [Theory]
     [InlineData("""{ "gamesPromotion": [] }""")]
     [InlineData("""{ "gamesPromotion": [ { "gameTarget": "com.Other.Game", "selectionCriteria": "", "games": [] } ] }""")]
-    public void A_catalogue_with_no_block_for_this_game_leaves_the_panel_loading_and_the_game_running(string catalogue)
+    [InlineData("""{ "gamesPromotion": [ { "gameTarget": "com.Quillon.Ferrovolt", "selectionCriteria": "", "games": [ { "title": "No link", "androidMarketURL": "" } ] } ] }""")]
+    public void A_catalogue_with_nothing_to_promote_for_this_game_hides_the_panel_and_the_game_goes_on(string catalogue)
     {
         var rig = PromotionRig.Begin(catalogue);
 
@@ -137,9 +138,8 @@ public sealed class CrossPromotionControllerTests
         rig.Host.Advance(3f);
 
         Assert.Empty(rig.Panel.targetGames);
+        Assert.False(rig.Panel.Owner.ActiveSelf);
         Assert.Equal(string.Empty, rig.Title());
-        Assert.True(rig.Bar().ActiveInHierarchy);
-        Assert.False(rig.Picture().Owner.ActiveInHierarchy);
         Assert.Equal(0, rig.State.nextPromo);
     }
 

@@ -1,5 +1,5 @@
 using Ferrovolt.Engine;
-using static Ferrovolt.Tests.Services.PromotionCatalogues;
+using Ferrovolt.Platform;
 
 namespace Ferrovolt.Tests.Services;
 
@@ -8,8 +8,8 @@ public sealed class PromotionLoadingBarTests
     [Fact]
     public void A_slot_waiting_for_its_promotion_sweeps_its_bar_to_the_end_and_back()
     {
-        // No block for this game: the slot keeps loading.
-        var rig = PromotionRig.Begin(Catalogue());
+        // The download never answers: the slot keeps loading.
+        var rig = PromotionRig.Begin(https: new PendingHttpsGet());
         rig.Show();
         var bar = rig.Bar().GetComponent<UiBar>()!;
         var seen = new List<(float Value, BarDirection Direction)>();
