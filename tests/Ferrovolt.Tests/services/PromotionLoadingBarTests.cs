@@ -1,5 +1,4 @@
 using Ferrovolt.Engine;
-using Ferrovolt.Platform;
 
 namespace Ferrovolt.Tests.Services;
 
