@@ -44,13 +44,27 @@ public static class Program
             return ExitCodes.OK;
         }
 
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer))
+        InputScript? input = null;
+        if (options.InputFile is { } inputFile)
         {
-            stderr.WriteLine(DisplayCheck.NO_DISPLAY_MESSAGE);
+            var (script, error) = InputScript.Load(inputFile);
+            if (script is null)
+            {
+                stderr.WriteLine($"ferrovolt: {error}");
+                return ExitCodes.USAGE;
+            }
+
+            input = script;
+        }
+
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } problem)
+        {
+            var again = RelaunchHint.Command(Environment.ProcessPath, typeof(Program).Assembly.Location, Environment.CurrentDirectory, args, File.Exists);
+            stderr.WriteLine(DisplayCheck.Advice(problem, again));
             return ExitCodes.FAILURE;
         }
 
-        return GameLauncher.Launch(options, stderr);
+        return GameLauncher.Launch(options, stderr, input);
     }
 
     private static int Usage(TextWriter stderr, string? error)

@@ -10,12 +10,12 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    private const string NO_DISPLAY = "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.";
+
     [SkippableFact]
     public void The_game_opens_a_window_draws_the_main_menu_and_quits_cleanly()
     {
-        Skip.IfNot(
-            DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
+        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
         var shot = Path.Combine(folder, "shot.png");
         var data = Path.Combine(folder, "data");
 
@@ -60,14 +60,58 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Two scripted runs from a new game with the same seed: one that only moves the pointer and one
+    /// that closes the first guide page and fires volleys. A scripted run steps a fixed time, so the
+    /// same script draws the same picture; on the battle screen the volleys change it.
+    /// </summary>
+    [SkippableFact]
+    public void A_scripted_run_reacts_to_its_inputs_and_draws_the_same_picture_each_time()
+    {
+        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
+        var idle = Script("idle.txt", "1 move 540 960");
+        var volleys = Script("volleys.txt", """
+            # close the first guide page, then fire from the keyboard and on the field
+            20 click 540 1230
+            40 key Space
+            50 key Space
+            60 click 600 700
+            70 key Space
+            """);
+
+        var still = Shot(idle, "still");
+        var fired = Shot(volleys, "fired");
+        var again = Shot(volleys, "again");
+
+        Assert.True(File.ReadAllBytes(fired.File).AsSpan().SequenceEqual(File.ReadAllBytes(again.File)), "The same script drew two different pictures.");
+        Assert.Contains("The input script replayed 5 step(s)", fired.Stderr, StringComparison.Ordinal);
+        if (GameSetup.FirstScene == Ferrovolt.Scenes.GraphicsScene.NAME)
+        {
+            Assert.False(File.ReadAllBytes(still.File).AsSpan().SequenceEqual(File.ReadAllBytes(fired.File)), "Firing volleys left the battle screen as it was.");
+        }
+    }
+
+    private string Script(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private (string File, string Stderr) Shot(string script, string name)
+    {
+        var shot = Path.Combine(folder, name + ".png");
+        var (exit, stderr) = RunGame("--input", script, "--seed", "7", "--frames", "75", "--screenshot", shot, "--data-dir", Path.Combine(folder, name));
+        Assert.True(exit == 0 && File.Exists(shot), $"exit code {exit}; stderr:\n{stderr}");
+        return (shot, stderr);
+    }
+
     /// <summary>The battle screen keeps nine clear backgrounds and a clear shooting area in its draw
     /// list; none of them may reach the GPU, and its sprites share few textures.</summary>
     [SkippableFact]
     public void An_uncapped_run_leaves_what_cannot_be_seen_out_and_draws_in_few_calls()
     {
-        Skip.IfNot(
-            DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
-            "No display (DISPLAY and WAYLAND_DISPLAY are unset): run the tests under 'xvfb-run -a' to include the window smoke test.");
+        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
 
         var (exit, stderr) = RunGame("--start", "battle", "--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 

@@ -18,6 +18,7 @@ public static class CommandLineParser
 
     public const string USAGE = """
         Usage: ferrovolt [options]
+               ferrovolt save show|export FILE|import FILE [--data-dir DIR]
 
         Options:
           --data-dir DIR       Keep the save and the log in DIR (default: the user's data folder).
@@ -30,7 +31,16 @@ public static class CommandLineParser
           --start menu|battle  Open on the main menu (default) or straight on the battle.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
           --from-reminder ID   Say the game was opened from the reminder ID (reminders pass it).
+          --input FILE         Replay the inputs written in FILE at their frames (clicks, keys, wheel,
+                               pointer moves), to reach a screen reproducibly; see the README.
           --help, -h           Show this help.
+
+        Commands:
+          save show [--data-dir DIR]          Print the saved progress as JSON (exit 1: no save, 2: unreadable).
+          save export FILE [--data-dir DIR]   Copy the current save out to FILE.
+          save import FILE [--data-dir DIR]   Check FILE, keep the current save as a backup, put FILE in its place
+                                              (close the game first).
+          remind ID --title T --text X ...    Show a reminder on the desktop (its timer runs this).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -53,7 +63,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--from-reminder"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--input" or "--from-reminder"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -72,13 +82,14 @@ public static class CommandLineParser
             string? error = null;
             options = arg switch
             {
-                "--data-dir" => ReadFolder(value, ref error) is { } dir ? options with { DataDir = dir } : options,
+                "--data-dir" => ReadPath(value, "Data folder", ref error) is { } dir ? options with { DataDir = dir } : options,
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
                 "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
                 "--from-reminder" => ReadReminder(value, ref error) is { } id ? options with { FromReminder = id } : options,
                 "--start" => ReadStart(value, ref error) is { } scene ? options with { StartScene = scene } : options,
+                "--input" => ReadPath(value, "Input script", ref error) is { } input ? options with { InputFile = input } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
             };
             if (error is not null)
@@ -97,11 +108,11 @@ public static class CommandLineParser
 
     private static ParseResult Fail(string error) => new(null, error);
 
-    private static string? ReadFolder(string value, ref string? error)
+    private static string? ReadPath(string value, string what, ref string? error)
     {
         if (value.Contains('\0', StringComparison.Ordinal) || value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            error = $"Data folder '{value}' is not a usable path.";
+            error = $"{what} '{value}' is not a usable path.";
             return null;
         }
 

@@ -6,11 +6,9 @@ namespace Ferrovolt.Desktop.Launch;
 /// </summary>
 public static class DisplayCheck
 {
-    public const string NO_DISPLAY_MESSAGE =
-        "Ferrovolt needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set.\n"
-        + "On a machine without a screen, run it under a virtual display: xvfb-run -a ferrovolt";
+    public const string NO_DISPLAY_MESSAGE = "Ferrovolt needs a graphical display, but neither DISPLAY nor WAYLAND_DISPLAY is set.";
 
-    /// <summary>Whether a display is there, given how to read an environment variable.</summary>
+    /// <summary>Whether a display is named, given how to read an environment variable.</summary>
     public static bool HasDisplay(Func<string, string?> environment, bool needsDisplayServer)
     {
         ArgumentNullException.ThrowIfNull(environment);
@@ -21,4 +19,9 @@ public static class DisplayCheck
 
     /// <summary>Windows and macOS always have their own window system; the other Unixes need X or Wayland.</summary>
     public static bool NeedsDisplayServer => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+
+    /// <summary>What the player reads when no window can be opened: the reason, and the command that
+    /// runs the game under a virtual display instead.</summary>
+    public static string Advice(string problem, string relaunchCommand) =>
+        $"{problem}\nOn a machine without a screen, run it under a virtual display: {relaunchCommand}";
 }

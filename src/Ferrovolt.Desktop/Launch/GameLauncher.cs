@@ -18,7 +18,8 @@ public static class GameLauncher
         return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt");
     }
 
-    public static int Launch(LaunchOptions options, TextWriter stderr)
+    /// <param name="input">The inputs to replay (read from --input), if any.</param>
+    public static int Launch(LaunchOptions options, TextWriter stderr, InputScript? input = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -58,7 +59,7 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, signals.Token), w => StartGame(w, options, dataDir));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => StartGame(w, options, dataDir));
     }
 
     private static void StartGame(GameWorld world, LaunchOptions options, string dataDir)

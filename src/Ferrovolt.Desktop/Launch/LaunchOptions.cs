@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>Every sponsor break fails to load, as on a machine with no ads to show.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>A script of inputs to replay at given frames; null plays from the mouse and keys only.</summary>
+    public string? InputFile { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>The reminder whose Play started the game, if any.</summary>

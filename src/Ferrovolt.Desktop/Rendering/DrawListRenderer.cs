@@ -327,7 +327,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         }
 
         texts.Before(bounds);
-        batch.SetBlend(BlendMode.Alpha);
+        batch.SetBlend(trail.Additive ? BlendMode.Additive : BlendMode.Alpha);
         var (prevLeft, prevRight, prevColor) = TrailEdge(trail, points, ages, 0, n, pixelsPerWorld);
         for (var i = 1; i < n; i++)
         {

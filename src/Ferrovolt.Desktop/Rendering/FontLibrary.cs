@@ -63,6 +63,13 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
+        // The loader trusts the file's offsets; a damaged file would crash the process inside it.
+        if (FontFileCheck.Problem(path) is { } problem)
+        {
+            log.Warning($"Font '{path}' is not loaded: {problem}.");
+            return null;
+        }
+
         var font = LoadAt(path, BASE_SIZE, codepoints, log);
         if (font is not { } large)
         {

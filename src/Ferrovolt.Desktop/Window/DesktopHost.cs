@@ -7,9 +7,12 @@ using Raylib_cs;
 namespace Ferrovolt.Desktop.Window;
 
 /// <summary>What the host was asked to do besides running the game.</summary>
+/// <param name="Input">A script of inputs replayed in place of the mouse and keys; its frames take a
+/// fixed time step, so a run with the same seed draws the same pictures. With a frame count the whole
+/// run is scripted; without one the player takes over after the script's last step.</param>
 /// <param name="Stop">Raised from another thread (a quit signal) to quit as closing the window does.</param>
 /// <param name="FrameCap">Replaces the game's own frame rate (0: no limit).</param>
-public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null, CancellationToken Stop = default);
+public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap = null, InputScript? Input = null, CancellationToken Stop = default);
 
 /// <summary>
 /// The game's window: it runs the world's frames at the frame rate the game asks for, draws the
@@ -25,7 +28,11 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     /// <summary>Longest frame the game is told about, so a stall does not make it jump.</summary>
     public const float MAX_FRAME_SECONDS = 0.25f;
 
+    /// <summary>The time step of a scripted run.</summary>
+    public const float SCRIPTED_FRAME_SECONDS = 1f / 60f;
+
     private readonly InputMapper input = new();
+    private bool scriptedRun;
     private readonly DrawList drawList = new();
     private readonly FrameStats stats = new();
     private int appliedFrameRate = -1;
@@ -40,6 +47,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     {
         ArgumentNullException.ThrowIfNull(run);
         ArgumentNullException.ThrowIfNull(startGame);
+        scriptedRun = run.Input is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
@@ -69,7 +77,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         {
             // Sounds are made on worker threads while the game starts; the art waits for the first frame.
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
-            fonts = new FontLibrary(FontDiscovery.Find(File.Exists, FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+            fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
             rawImages = new RawImageCache();
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
@@ -122,7 +130,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             }
         }
 
-        return new SpriteAtlas(assets, log, shown.Contains);
+        // A scripted run draws every picture before its first frame, so what it shows never depends on
+        // how fast the workers were.
+        return new SpriteAtlas(assets, log, scriptedRun ? null : shown.Contains);
     }
 
     /// <summary>Once every sprite and sound is made, the working memory of making them is given back.</summary>
@@ -142,6 +152,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
     private int Loop(HostRun run, Func<DrawList, DrawListRenderer> makeRenderer, AudioFollower audio, IAudioOutput audioOutput)
     {
+        var replay = run.Input is { } script ? new InputReplay(script) : null;
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
             if (run.Stop.IsCancellationRequested)
@@ -162,8 +173,17 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             stats.BeginFrame();
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Read(world.Input, box, enterTaken);
-            var dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
+            var scripted = replay?.Drives(run.Frames) ?? false;
+            if (scripted)
+            {
+                replay!.Apply(world.Input, (int)stats.Frames + 1);
+            }
+            else
+            {
+                input.Read(world.Input, box, enterTaken);
+            }
+
+            var dt = scripted ? SCRIPTED_FRAME_SECONDS : Math.Clamp(Raylib.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
             world.RunFrame(dt);
             audio.Update(dt);
 
@@ -202,6 +222,16 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             {
                 break;
             }
+        }
+
+        if (replay is { Remaining: > 0 } left)
+        {
+            log.Warning($"The input script ended with {left.Remaining} step(s) after the last frame run.");
+        }
+
+        if (replay is not null)
+        {
+            log.Info($"The input script replayed {replay.Replayed} step(s).");
         }
 
         return ExitCodes.OK;

@@ -29,6 +29,9 @@ public sealed class TrailRenderer : Renderable, IFrameTicked
 
     public float EndWidth { get; set; }
 
+    /// <summary>Drawn with additive blending, so the trail glows over what it passes.</summary>
+    public bool Additive { get; set; }
+
     public int PointCount => count;
 
     /// <summary>Forgets every recorded point.</summary>

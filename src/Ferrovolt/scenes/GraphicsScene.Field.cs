@@ -32,7 +32,8 @@ public static partial class GraphicsScene
         private readonly ObjectTemplate shieldSpark = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, ArtColors.IceCyan, 8, 0.3f);
         private readonly ObjectTemplate poisonBurst = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, TrailColors.Poison.WithAlpha(1f), 10, 0.6f, gravity: -2f);
         private readonly ObjectTemplate bazookaBurst = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, ArtColors.WarningAmber, 16, 0.5f, size: 0.6f);
-        private readonly ObjectTemplate muzzleFlash = Effects.Burst("MuzzleFlash", SpriteKeys.FX_MUZZLE_FLASH, ArtColors.CoinGold, 6, 0.18f, size: 0.45f);
+        private readonly ObjectTemplate muzzleFlash = Effects.Flash("MuzzleFlash", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 6, 0.18f, glowSize: 230f, sparkSize: 0.4f);
+        private readonly ObjectTemplate hitSpark = Effects.Flash("HitSpark", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 5, 0.25f, glowSize: 170f);
         private readonly ObjectTemplate coolBar = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, ArtColors.IceCyan, 10, 0.5f);
 
         private void BuildBackgrounds()
@@ -64,7 +65,7 @@ public static partial class GraphicsScene
             field = Full(canvas, "BattleField");
             field.AddComponent(new DrawGroup());
             missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
-            coolingTarget = Node(field, "CoolingTarget", 0f, -770f, 80f, 40f);
+            coolingTarget = Node(field, "CoolingTarget", 0f, TEMPERATURE_BAR_Y, 80f, 40f);
             foreach (var setup in tables.Monsters)
             {
                 monsters.Add(BuildMonster(setup));
@@ -77,13 +78,16 @@ public static partial class GraphicsScene
         private SceneObject BuildMonster(MonsterSetup setup)
         {
             var monster = Node(field, $"Monster{setup.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
-            monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index) });
+            var body = monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index) });
             // The touch area is the picture and a margin: a shot's end point may lie on the picture's
             // edge while the hit flash has nudged the monster aside. The raised shield encloses it, so
             // every projectile crosses the shield before it can reach the monster.
             monster.AddComponent(new TriggerArea { Size = new Vector2(MONSTER_TOUCH_SIZE, MONSTER_TOUCH_SIZE) });
             var animator = monster.AddComponent(new Animator());
             animator.AddState(new AnimationClip("Idle", 2f) { Loop = true, Pose = IdleBob });
+
+            // Before the monster's own handler, so the killing hit still sparks.
+            var hitGlow = monster.AddComponent(new HitGlow { body = body, hitSpark = hitSpark });
             var enemy = monster.AddComponent(new Enemy
             {
                 background = backgrounds[setup.Background],
@@ -97,6 +101,7 @@ public static partial class GraphicsScene
                 efectoPoisonBullet = poisonBurst,
                 efectoBazooka = bazookaBurst,
             });
+            monster.AddComponent(new MonsterEntrance());
 
             var shield = Node(monster, "Shield", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
             var raised = Node(shield, "Raised", 0f, 0f, SHIELD_SIZE, SHIELD_SIZE);
@@ -124,6 +129,8 @@ public static partial class GraphicsScene
                 });
             }
 
+            hitGlow.glow = Node(monster, "HitGlow", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE)
+                .AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index), Additive = true, Color = Color.Clear, SortingOrder = 1 });
             var poisoned = Node(monster, "PoisonedLook", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
             poisoned.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.POISONED_OVERLAY, SortingOrder = 2 });
             poisoned.SetActive(false);
@@ -283,7 +290,7 @@ public static partial class GraphicsScene
         {
             var bullet = new SceneObject("VarezBullet") { Size = size };
             bullet.AddComponent(new SpriteRenderer { SpriteKey = sprite, SortingOrder = 5 });
-            bullet.AddComponent(new TrailRenderer { StartColor = TrailColors.Varez, EndColor = TrailColors.Varez.WithAlpha(0f), StartWidth = 0.1f });
+            bullet.AddComponent(new TrailRenderer { StartColor = TrailColors.Varez, EndColor = TrailColors.Varez.WithAlpha(0f), StartWidth = 0.26f, Additive = true });
             bullet.AddComponent(new TriggerArea());
             bullet.AddComponent(new Ferrovolt.Battle.VarezBullet { efectoShield = shieldSpark });
             // Projectiles that touch nothing (the monster changed under them) come back after a while.
@@ -306,7 +313,8 @@ public static partial class GraphicsScene
         {
             var bullet = new SceneObject("Bullet") { Size = new Vector2(90f, 90f), LocalScale = new Vector3(0.25f, 0.25f, 0f) };
             bullet.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.BULLET_NORMAL, SortingOrder = 4 });
-            bullet.AddComponent(new TrailRenderer { Lifetime = 0.18f, StartWidth = 0.14f, EndWidth = 0.02f });
+            // Wide enough to read at the default window size (a shot's trail is about 14 pixels there).
+            bullet.AddComponent(new TrailRenderer { Lifetime = 0.22f, StartWidth = 0.28f, EndWidth = 0.04f, Additive = true });
             bullet.AddComponent(new TriggerArea());
             bullet.AddComponent(new Bullet
             {

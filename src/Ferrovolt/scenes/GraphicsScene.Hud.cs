@@ -75,8 +75,8 @@ public static partial class GraphicsScene
         private void BuildTemperatureBar()
         {
             var root = Full(canvas, "TemperatureArea");
-            temperatureBar = Bar(root, "TemperatureBar", 0f, -770f, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
-            var labels = Node(root, "Stats", 0f, -845f, 900f, 50f);
+            temperatureBar = Bar(root, "TemperatureBar", 0f, TEMPERATURE_BAR_Y, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
+            var labels = Node(root, "Stats", 0f, -818f, 900f, 46f);
             ui.Translated(labels, "DamageLabel", -330f, 0f, 180f, 46f, "Daño", "Damage", 28f, TextAlign.Right, ArtColors.SecondaryText);
             damageText = Text(labels, "Damage", -170f, 0f, 130f, 46f, "0", 32f, TextAlign.Left, bold: true);
             ui.Translated(labels, "HeatLabel", 120f, 0f, 220f, 46f, "Calor/disparo", "Heat/shot", 28f, TextAlign.Right, ArtColors.SecondaryText);
@@ -86,7 +86,7 @@ public static partial class GraphicsScene
         private void BuildHeader()
         {
             var header = Panel(canvas, "Header", 0f, 870f, 1060f, 160f, SpriteKeys.UI_PANEL).Owner;
-            Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN);
+            headerParts["coinIcon"] = Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN).Owner;
             headerParts["coins"] = Text(header, "Coins", -320f, 30f, 220f, 60f, "0.00", 44f, TextAlign.Left, ArtColors.CoinGold, bold: true).Owner;
             Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
             headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, ArtColors.AdCoinViolet, bold: true).Owner;
@@ -115,20 +115,27 @@ public static partial class GraphicsScene
 
         private void BuildGift()
         {
-            var button = Button(canvas, "GiftButton", 430f, 500f, 190f, 190f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.GiftCoinsRequest());
+            // Tall enough to say what it gives (coins, income) and that it plays a sponsor break first.
+            var button = Button(canvas, "GiftButton", 430f, 430f, 190f, 290f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.GiftCoinsRequest());
             giftButton = button.Owner;
-            Image(giftButton, "Icon", 0f, 45f, 90f, 90f, SpriteKeys.ICON_GIFT);
-            var coins = Node(giftButton, "CoinsLine", 0f, -20f, 180f, 44f);
-            giftCoinsText = Text(coins, "Coins", 10f, 0f, 150f, 40f, "0", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
-            var income = Node(giftButton, "IncomeLine", 0f, -62f, 180f, 40f);
+            Image(giftButton, "Icon", 0f, 88f, 84f, 84f, SpriteKeys.ICON_GIFT);
+            var coins = Node(giftButton, "CoinsLine", 0f, 18f, 180f, 44f);
+            giftCoinsText = Text(coins, "Coins", 20f, 0f, 124f, 40f, "0", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            Image(coins, "CoinIcon", -62f, 0f, 38f, 38f, SpriteKeys.ICON_COIN);
+            var income = Node(giftButton, "IncomeLine", 0f, -30f, 180f, 40f);
             var incomeHolder = Node(income, "Value", 0f, 0f, 180f, 40f);
-            giftIncomeText = Text(incomeHolder, "Income", 0f, 0f, 150f, 36f, "0", 26f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            giftIncomeText = Text(incomeHolder, "Income", 20f, 0f, 124f, 36f, "0", 26f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            Image(income, "IncomeIcon", -62f, 0f, 36f, 36f, SpriteKeys.ICON_BANK);
+            var hint = Node(giftButton, "PlaysBreak", 0f, -98f, 180f, 76f);
+            Image(hint, "Icon", -62f, 0f, 40f, 40f, SpriteKeys.ICON_AD_COIN);
+            ui.Translated(hint, "Text", 20f, 0f, 124f, 70f, "Pausa patrocinada", "Sponsor break", 24f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             giftButton.SetActive(false);
         }
 
         private void BuildShopButtons()
         {
-            var row = Node(canvas, "ShopButtons", 0f, -915f, 1060f, 110f);
+            // The row keeps a margin to the canvas's bottom edge, so the buttons' outlines stay whole.
+            var row = Node(canvas, "ShopButtons", 0f, -903f, 1060f, 100f);
             (string Name, string Icon, string Sprite, float X)[] buttons =
             [
                 ("Upgrades", SpriteKeys.ICON_UPGRADES, SpriteKeys.UI_BUTTON_PRIMARY, -420f),
@@ -139,7 +146,7 @@ public static partial class GraphicsScene
             ];
             foreach (var (name, icon, sprite, x) in buttons)
             {
-                var b = Button(row, name, x, 0f, 190f, 100f, sprite, null);
+                var b = Button(row, name, x, 0f, 190f, 96f, sprite, null);
                 Image(b.Owner, "Icon", 0f, 0f, 70f, 70f, icon);
                 headerParts["button" + name] = b.Owner;
                 if (name == "AdShop")
@@ -169,6 +176,7 @@ public static partial class GraphicsScene
         private void BuildPopups()
         {
             var root = Full(canvas, "DamagePopups");
+            var area = Node(root, "Area", DamageNumberArea.X + (DamageNumberArea.Width / 2f), DamageNumberArea.Y + (DamageNumberArea.Height / 2f), DamageNumberArea.Width, DamageNumberArea.Height);
             popups = root.AddComponent(new DamagePopupController
             {
                 damagePopUp = new ObjectTemplate("DamagePopUp", () =>
@@ -177,7 +185,7 @@ public static partial class GraphicsScene
                     var text = p.CreateChild("Text");
                     text.Size = new System.Numerics.Vector2(200f, 80f);
                     text.AddComponent(new UiText { FontSize = 52f, FontKey = "bold", Color = ArtColors.CoinGold, OutlineColor = ArtColors.PanelBorder, OutlineWidth = 5f });
-                    p.AddComponent(new FloatingNumber());
+                    p.AddComponent(new FloatingNumber { area = area });
                     p.SetActive(false);
                     return p;
                 }),
@@ -190,15 +198,28 @@ public static partial class GraphicsScene
             newLevelIcon.SetActive(false);
         }
 
+        /// <summary>The overheat's red shade covers the screen but for a band around the temperature bar,
+        /// so the bar's readout stays as readable as ever while the player cools the cannon down.</summary>
+        private static void DimAllButTheTemperatureBar(SceneObject parent)
+        {
+            var shade = new Color(0.55f, 0.05f, 0.05f, 0.45f);
+            var top = TEMPERATURE_BAR_Y + 38f;
+            var bottom = TEMPERATURE_BAR_Y - 38f;
+            var half = CanvasSpace.HEIGHT / 2f;
+            Image(parent, "ShadeAbove", 0f, (half + top) / 2f, CanvasSpace.WIDTH, half - top, null, shade);
+            Image(parent, "ShadeBelow", 0f, (bottom - half) / 2f, CanvasSpace.WIDTH, bottom + half, null, shade);
+        }
+
         private void BuildOverheat()
         {
             overHeatUI = Full(canvas, "OverHeatUI");
-            var dim = Button(overHeatUI, "TapToCool", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, () => controller.TapToCool(), new Color(0.55f, 0.05f, 0.05f, 0.45f));
-            dim.PressedScale = 1f;
+            var tap = Button(overHeatUI, "TapToCool", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, () => controller.TapToCool(), Color.Clear);
+            tap.PressedScale = 1f;
+            DimAllButTheTemperatureBar(tap.Owner);
             ui.Translated(overHeatUI, "Title", 0f, 160f, 900f, 110f, "¡SOBRECALENTADO!", "OVERHEATED!", 84f, TextAlign.Center, ArtColors.DangerRed, bold: true);
             var timer = Text(overHeatUI, "Countdown", 0f, 20f, 300f, 170f, "5", 150f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             ui.Translated(overHeatUI, "Hint", 0f, -110f, 900f, 70f, "Toca para enfriar", "Tap to cool down", 44f, TextAlign.Center, ArtColors.IceCyan, bold: true);
-            Node(overHeatUI, "EffectSpot", 0f, -770f, 10f, 10f);
+            Node(overHeatUI, "EffectSpot", 0f, TEMPERATURE_BAR_Y, 10f, 10f);
             overHeatUI.SetActive(false);
             foreach (var c in cannons)
             {

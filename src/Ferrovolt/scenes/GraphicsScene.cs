@@ -74,6 +74,7 @@ public static partial class GraphicsScene
             effects = Node(canvas, "Effects"); // 15
             effects.AddComponent(new DrawGroup());
             scene.SpawnParent = effects;
+            KillReward.Build(effects, headerParts["coinIcon"], headerParts["coins"], new Vector2(-350f, 745f));
             Node(canvas, "Spare");   // 16
             BuildOverheat();         // 17
             BuildPanels();           // 18 and up

@@ -21,6 +21,7 @@ public class CommandLineParserTests
         { ["--no-ads", "--frames", "5"], new LaunchOptions { NoAds = true, Frames = 5 } },
         { ["--start", "battle"], new LaunchOptions { StartScene = "GraphicsScene" } },
         { ["--start", "Menu"], new LaunchOptions { StartScene = "MainScene" } },
+        { ["--input", "shop.txt", "--frames", "90"], new LaunchOptions { InputFile = "shop.txt", Frames = 90 } },
         { ["-h", "--lang", "es"], new LaunchOptions { ShowHelp = true, Language = SystemLanguage.Spanish } },
     };
 
@@ -57,6 +58,8 @@ public class CommandLineParserTests
     [InlineData("not a usable path", "--data-dir", "bad\0name")]
     [InlineData("Start 'map' is not offered", "--start", "map")]
     [InlineData("given more than once", "--start", "menu", "--start", "battle")]
+    [InlineData("Input script 'bad\0name' is not a usable path", "--input", "bad\0name")]
+    [InlineData("'--input' needs a value", "--input")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLineParser.Parse(args);
@@ -92,7 +95,7 @@ public class CommandLineParserTests
         var exit = Program.Run(["--help"], stdout, stderr);
 
         Assert.Equal(ExitCodes.OK, exit);
-        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--fps", "--help" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--fps", "--input", "--help", "save show", "save export FILE", "save import FILE" })
         {
             Assert.Contains(option, stdout.ToString(), StringComparison.Ordinal);
         }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.Platform.Sponsor;
@@ -20,6 +21,10 @@ public sealed class SponsorBreakOverlay : Component
     private static readonly Color countdownColor = Color.FromHex("#FFD166");
     private const float COUNTDOWN_FONT = 150f;
     private const float EARNED_FONT = 72f;
+
+    /// <summary>The corners kept whole when the game's panels, buttons and bars are stretched.</summary>
+    private const float PANEL_BORDER = 32f;
+    private const float BAR_BORDER = 22f;
 
     private UiText title = null!;
     private UiText line = null!;
@@ -85,11 +90,12 @@ public sealed class SponsorBreakOverlay : Component
         shade.Size = root.Size * 2f;
         shade.AddComponent(new UiImage { Color = Color.FromHex("#0D0E1A").WithAlpha(0.94f), RaycastTarget = true });
 
-        SponsorBreakParts.Rect(root, "Panel Border", new Vector2(940f, 1340f), Vector2.Zero, Color.FromHex("#0D0E1A"));
-        var panel = SponsorBreakParts.Rect(root, "Panel", new Vector2(920f, 1320f), Vector2.Zero, Color.FromHex("#2B2D42").WithAlpha(0.92f));
+        // Drawn like the game's own panels: the rounded, outlined panel of its art.
+        var panel = SponsorBreakParts.Sprite(root, "Panel", new Vector2(940f, 1340f), Vector2.Zero, SpriteKeys.UI_PANEL, PANEL_BORDER);
         var primary = Color.FromHex("#F8F9FA");
         overlay.title = SponsorBreakParts.Text(panel, "Title", new Vector2(700f, 110f), new Vector2(-40f, 570f), 68f, primary, "bold");
         overlay.line = SponsorBreakParts.Text(panel, "Line", new Vector2(800f, 130f), new Vector2(0f, 430f), 40f, Color.FromHex("#ADB5BD"));
+        SponsorBreakParts.Sprite(panel, "Stage Frame", new Vector2(832f, 552f), new Vector2(0f, 60f), SpriteKeys.UI_BAR_FRAME, BAR_BORDER);
         overlay.stage = SponsorBreakStage.Build(panel, pictures);
         overlay.stage.Owner.LocalPosition = new Vector3(0f, 60f, 0f);
         overlay.countdown = SponsorBreakParts.Text(panel, "Countdown", new Vector2(860f, 190f), new Vector2(0f, -330f), COUNTDOWN_FONT, countdownColor, "bold");
@@ -170,8 +176,8 @@ public sealed class SponsorBreakOverlay : Component
 
     private static UiBar BuildBar(SceneObject panel)
     {
-        var back = SponsorBreakParts.Rect(panel, "Progress", new Vector2(760f, 44f), new Vector2(0f, -500f), Color.FromHex("#0D0E1A"));
-        var fill = SponsorBreakParts.Rect(back, "Fill", new Vector2(748f, 32f), Vector2.Zero, Color.FromHex("#4CC9F0"));
+        var back = SponsorBreakParts.Sprite(panel, "Progress", new Vector2(760f, 60f), new Vector2(0f, -500f), SpriteKeys.UI_BAR_FRAME, BAR_BORDER);
+        var fill = SponsorBreakParts.Sprite(back, "Fill", new Vector2(748f, 48f), Vector2.Zero, SpriteKeys.UI_BAR_FILL, BAR_BORDER, Color.FromHex("#4CC9F0"));
         return back.AddComponent(new UiBar { FillImage = fill.GetComponent<UiImage>(), Direction = BarDirection.LeftToRight });
     }
 
@@ -180,11 +186,8 @@ public sealed class SponsorBreakOverlay : Component
         var close = panel.CreateChild("Close");
         close.Size = new Vector2(110f, 110f);
         close.LocalPosition = new Vector3(380f, 580f, 0f);
-        close.AddComponent(new UiImage { Color = Color.FromHex("#E63946"), RaycastTarget = true });
-        foreach (var angle in new[] { 45f, -45f })
-        {
-            SponsorBreakParts.Rect(close, "Cross", new Vector2(76f, 14f), Vector2.Zero, Color.FromHex("#F8F9FA")).LocalRotation = angle;
-        }
+        close.AddComponent(new UiImage { SpriteKey = SpriteKeys.UI_BUTTON_DANGER, SliceBorder = PANEL_BORDER, RaycastTarget = true });
+        SponsorBreakParts.Sprite(close, "Cross", new Vector2(68f, 68f), Vector2.Zero, SpriteKeys.ICON_CLOSE);
 
         return close.AddComponent<UiButton>();
     }

@@ -14,6 +14,14 @@ internal static class SponsorBreakParts
         return obj;
     }
 
+    /// <summary>A picture of the game's art by key; a border above 0 nine-slices it (rounded panels, buttons, bars).</summary>
+    public static SceneObject Sprite(SceneObject parent, string name, Vector2 size, Vector2 at, string key, float border = 0f, Color? tint = null)
+    {
+        var obj = Place(parent, name, size, at);
+        obj.AddComponent(new UiImage { SpriteKey = key, SliceBorder = border, Color = tint ?? Color.White, RaycastTarget = false });
+        return obj;
+    }
+
     public static SceneObject Picture(SceneObject parent, string name, PixelImage picture, float size, Vector2 at, Color tint)
     {
         var obj = Place(parent, name, new Vector2(size, size), at);
@@ -24,7 +32,12 @@ internal static class SponsorBreakParts
     public static UiText Text(SceneObject parent, string name, Vector2 size, Vector2 at, float fontSize, Color color, string font = "regular")
     {
         var obj = Place(parent, name, size, at);
-        return obj.AddComponent(new UiText { FontSize = fontSize, Color = color, FontKey = font, ShrinkToFit = true, Wrap = true });
+        // The game's texts: bold ones carry the dark outline of every control.
+        return obj.AddComponent(new UiText
+        {
+            FontSize = fontSize, Color = color, FontKey = font, ShrinkToFit = true, Wrap = true,
+            OutlineColor = Color.FromHex("#0D0E1A"), OutlineWidth = font == "bold" ? 5f : 0f,
+        });
     }
 
     private static SceneObject Place(SceneObject parent, string name, Vector2 size, Vector2 at)

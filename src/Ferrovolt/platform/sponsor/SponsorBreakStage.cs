@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.Platform.Sponsor;
@@ -49,12 +50,11 @@ public sealed class SponsorBreakStage : Component
         SponsorBreakParts.Rect(root, "Hills", new Vector2(size.X, 120f), new Vector2(0f, GROUND_TOP + 20f), Color.FromHex("#52734D"));
         SponsorBreakParts.Rect(root, "Ground", new Vector2(size.X, 110f), new Vector2(0f, GROUND_TOP - 55f), Color.FromHex("#386641"));
 
-        var barrel = SponsorBreakParts.Rect(root, "Barrel", new Vector2(170f, 54f), new Vector2(-280f, -70f), Color.FromHex("#B5651D"));
-        barrel.Pivot = new Vector2(0.1f, 0.5f);
+        // The game's own bronze field gun, outlined like everything else of the game.
+        var barrel = SponsorBreakParts.Sprite(root, "Barrel", new Vector2(230f, 100f), new Vector2(-290f, -62f), SpriteKeys.CannonBody(0));
+        barrel.Pivot = new Vector2(0.3f, 0.5f);
         barrel.LocalRotation = 30f;
-        SponsorBreakParts.Rect(root, "Muzzle", new Vector2(28f, 66f), new Vector2(-159f, 0f), Color.FromHex("#8C4A17")).LocalRotation = 30f;
-        SponsorBreakParts.Rect(root, "Carriage", new Vector2(110f, 70f), new Vector2(-300f, -95f), Color.FromHex("#8C4A17"));
-        SponsorBreakParts.Picture(root, "Wheel", pictures.Ball, 90f, new Vector2(-290f, GROUND_TOP + 45f), Color.FromHex("#A47148"));
+        SponsorBreakParts.Sprite(root, "Carriage", new Vector2(200f, 130f), new Vector2(-290f, GROUND_TOP + 40f), SpriteKeys.CannonBase(0));
 
         var stage = root.AddComponent<SponsorBreakStage>();
         stage.coins = [.. coinColumns.Select((x, i) => SponsorBreakParts.Picture(root, $"Coin {i + 1}", pictures.Coin, COIN_SIZE, new Vector2(x, 60f), Color.White))];

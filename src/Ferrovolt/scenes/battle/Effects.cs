@@ -28,4 +28,17 @@ public static class Effects
             e.AddComponent(new ADestruir { tiempoVida = lifetime + 0.1f });
             return e;
         });
+
+    /// <summary>A burst with a glow at its heart that swells and fades: the flash of a shot or a hit.</summary>
+    /// <param name="glowSize">The glow's size in layout units.</param>
+    public static ObjectTemplate Flash(string name, string sprite, Color color, int sparks, float lifetime, float glowSize, float sparkSize = 0.3f) =>
+        new(name, () =>
+        {
+            var e = Burst(name, sprite, color, sparks, lifetime, sparkSize).Build();
+            var glow = e.CreateChild("Glow");
+            glow.Size = new System.Numerics.Vector2(glowSize, glowSize);
+            glow.AddComponent(new SpriteRenderer { SpriteKey = sprite, Color = color, Additive = true, SortingOrder = 9 });
+            glow.AddComponent(new FlashFade { lifetime = MathF.Min(lifetime, 0.15f) });
+            return e;
+        });
 }
