@@ -113,7 +113,9 @@ public static partial class MainScene
         /// <summary>The promotion panel, beside the cannon; its trailer's end restarts it with the next promotion.</summary>
         private void BuildPromotion()
         {
-            var promotion = PromotionPanel.Build(ui, canvas, 190f, 290f, 660f, slots: 1, slotHeight: 280f);
+            // The panel's own holder is what it hides when it finds no game state, never the whole menu.
+            var holder = Node(canvas, "CrossPromotion", 190f, 290f, 660f, 280f);
+            var promotion = PromotionPanel.Build(ui, holder, 0f, 0f, 660f, slots: 1, slotHeight: 280f);
             promotion.Owner.SetActive(true);
 
             // The panel stands where the big monster of the decoration stood.

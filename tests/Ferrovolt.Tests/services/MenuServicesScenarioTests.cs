@@ -125,4 +125,21 @@ public sealed class MenuServicesScenarioTests
         Assert.Equal(3, scheduler.Sent.Count);
         Assert.All(scheduler.Sent.Values, n => Assert.Equal("Your cannon is cold!", n.Title));
     }
+
+    [Fact]
+    public void Without_a_game_state_the_panel_hides_its_own_holder_and_the_menu_stays()
+    {
+        var menu = Menu();
+        var panel = menu.Find<CrossPromotionController>();
+        menu.State.Owner.Destroy();
+        menu.Host.Frames(1);
+
+        panel.Owner.SetActive(false);
+        panel.Owner.SetActive(true);
+        menu.Host.Advance(6f);
+
+        Assert.Equal("CrossPromotion", panel.Owner.Parent!.Name);
+        Assert.False(panel.Owner.Parent.ActiveSelf);
+        Assert.True(menu.Control("Play").ActiveInHierarchy);
+    }
 }
