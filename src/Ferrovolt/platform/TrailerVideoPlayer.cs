@@ -14,18 +14,21 @@ public sealed class TrailerVideoPlayer : Component, IVideoPlayer
     public const string SCHEME = "trailer:";
     public const float LENGTH_SECONDS = 6f;
 
-    /// <summary>The trailers the game ships, by name: the sprites each one animates.</summary>
-    public static IReadOnlyDictionary<string, string[]> Trailers { get; } = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    // The cannons' barrels are twice as wide as they are high; the companion's pictures are square.
+    private const float CANNON_ASPECT = (float)CannonArt.BODY_WIDTH / CannonArt.BODY_HEIGHT;
+
+    /// <summary>The trailers the game ships, by name: the sprites each one animates, with their width over height.</summary>
+    public static IReadOnlyDictionary<string, (string Sprite, float Aspect)[]> Trailers { get; } = new Dictionary<string, (string, float)[]>(StringComparer.Ordinal)
     {
-        ["varez"] = [SpriteKeys.Varez(0, "stand"), SpriteKeys.Varez(1, "shot1"), SpriteKeys.Varez(2, "shot2"), SpriteKeys.Varez(3, "shot1")],
-        ["cannons"] = [SpriteKeys.CannonBody(0), SpriteKeys.CannonBody(1), SpriteKeys.CannonBody(2), SpriteKeys.CannonBody(3)],
+        ["varez"] = [(SpriteKeys.Varez(0, "stand"), 1f), (SpriteKeys.Varez(1, "shot1"), 1f), (SpriteKeys.Varez(2, "shot2"), 1f), (SpriteKeys.Varez(3, "shot1"), 1f)],
+        ["cannons"] = [.. Enumerable.Range(0, SpriteKeys.CANNON_COUNT).Select(c => (SpriteKeys.CannonBody(c), CANNON_ASPECT))],
     };
 
     /// <summary>Where the trailer is drawn: the slot's video surface.</summary>
     public SceneObject? surface;
 
     private readonly List<UiImage> frames = [];
-    private string[]? trailer;
+    private (string Sprite, float Aspect)[]? trailer;
     private bool preparing;
     private bool playing;
     private float playedFor;
@@ -96,19 +99,25 @@ public sealed class TrailerVideoPlayer : Component, IVideoPlayer
         }
     }
 
-    private void BuildFrames(SceneObject on, string[] sprites)
+    private void BuildFrames(SceneObject on, (string Sprite, float Aspect)[] sprites)
     {
         while (frames.Count < sprites.Length)
         {
-            var node = on.CreateChild("TrailerFrame" + frames.Count);
-            node.Size = new Vector2(on.Size.Y * 0.9f, on.Size.Y * 0.9f);
-            frames.Add(node.AddComponent(new UiImage()));
+            frames.Add(on.CreateChild("TrailerFrame" + frames.Count).AddComponent(new UiImage()));
         }
 
         for (var i = 0; i < frames.Count; i++)
         {
-            frames[i].SpriteKey = i < sprites.Length ? sprites[i] : null;
-            frames[i].Owner.SetActive(i < sprites.Length);
+            var shown = i < sprites.Length;
+            frames[i].SpriteKey = shown ? sprites[i].Sprite : null;
+            if (shown)
+            {
+                // As large as the surface allows, keeping the picture's shape.
+                var height = MathF.Min(on.Size.Y * 0.9f, on.Size.X * 0.9f / sprites[i].Aspect);
+                frames[i].Owner.Size = new Vector2(height * sprites[i].Aspect, height);
+            }
+
+            frames[i].Owner.SetActive(shown);
         }
 
         Animate(0f);
@@ -130,7 +139,8 @@ public sealed class TrailerVideoPlayer : Component, IVideoPlayer
             var visible = local is >= 0f and < 1f;
             var frame = frames[i];
             frame.Color = new Color(1f, 1f, 1f, visible ? MathF.Min(1f, MathF.Min(local, 1f - local) * 6f) : 0f);
-            var x = (0.5f - local) * width * 0.8f;
+            // Glide within the surface: from its right edge to its left one.
+            var x = (0.5f - local) * MathF.Max(0f, width - frame.Owner.Size.X);
             var y = MathF.Sin(local * MathF.PI * 4f) * surface.Size.Y * 0.05f;
             frame.Owner.LocalPosition = new Vector3(x, y, 0f);
             frame.Owner.LocalScale = new Vector3(0.9f + (0.1f * MathF.Sin(local * MathF.PI)));
