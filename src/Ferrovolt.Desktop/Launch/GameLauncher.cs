@@ -1,8 +1,10 @@
 using Ferrovolt.Desktop.Platform;
+using Ferrovolt.Desktop.Platform.Leaderboard;
 using Ferrovolt.Desktop.Window;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
+using Ferrovolt.Screens;
 
 namespace Ferrovolt.Desktop.Launch;
 
@@ -68,6 +70,7 @@ public static class GameLauncher
         var platform = GamePlatform.Of(world);
         platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
         platform.Ads = SponsorBreakAdService.Create(world, options.NoAds);
+        platform.GameServices = LeaderboardConnection.Create(world, options.Leaderboard, _ => FullLeaderboardOverlay.Open(world));
         DesktopServices.Install(world, dataDir, options.FromReminder);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);

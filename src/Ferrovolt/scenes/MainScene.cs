@@ -43,6 +43,7 @@ public static partial class MainScene
             BuildBottomRow();
             BuildPromotion();
             BuildStatistics();
+            BuildFullLeaderboard();
             BuildExitPanel();
 
             scene.CreateObject("MainMenuController").AddComponent(menu);

@@ -29,7 +29,7 @@ public sealed class MainMenuController : Component
     public SceneObject? scoresContainer;
     public ObjectTemplate? scoreItemPrefab;
     public ObjectTemplate? moreScoresItemPrefab;
-    public string? userDefaultImage;
+    public PixelImage? userDefaultImage;
     public SceneObject? loadingLeaderboardGO;
     public UiBar? loadingSlider;
     public SceneObject? errorLeaderboardGO;
@@ -171,7 +171,11 @@ public sealed class MainMenuController : Component
         {
             loadingLeaderboard = true;
             board.ReportScore(EstadoJuego.estadoJuego?.localScore ?? 0L);
-            board.GetCustomLeaderboardData();
+            if (scoresContainer is not null && scoreItemPrefab is not null && moreScoresItemPrefab is not null)
+            {
+                board.GetCustomLeaderboardData(scoresContainer, scoreItemPrefab, moreScoresItemPrefab, userDefaultImage);
+            }
+
             return;
         }
 
