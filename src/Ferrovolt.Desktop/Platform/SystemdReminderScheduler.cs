@@ -22,6 +22,9 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
     /// user manager that runs the timers may not have them.</summary>
     public static IReadOnlyList<string> SessionVariables { get; } = ["DISPLAY", "WAYLAND_DISPLAY", "XAUTHORITY", "DBUS_SESSION_BUS_ADDRESS", "XDG_RUNTIME_DIR"];
 
+    // The probe runs as the game starts: a user manager that does not answer soon counts as none.
+    private static readonly TimeSpan probeTimeout = TimeSpan.FromSeconds(3);
+
     private readonly DebugLog log;
     private readonly IClock clock;
     private readonly ProgramRunner runner;
@@ -173,7 +176,7 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
         {
             reason = "systemd is not installed";
         }
-        else if (!runner.Run(SYSTEMCTL, ["--user", "show-environment"]).Succeeded)
+        else if (!runner.Run(SYSTEMCTL, ["--user", "show-environment"], probeTimeout).Succeeded)
         {
             reason = "there is no systemd user session";
         }
