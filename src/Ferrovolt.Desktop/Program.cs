@@ -18,6 +18,9 @@ public static class Program
 
         // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
         ["leaderboard"] = LeaderboardCommandLine.Run,
+
+        // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
+        ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
     };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

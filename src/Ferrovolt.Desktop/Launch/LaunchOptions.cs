@@ -36,4 +36,7 @@ public sealed record LaunchOptions
     public Uri? Leaderboard { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>The reminder whose Play started the game, if any.</summary>
+    public int? FromReminder { get; init; }
 }
