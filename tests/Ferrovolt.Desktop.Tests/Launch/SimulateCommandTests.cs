@@ -1,9 +1,12 @@
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Tests.Platform;
 using Ferrovolt.Simulation;
 
 namespace Ferrovolt.Desktop.Tests.Launch;
 
-/// <summary>The "simulate" command's options, and a short run through the command itself.</summary>
+/// <summary>The "simulate" command's options, and a short run through the command itself (which plays
+/// the game's scenes in this process, so it runs apart from the other tests).</summary>
+[Collection(GameStaticsCollection.NAME)]
 public sealed class SimulateCommandTests
 {
     [Theory]
