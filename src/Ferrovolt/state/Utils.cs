@@ -26,6 +26,11 @@ public static class Utils
     /// The thresholds test the value itself; only the text is rounded, so 999.999 gives "1000.00".</summary>
     public static string ValueConvertFloat(float n, string format)
     {
+        if (NumberTexts.PowerOfTen(n, NumberTexts.Current) is { } powers)
+        {
+            return powers;
+        }
+
         if (n >= 1000000000f)
         {
             return Format(n / 1000000000f, format) + "B";
@@ -48,6 +53,11 @@ public static class Utils
     /// quotient drops its remainder: 1999 gives "1.00K".</summary>
     public static string ValueConvert(int n)
     {
+        if (NumberTexts.PowerOfTen(n, NumberTexts.Current) is { } powers)
+        {
+            return powers;
+        }
+
         if (n >= 1000000000)
         {
             return (n / 1000000000).ToString(TWO_DECIMALS, numbers) + "B";
