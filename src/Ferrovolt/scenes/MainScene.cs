@@ -42,6 +42,7 @@ public static partial class MainScene
             BuildPromotion();
             BuildStatistics();
             BuildExitPanel();
+            BuildComforts();
 
             scene.CreateObject("MainMenuController").AddComponent(menu);
             scene.CreateObject("LanguageController").AddComponent(new LanguageController { multilanguageTexts = ui.TranslatedTexts });
