@@ -20,6 +20,10 @@ public static partial class GraphicsScene
                 .Bind(GameKey.LetterC, ButtonOf(canvas.Find("CoolingButton/Image")))
                 .Bind(GameKey.Left, ButtonOf(prevButton))
                 .Bind(GameKey.Right, ButtonOf(nextButton));
+
+            var wash = overHeatUI.AddComponent(new SoftWash());
+            wash.Add(overHeatUI.Find("TapToCool/ShadeAbove")?.GetComponent<UiImage>());
+            wash.Add(overHeatUI.Find("TapToCool/ShadeBelow")?.GetComponent<UiImage>());
         }
 
         private static UiButton? ButtonOf(SceneObject? o) => o?.GetComponent<UiButton>();

@@ -16,6 +16,7 @@ public static class Utils
     private const float SHAKE_HALF = 0.05f;
     private const float SHAKE_FULL = 0.1f;
     private const float FAIL_VOLUME = 0.5f;
+    private const float SOFT_SHAKE = 1f / 3f;
 
     // Number texts never follow the machine's locale: "1.50K" everywhere.
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
@@ -178,16 +179,21 @@ public static class Utils
     private static IEnumerator Shake(UiText t, Color32 originalColor)
     {
         PlayFailSFX();
-        t.Color = Color.Red;
-        MoveUp(t, SHAKE_HALF);
+
+        // Softer flashing shakes a third as far and in a gentler red, with the same timing; the
+        // scale is read once, so the moves still add up to nothing.
+        var soft = ComfortSettings.Current.ReduceFlashing;
+        var scale = soft ? SOFT_SHAKE : 1f;
+        t.Color = soft ? SoftFlash.Of(Color.Red) : Color.Red;
+        MoveUp(t, SHAKE_HALF * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, -SHAKE_FULL);
+        MoveUp(t, -SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, SHAKE_FULL);
+        MoveUp(t, SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, -SHAKE_FULL);
+        MoveUp(t, -SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, SHAKE_HALF);
+        MoveUp(t, SHAKE_HALF * scale);
         t.Color = originalColor.ToColor();
     }
 
