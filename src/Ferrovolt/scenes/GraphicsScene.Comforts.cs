@@ -1,5 +1,7 @@
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Screens;
+using static Ferrovolt.Scenes.UiBuilder;
 
 namespace Ferrovolt.Scenes;
 
@@ -21,9 +23,28 @@ public static partial class GraphicsScene
                 .Bind(GameKey.Left, ButtonOf(prevButton))
                 .Bind(GameKey.Right, ButtonOf(nextButton));
 
+            enemyStatus.AddComponent(new StatusEffectTags
+            {
+                controller = controller,
+                poisonTag = EffectTag("Row2", SpriteKeys.BULLET_POISON, "Veneno", "Poison", ArtColors.SuccessGreen),
+                piercingTag = EffectTag("Row3", SpriteKeys.BULLET_PIERCING, "Perforado", "Pierced", ArtColors.SecondaryText),
+                antiShieldTag = EffectTag("Row4", SpriteKeys.SHIELD_LOWERED, "Sin escudo", "No shield", ArtColors.DangerRed),
+            });
+
             var wash = overHeatUI.AddComponent(new SoftWash());
             wash.Add(overHeatUI.Find("TapToCool/ShadeAbove")?.GetComponent<UiImage>());
             wash.Add(overHeatUI.Find("TapToCool/ShadeBelow")?.GetComponent<UiImage>());
+        }
+
+        /// <summary>An icon and a word beside a status row, shown while its effect works.</summary>
+        private SceneObject EffectTag(string row, string sprite, string spanish, string english, Color color)
+        {
+            var tag = Image(enemyStatus.Find(row)!, "EffectTag", 215f, 0f, 150f, 46f, SpriteKeys.UI_PANEL);
+            tag.SliceBorder = 16f;
+            Image(tag.Owner, "Icon", -52f, 0f, 40f, 40f, sprite);
+            ui.Translated(tag.Owner, "Word", 18f, 0f, 100f, 40f, spanish, english, 24f, TextAlign.Left, color, bold: true);
+            tag.Owner.SetActive(false);
+            return tag.Owner;
         }
 
         private static UiButton? ButtonOf(SceneObject? o) => o?.GetComponent<UiButton>();
