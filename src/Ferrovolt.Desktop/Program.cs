@@ -12,6 +12,12 @@ public static class Program
     {
         // ferrovolt save show|export|import: the saved progress, for players and support.
         ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, DataFolderChoice.Usable(DataFolderChoice.Candidates(null)), stdout, stderr, new SystemClock()),
+
+        // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
+        ["leaderboard"] = LeaderboardCommandLine.Run,
+
+        // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
+        ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
     };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

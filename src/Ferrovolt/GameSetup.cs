@@ -30,5 +30,5 @@ public static class GameSetup
     }
 
     /// <summary>Every sprite and sound of the game.</summary>
-    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(tables.Value.Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new GameSounds());
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(tables.Value.Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new PromotionArt(), new GameSounds());
 }

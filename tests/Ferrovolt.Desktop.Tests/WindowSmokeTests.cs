@@ -62,8 +62,9 @@ public sealed class WindowSmokeTests : IDisposable
 
     /// <summary>
     /// Two scripted runs from a new game with the same seed: one that only moves the pointer and one
-    /// that closes the first guide page and fires volleys. A scripted run steps a fixed time, so the
-    /// same script draws the same picture; on the battle screen the volleys change it.
+    /// that presses the middle of the screen (Play on the main menu, a shot on the battle screen) and
+    /// fires volleys. A scripted run steps a fixed time, so the same script draws the same picture,
+    /// and the inputs change it whichever screen comes first.
     /// </summary>
     [SkippableFact]
     public void A_scripted_run_reacts_to_its_inputs_and_draws_the_same_picture_each_time()
@@ -71,12 +72,12 @@ public sealed class WindowSmokeTests : IDisposable
         Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
         var idle = Script("idle.txt", "1 move 540 960");
         var volleys = Script("volleys.txt", """
-            # close the first guide page, then fire from the keyboard and on the field
-            20 click 540 1230
-            40 key Space
-            50 key Space
-            60 click 600 700
-            70 key Space
+            # Play (or a shot, if the battle comes first), then fire from the keyboard and on the field
+            20 click 540 940
+            90 key Space
+            100 key Space
+            110 click 600 700
+            120 key Space
             """);
 
         var still = Shot(idle, "still");
@@ -85,10 +86,7 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(File.ReadAllBytes(fired.File).AsSpan().SequenceEqual(File.ReadAllBytes(again.File)), "The same script drew two different pictures.");
         Assert.Contains("The input script replayed 5 step(s)", fired.Stderr, StringComparison.Ordinal);
-        if (GameSetup.FirstScene == Ferrovolt.Scenes.GraphicsScene.NAME)
-        {
-            Assert.False(File.ReadAllBytes(still.File).AsSpan().SequenceEqual(File.ReadAllBytes(fired.File)), "Firing volleys left the battle screen as it was.");
-        }
+        Assert.False(File.ReadAllBytes(still.File).AsSpan().SequenceEqual(File.ReadAllBytes(fired.File)), "The inputs left the screen as it was.");
     }
 
     private string Script(string name, string text)
@@ -101,7 +99,7 @@ public sealed class WindowSmokeTests : IDisposable
     private (string File, string Stderr) Shot(string script, string name)
     {
         var shot = Path.Combine(folder, name + ".png");
-        var (exit, stderr) = RunGame("--input", script, "--seed", "7", "--frames", "75", "--screenshot", shot, "--data-dir", Path.Combine(folder, name));
+        var (exit, stderr) = RunGame("--input", script, "--seed", "7", "--frames", "135", "--screenshot", shot, "--data-dir", Path.Combine(folder, name));
         Assert.True(exit == 0 && File.Exists(shot), $"exit code {exit}; stderr:\n{stderr}");
         return (shot, stderr);
     }

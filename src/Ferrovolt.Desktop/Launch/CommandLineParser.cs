@@ -19,6 +19,7 @@ public static class CommandLineParser
     public const string USAGE = """
         Usage: ferrovolt [options]
                ferrovolt save show|export FILE|import FILE [--data-dir DIR]
+               ferrovolt leaderboard serve [--urls URL] [--store STORE]
 
         Options:
           --data-dir DIR       Keep the save and the log in DIR (default: the user's data folder).
@@ -30,15 +31,20 @@ public static class CommandLineParser
           --fps N              Hold the window to N frames a second (default 60; 0 = no limit).
           --start menu|battle  Open on the main menu (default) or straight on the battle.
           --no-ads             Offer no sponsor breaks, so the game's paths without a video show.
+          --from-reminder ID   Say the game was opened from the reminder ID (reminders pass it).
           --input FILE         Replay the inputs written in FILE at their frames (clicks, keys, wheel,
                                pointer moves), to reach a screen reproducibly; see the README.
+          --leaderboard URL    Use the leaderboard service at URL (https, or http on this machine)
+                               instead of the board kept in the data folder.
           --help, -h           Show this help.
 
         Commands:
+          leaderboard serve ...               Host the leaderboard service (ferrovolt leaderboard --help).
           save show [--data-dir DIR]          Print the saved progress as JSON (exit 1: no save, 2: unreadable).
           save export FILE [--data-dir DIR]   Copy the current save out to FILE.
           save import FILE [--data-dir DIR]   Check FILE, keep the current save as a backup, put FILE in its place
                                               (close the game first).
+          remind ID --title T --text X ...    Show a reminder on the desktop (its timer runs this).
         """;
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -61,7 +67,7 @@ public static class CommandLineParser
                 continue;
             }
 
-            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--input"))
+            if (arg is not ("--data-dir" or "--lang" or "--screenshot" or "--frames" or "--seed" or "--fps" or "--start" or "--input" or "--leaderboard" or "--from-reminder"))
             {
                 return Fail(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.");
             }
@@ -84,7 +90,9 @@ public static class CommandLineParser
                 "--lang" => ReadLanguage(value, ref error) is { } lang ? options with { Language = lang } : options,
                 "--screenshot" => ReadScreenshot(value, ref error) is { } file ? options with { ScreenshotFile = file } : options,
                 "--frames" => ReadFrames(value, ref error) is { } n ? options with { Frames = n } : options,
+                "--leaderboard" => Platform.Leaderboard.LeaderboardAddress.Read(value, out error) is { } url ? options with { Leaderboard = url } : options,
                 "--fps" => ReadFrameCap(value, ref error) is { } cap ? options with { FrameCap = cap } : options,
+                "--from-reminder" => ReadReminder(value, ref error) is { } id ? options with { FromReminder = id } : options,
                 "--start" => ReadStart(value, ref error) is { } scene ? options with { StartScene = scene } : options,
                 "--input" => ReadPath(value, "Input script", ref error) is { } input ? options with { InputFile = input } : options,
                 _ => ReadSeed(value, ref error) is { } seed ? options with { Seed = seed } : options,
@@ -164,6 +172,17 @@ public static class CommandLineParser
         }
 
         return n;
+    }
+
+    private static int? ReadReminder(string value, ref string? error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+        {
+            error = $"Reminder '{value}' must be a whole number from 1 up.";
+            return null;
+        }
+
+        return id;
     }
 
     private static int? ReadFrameCap(string value, ref string? error)

@@ -1,8 +1,10 @@
 using Ferrovolt.Desktop.Platform;
+using Ferrovolt.Desktop.Platform.Leaderboard;
 using Ferrovolt.Desktop.Window;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
+using Ferrovolt.Screens;
 
 namespace Ferrovolt.Desktop.Launch;
 
@@ -59,18 +61,20 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => StartGame(w, options.NoAds, options.StartScene ?? GameSetup.FirstScene));
+        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => StartGame(w, options, dataDir));
     }
 
-    private static void StartGame(GameWorld world, bool noAds, string firstScene)
+    private static void StartGame(GameWorld world, LaunchOptions options, string dataDir)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
         platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
-        platform.Ads = SponsorBreakAdService.Create(world, noAds);
+        platform.Ads = SponsorBreakAdService.Create(world, options.NoAds);
+        platform.GameServices = LeaderboardConnection.Create(world, options.Leaderboard, _ => FullLeaderboardOverlay.Open(world));
+        DesktopServices.Install(world, dataDir, options.FromReminder);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
-        world.Scenes.Load(firstScene);
+        world.Scenes.Load(options.StartScene ?? GameSetup.FirstScene);
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)

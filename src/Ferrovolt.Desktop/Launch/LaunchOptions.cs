@@ -32,5 +32,11 @@ public sealed record LaunchOptions
     /// <summary>A script of inputs to replay at given frames; null plays from the mouse and keys only.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>The leaderboard service's root; null uses the settings file, else the board kept in the data folder.</summary>
+    public Uri? Leaderboard { get; init; }
+
     public bool ShowHelp { get; init; }
+
+    /// <summary>The reminder whose Play started the game, if any.</summary>
+    public int? FromReminder { get; init; }
 }

@@ -68,6 +68,9 @@ public sealed class GameWorld
 
     public PointerDispatcher Pointer { get; }
 
+    /// <summary>Callbacks from other threads, run at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     public FaultPolicy Faults { get; set; } = FaultPolicy.LogAndContinue;
 
     /// <summary>True while a frame runs; scene changes and destructions then wait for its end.</summary>
@@ -209,6 +212,7 @@ public sealed class GameWorld
             Input.BeginFrame();
             Pointer.Dispatch();
             RunStarts();
+            MainThread.Drain(RunPosted);
 
             var steps = 0;
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
@@ -289,6 +293,18 @@ public sealed class GameWorld
         }
 
         startQueue.Clear();
+    }
+
+    private void RunPosted(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
+        {
+            Log.Error($"A callback from an outside service failed: {e}");
+        }
     }
 
     private void ForEachOn(Action<Component> moment)

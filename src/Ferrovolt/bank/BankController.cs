@@ -185,9 +185,8 @@ public sealed partial class BankController : Component, INotificationObserver
         return table[level];
     }
 
-    // The leaderboard is not part of the game yet; this is where the score will be reported to it
-    // when the game goes to the background.
-    private static void ReportScore(long score) => _ = score;
+    // Going to the background is the last chance this run may get to send the score.
+    private static void ReportScore(long score) => Services.GPGController.gpgController?.ReportScore(score);
 
     private static void SetText(UiText? text, string value)
     {

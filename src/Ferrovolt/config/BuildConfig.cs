@@ -14,4 +14,13 @@ public static class BuildConfig
 
     /// <summary>The maker's web page, opened from the main menu. Only an https address is opened.</summary>
     public const string MAKER_WEB_PAGE = "https://quillon.example/";
+
+    /// <summary>The store in front of the game's app-details page, which the share panel sends.</summary>
+    public const string STORE_ADDRESS = "https://quillon.example";
+
+    /// <summary>
+    /// The maker's web server that serves the live promotion catalogue (an https address without a
+    /// path). Empty: the game asks nobody and shows the catalogue it ships with.
+    /// </summary>
+    public const string PROMOTION_SERVER = "";
 }

@@ -1,3 +1,5 @@
+using Ferrovolt.Engine;
+
 namespace Ferrovolt.Platform;
 
 /// <summary>The local player as the platform knows it.</summary>
@@ -14,6 +16,6 @@ public sealed class PlayerProfile(string id, string userName)
 
     public string UserName { get; } = userName;
 
-    /// <summary>The sprite key of the player's picture, once it has arrived.</summary>
-    public string? AvatarKey { get; set; }
+    /// <summary>The player's picture, once it has arrived.</summary>
+    public PixelImage? Avatar { get; set; }
 }

@@ -1,7 +1,9 @@
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
+using Ferrovolt.Platform;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Screens;
+using Ferrovolt.Services;
 using Ferrovolt.State;
 using static Ferrovolt.Scenes.UiBuilder;
 
@@ -41,6 +43,7 @@ public static partial class MainScene
             BuildBottomRow();
             BuildPromotion();
             BuildStatistics();
+            BuildFullLeaderboard();
             BuildExitPanel();
             BuildComforts();
 
@@ -109,12 +112,25 @@ public static partial class MainScene
             Text(stats.Owner, "Label", 0f, 0f, 80f, 80f, "i", 56f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
         }
 
-        /// <summary>The promotion of the maker's other games; its panel comes to life once it has a catalogue to show.</summary>
+        /// <summary>The promotion panel, beside the cannon; its trailer's end restarts it with the next promotion.</summary>
         private void BuildPromotion()
         {
-            var promotion = Node(canvas, "CrossPromotion", 0f, -700f, 900f, 120f);
-            promotion.SetActive(false);
-            menu.crossPromotion = promotion;
+            // The panel's own holder is what it hides when it finds no game state, never the whole menu.
+            var holder = Node(canvas, "CrossPromotion", 190f, 290f, 660f, 280f);
+            var promotion = PromotionPanel.Build(ui, holder, 0f, 0f, 660f, slots: 1, slotHeight: 280f);
+            promotion.Owner.SetActive(true);
+
+            // The panel stands where the big monster of the decoration stood.
+            canvas.Find("Decoration/Monster0")?.SetActive(false);
+            menu.crossPromotion = promotion.Owner;
+            menu.videoPlayer = promotion.Owner.GetComponentInChildren<TrailerVideoPlayer>(includeInactive: true);
+
+            // The share button in the top corner, its panel over the whole menu.
+            var controller = new ShareController();
+            var button = Button(canvas, "Share", 400f, 898f, 250f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, controller.ShareButton);
+            ui.Translated(button.Owner, "Label", 0f, 0f, 230f, 80f, "Compartir", "Share", 44f, bold: true);
+            controller.shareSheet = SharePanelView.Build(ui, canvas);
+            scene.CreateObject("ShareController").AddComponent(controller);
         }
 
         private void BuildStatistics()

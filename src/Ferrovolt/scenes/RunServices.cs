@@ -5,8 +5,8 @@ using Ferrovolt.State;
 namespace Ferrovolt.Scenes;
 
 /// <summary>
-/// The objects that live for the whole run: the game state, the sound manager, the rewarded videos
-/// and the game services. Every scene the game can open on builds them, so they start with the first
+/// The objects that live for the whole run: the game state, the sound manager, the rewarded videos,
+/// the game services and the reminders' front. Every scene the game can open on builds them, so they start with the first
 /// scene, whichever it is; the copies a later scene makes remove themselves.
 /// </summary>
 public static class RunServices
@@ -23,5 +23,6 @@ public static class RunServices
         sound.AddComponent(new SoundManager { sourceMusic = music, sourceSfx = sfx });
         scene.CreateObject("RewardedVideo").AddComponent(new RewardedVideo());
         scene.CreateObject("GPGController").AddComponent(new GPGController());
+        scene.CreateObject("NotificationController").AddComponent(new NotificationControllerCrossPlatform());
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Ferrovolt.Config;
 using Ferrovolt.Engine;
@@ -30,7 +29,7 @@ public sealed class MainMenuController : Component
     public SceneObject? scoresContainer;
     public ObjectTemplate? scoreItemPrefab;
     public ObjectTemplate? moreScoresItemPrefab;
-    public string? userDefaultImage;
+    public PixelImage? userDefaultImage;
     public SceneObject? loadingLeaderboardGO;
     public UiBar? loadingSlider;
     public SceneObject? errorLeaderboardGO;
@@ -172,7 +171,11 @@ public sealed class MainMenuController : Component
         {
             loadingLeaderboard = true;
             board.ReportScore(EstadoJuego.estadoJuego?.localScore ?? 0L);
-            board.GetCustomLeaderboardData();
+            if (scoresContainer is not null && scoreItemPrefab is not null && moreScoresItemPrefab is not null)
+            {
+                board.GetCustomLeaderboardData(scoresContainer, scoreItemPrefab, moreScoresItemPrefab, userDefaultImage);
+            }
+
             return;
         }
 
@@ -248,8 +251,13 @@ public sealed class MainMenuController : Component
         GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.WEB_CLICKED);
     }
 
-    /// <summary>The exit panel's confirmation: the game saves in its quit moments.</summary>
-    public void QuitGame() => Device.Quit();
+    /// <summary>The exit panel's confirmation: the reminders for the time away are planned, then the
+    /// game quits (it saves in its quit moments).</summary>
+    public void QuitGame()
+    {
+        NotificationControllerCrossPlatform.Instance?.SendNotificationsOnApplicationQuit();
+        Device.Quit();
+    }
 
     /// <summary>Shows or hides the statistics panel, with its counts up to date.</summary>
     public void ToggleStatistics()
@@ -306,30 +314,7 @@ public sealed class MainMenuController : Component
     {
         if (loadingSlider is not null && loadingLeaderboardGO is { ActiveInHierarchy: true })
         {
-            StartRoutine(SweepLoadingBar(loadingSlider));
-        }
-    }
-
-    /// <summary>Sweeps the bar from one end to the other and back for as long as it runs.</summary>
-    private IEnumerator SweepLoadingBar(UiBar bar)
-    {
-        var step = Time.FixedDeltaTime;
-        bar.Value = 0f;
-        bar.Direction = BarDirection.LeftToRight;
-        while (true)
-        {
-            bar.Value += step;
-            yield return Wait.ForSeconds(Time.FixedDeltaTime / 4f);
-            if (bar.Value == 1f)
-            {
-                bar.Direction = BarDirection.RightToLeft;
-                step = -step;
-            }
-            else if (bar.Value == 0f)
-            {
-                bar.Direction = BarDirection.LeftToRight;
-                step = -step;
-            }
+            StartRoutine(LoadingBarSweep.Sweep(loadingSlider, Time));
         }
     }
 }

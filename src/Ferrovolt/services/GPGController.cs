@@ -10,11 +10,8 @@ namespace Ferrovolt.Services;
 /// opens the platform's leaderboard screen and loads the main menu's short leaderboard, keeping the
 /// three flags the menu shows its loading and error states from.
 /// </summary>
-/// <remarks>
-/// The short leaderboard's queries and flags live here; the rows the menu lists are laid out from
-/// the pages this keeps (<see cref="TopPage"/>, <see cref="WindowPage"/>).
-/// </remarks>
-public sealed class GPGController : Component
+/// <remarks>The short leaderboard's queries and rows are in GPGController.Rows.cs.</remarks>
+public sealed partial class GPGController : Component
 {
     public const string TOP_GUNNERS_LEADERBOARD_ID = BuildConfig.LEADERBOARD_ID;
     public const string MAIN_SCENE_NAME = "MainScene";
@@ -32,12 +29,6 @@ public sealed class GPGController : Component
 
     private IGameServicesPlatform platform = SignedOutGameServices.Instance;
     private Action<Scene, SceneLoadMode>? sceneLoaded;
-
-    /// <summary>The top scores of the last short-leaderboard load, or null.</summary>
-    public LeaderboardPage? TopPage { get; private set; }
-
-    /// <summary>The scores around the player of the last load, when the player was not in the top.</summary>
-    public LeaderboardPage? WindowPage { get; private set; }
 
     public bool IsSignedIn => platform.IsSignedIn;
 
@@ -131,36 +122,6 @@ public sealed class GPGController : Component
         {
             SingInSocial();
         }
-    }
-
-    /// <summary>Loads the top scores and, when the player is not among them, the scores around the
-    /// player; the flags say when both have answered or one failed.</summary>
-    public void GetCustomLeaderboardData()
-    {
-        var top = new LeaderboardQuery(TOP_GUNNERS_LEADERBOARD_ID, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, 1, TOP_ROWS);
-        platform.LoadScores(top, (success, page) =>
-        {
-            if (!success)
-            {
-                Answered(false, "Error retrieving top leaderboard!");
-                return;
-            }
-
-            TopPage = page;
-            WindowPage = null;
-            if (page.PlayerScore is { Rank: >= 1 and <= TOP_ROWS })
-            {
-                Answered(true, string.Empty);
-                return;
-            }
-
-            var window = top with { Start = WINDOW_START, RowCount = WINDOW_ROWS };
-            platform.LoadScores(window, (found, around) =>
-            {
-                WindowPage = found ? around : null;
-                Answered(found, "Error retrieving player leaderboard!");
-            });
-        });
     }
 
     // ---- Routines ----

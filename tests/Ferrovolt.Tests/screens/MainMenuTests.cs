@@ -157,7 +157,7 @@ public sealed class MainMenuTests
         {
             if (scene.Name == MainScene.NAME)
             {
-                w.Scenes.FindComponent<Ferrovolt.Screens.MainMenuController>(includeInactive: true)!.videoPlayer ??= video;
+                w.Scenes.FindComponent<Ferrovolt.Screens.MainMenuController>(includeInactive: true)!.videoPlayer = video;
             }
         });
         var promotion = f.Menu.crossPromotion!;

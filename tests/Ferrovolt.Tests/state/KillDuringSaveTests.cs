@@ -32,6 +32,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         var losses = new List<string>();
         var killedInSaves = 0;
         var damagedByTheTest = false;
+        var savedOnce = false;
         for (var run = 0; run < runs; run++)
         {
             // Every fifth run starts on a damaged save and every seventh on none: the backup is restored.
@@ -52,7 +53,10 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
             killedInSaves += inSaves ? 1 : 0;
             var last = Math.Max(progress, reported ?? progress);
             var found = Loaded();
-            if (found is not { } now || now < last || now > last + 1)
+            // A child killed before anything was ever saved rightly leaves an empty folder.
+            var nothingYet = found is null && last == 0 && !savedOnce;
+            savedOnce |= reported is not null || found is not null;
+            if (!nothingYet && (found is not { } now || now < last || now > last + 1))
             {
                 losses.Add($"run {run}: reported {last}, the folder holds {found?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}");
             }

@@ -1,0 +1,46 @@
+using Ferrovolt.Engine;
+using Ferrovolt.Platform;
+
+namespace Ferrovolt.Desktop.Platform;
+
+/// <summary>Puts the desktop's own services into a world: reminders, the share panel's targets, the HTTPS client.</summary>
+public static class DesktopServices
+{
+    private static readonly TimeSpan probeWait = TimeSpan.FromSeconds(3);
+
+    // A bus that answers strangely (a malformed address, a broken peer) counts as no notification service.
+    private static bool Answered(Task<bool> probe)
+    {
+        try
+        {
+            return probe.Wait(probeWait) && probe.Result;
+        }
+        catch (AggregateException)
+        {
+            return false;
+        }
+    }
+
+    public static void Install(GameWorld world, string dataDir, int? fromReminder)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var services = DeviceServices.Of(world);
+        var log = world.Log;
+        services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
+        services.Https = new DesktopHttpsGet();
+        if (OperatingSystem.IsLinux())
+        {
+            // The bus is asked off the main thread; the scheduler waits for the answer only when first used.
+            var probe = Task.Run(() => DesktopNotifications.ServicePresent());
+            services.Notifications = new SystemdReminderScheduler(
+                log,
+                world.Device.Clock,
+                new ProgramRunner(),
+                GameCommand.Current(),
+                () => Answered(probe),
+                () => ReminderIcon.Ensure(dataDir, log),
+                dataDir,
+                fromReminder is { } id ? new NotificationIntent(id) : null);
+        }
+    }
+}

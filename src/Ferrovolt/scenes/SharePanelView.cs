@@ -1,0 +1,35 @@
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Screens;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>Builds the desktop's share panel over a shade: the invitation as it will be sent, and
+/// the controls that copy it, mail it or close the panel.</summary>
+public static class SharePanelView
+{
+    public static SharePanel Build(UiBuilder ui, SceneObject canvas)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        var shade = Image(canvas, "SharePanel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+        var panel = shade.AddComponent(new SharePanel());
+        var modal = shade.AddComponent(new ModalLayer());
+        var box = Panel(shade, "Box", 0f, 0f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
+        ui.Translated(box, "Title", 0f, 350f, 800f, 110f, "Comparte Ferrovolt", "Share Ferrovolt", 66f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+
+        var preview = Panel(box, "Preview", 0f, 110f, 800f, 330f, null).Owner;
+        panel.preview = Text(preview, "Invitation", 0f, 0f, 760f, 300f, string.Empty, 36f, TextAlign.Left, ArtColors.PrimaryText);
+        panel.preview.Wrap = true;
+
+        var copy = Button(box, "Copy", 0f, -140f, 720f, 130f, SpriteKeys.UI_BUTTON_PRIMARY, panel.CopyToClipboard);
+        ui.Translated(copy.Owner, "Label", 0f, 0f, 660f, 100f, "Copiar con el enlace", "Copy with the link", 50f, bold: true);
+        var mail = Button(box, "Mail", 0f, -285f, 720f, 130f, SpriteKeys.UI_BUTTON_WARNING, panel.SendMail);
+        ui.Translated(mail.Owner, "Label", 0f, 0f, 660f, 100f, "Enviar por correo", "Send by mail", 50f, bold: true);
+        var close = Button(box, "Close", 370f, 370f, 110f, 110f, SpriteKeys.UI_BUTTON_DANGER, panel.Dismiss);
+        Image(close.Owner, "Icon", 0f, 0f, 70f, 70f, SpriteKeys.ICON_CLOSE);
+        modal.BackControls.Add(close);
+        shade.SetActive(false);
+        return panel;
+    }
+}

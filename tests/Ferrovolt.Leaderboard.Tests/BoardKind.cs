@@ -1,0 +1,9 @@
+namespace Ferrovolt.Leaderboard.Tests;
+
+public enum BoardKind
+{
+    InProcessSqlite,
+    InProcessRedis,
+    HttpSqlite,
+    HttpRedis,
+}

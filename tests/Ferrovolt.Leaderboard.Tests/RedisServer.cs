@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using StackExchange.Redis;
+
+namespace Ferrovolt.Leaderboard.Tests;
+
+/// <summary>
+/// A real redis-server started for the tests on a free loopback port, with nothing written to
+/// disk. Where redis-server is not installed, <see cref="Missing"/> says so and Redis cases skip.
+/// </summary>
+public sealed class RedisServer : IDisposable
+{
+    private static readonly Lazy<RedisServer> shared = new(() => new RedisServer());
+    private readonly Process? process;
+
+    private RedisServer()
+    {
+        var executable = FindExecutable();
+        if (executable is null)
+        {
+            Missing = "redis-server is not installed (apt-get install redis-server); the Redis store was not tested";
+            return;
+        }
+
+        Port = FreePort();
+        var start = new ProcessStartInfo(executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
+                     "--save", "", "--appendonly", "no", "--dir", Path.GetTempPath(), "--protected-mode", "yes" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        process = Process.Start(start) ?? throw new InvalidOperationException("redis-server did not start");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+        WaitUntilReady();
+    }
+
+    public static RedisServer Shared => shared.Value;
+
+    public string? Missing { get; }
+
+    public int Port { get; }
+
+    public string Endpoint => $"127.0.0.1:{Port}";
+
+    public void Dispose()
+    {
+        if (process is { HasExited: false })
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+    }
+
+    private void WaitUntilReady()
+    {
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            try
+            {
+                using var connection = ConnectionMultiplexer.Connect(Endpoint + ",connectTimeout=500,abortConnect=true");
+                connection.GetDatabase().Ping();
+                return;
+            }
+            catch (RedisConnectionException)
+            {
+                Thread.Sleep(100);
+            }
+        }
+
+        throw new InvalidOperationException("redis-server did not answer on " + Endpoint);
+    }
+
+    private static string? FindExecutable() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':')
+            .Select(dir => Path.Combine(dir, "redis-server")).FirstOrDefault(File.Exists);
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+}
