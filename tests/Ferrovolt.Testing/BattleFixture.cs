@@ -83,6 +83,8 @@ public sealed class BattleFixture
         Bullet.enabledShield = true;
         SoundManager.soundManager = null;
         ComfortsKeeper.keeper = null;
+        PlayStatsCounter.counter = null;
+        PlayCounters.Take();
         ComfortSettings.Current = new ComfortSettings();
         NumberTexts.Current = NumberNotation.Letters;
     }

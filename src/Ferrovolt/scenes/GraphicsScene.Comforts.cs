@@ -23,12 +23,14 @@ public static partial class GraphicsScene
                 .Bind(GameKey.Left, ButtonOf(prevButton))
                 .Bind(GameKey.Right, ButtonOf(nextButton));
 
-            enemyStatus.AddComponent(new StatusEffectTags
+            // The tags sit in the canvas's spare layer, over the field and under every panel.
+            var layer = canvas.Find("Spare")!;
+            layer.AddComponent(new StatusEffectTags
             {
                 controller = controller,
-                poisonTag = EffectTag("Row2", SpriteKeys.BULLET_POISON, "Veneno", "Poison", ArtColors.SuccessGreen),
-                piercingTag = EffectTag("Row3", SpriteKeys.BULLET_PIERCING, "Perforado", "Pierced", ArtColors.SecondaryText),
-                antiShieldTag = EffectTag("Row4", SpriteKeys.SHIELD_LOWERED, "Sin escudo", "No shield", ArtColors.DangerRed),
+                poison = EffectTag(layer, "Row2", SpriteKeys.BULLET_POISON, "Veneno", "Poison", ArtColors.SuccessGreen),
+                piercing = EffectTag(layer, "Row3", SpriteKeys.BULLET_PIERCING, "Perforado", "Pierced", ArtColors.SecondaryText),
+                antiShield = EffectTag(layer, "Row4", SpriteKeys.SHIELD_LOWERED, "Sin escudo", "No shield", ArtColors.DangerRed),
             });
 
             var wash = overHeatUI.AddComponent(new SoftWash());
@@ -37,14 +39,14 @@ public static partial class GraphicsScene
         }
 
         /// <summary>An icon and a word beside a status row, shown while its effect works.</summary>
-        private SceneObject EffectTag(string row, string sprite, string spanish, string english, Color color)
+        private (SceneObject Row, SceneObject Tag) EffectTag(SceneObject layer, string row, string sprite, string spanish, string english, Color color)
         {
-            var tag = Image(enemyStatus.Find(row)!, "EffectTag", 215f, 0f, 150f, 46f, SpriteKeys.UI_PANEL);
+            var tag = Image(layer, "EffectTag" + row, 0f, 0f, 150f, 46f, SpriteKeys.UI_PANEL);
             tag.SliceBorder = 16f;
             Image(tag.Owner, "Icon", -52f, 0f, 40f, 40f, sprite);
             ui.Translated(tag.Owner, "Word", 18f, 0f, 100f, 40f, spanish, english, 24f, TextAlign.Left, color, bold: true);
             tag.Owner.SetActive(false);
-            return tag.Owner;
+            return (enemyStatus.Find(row)!, tag.Owner);
         }
 
         private static UiButton? ButtonOf(SceneObject? o) => o?.GetComponent<UiButton>();

@@ -17,13 +17,13 @@ public static partial class MainScene
         private void BuildComforts()
         {
             var settings = SettingsPanelBuilder.Build(ui, canvas).Owner;
-            var open = Button(canvas, SETTINGS_BUTTON_NAME, 380f, 898f, 280f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => settings.SetActive(true));
+            var open = Button(canvas, SETTINGS_BUTTON_NAME, 0f, 898f, 260f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => settings.SetActive(true));
             open.OnClick.AddListener(menu.SuenaButton);
-            ui.Translated(open.Owner, "Label", 0f, 0f, 250f, 80f, "Ajustes", "Settings", 40f, bold: true);
+            ui.Translated(open.Owner, "Label", 0f, 0f, 230f, 80f, "Ajustes", "Settings", 40f, bold: true);
             var stats = BuildPlayStats();
-            var openStats = Button(canvas, STATS_BUTTON_NAME, 80f, 898f, 300f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => stats.SetActive(true));
+            var openStats = Button(canvas, STATS_BUTTON_NAME, -280f, 898f, 270f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => stats.SetActive(true));
             openStats.OnClick.AddListener(menu.SuenaButton);
-            ui.Translated(openStats.Owner, "Label", 0f, 0f, 270f, 80f, "Estadísticas", "Statistics", 40f, bold: true);
+            ui.Translated(openStats.Owner, "Label", 0f, 0f, 245f, 80f, "Estadísticas", "Statistics", 40f, bold: true);
             var help = HelpOverlayBuilder.Build(ui, canvas);
             scene.CreateObject("Hotkeys").AddComponent(new Hotkeys { help = help });
         }

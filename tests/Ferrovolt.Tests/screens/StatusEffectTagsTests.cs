@@ -19,11 +19,19 @@ public sealed class StatusEffectTagsTests : IDisposable
     public void Each_effect_shows_its_own_tag_while_it_works(string row, string word)
     {
         var f = new BattleSceneFixture(tables: BattleTables.Load());
-        var status = f.World.Scenes.ActiveScene!.Find("Canvas/EnemyStatus")!;
-        var tags = new[] { "Row2", "Row3", "Row4" }.ToDictionary(r => r, r => status.Find(r + "/EffectTag")!);
+        var canvas = f.World.Scenes.ActiveScene!.Find("Canvas")!;
+        var tags = new[] { "Row2", "Row3", "Row4" }.ToDictionary(r => r, r => canvas.Find("Spare/EffectTag" + r)!);
         Assert.All(tags.Values, t => Assert.False(t.ActiveSelf));
 
+        // The first monster shows none of these rows; a tag only shows beside a row that shows.
+        var shownRow = canvas.Find("EnemyStatus/" + row)!;
         var enemy = f.Enemy;
+        Bullet.enabledShield = false;
+        f.Host.Frames(1);
+        Assert.False(shownRow.ActiveSelf || tags["Row4"].ActiveSelf);
+        Bullet.enabledShield = true;
+        shownRow.SetActive(true);
+
         switch (row)
         {
             case "Row2":
@@ -43,6 +51,11 @@ public sealed class StatusEffectTagsTests : IDisposable
         {
             Assert.Equal(name == row, tag.ActiveSelf);
         }
+
+        // Beside its row, at the row's height, and the panel's texts are the monster's as before.
+        Assert.Equal(shownRow.Position.Y, tags[row].Position.Y, 3);
+        Assert.True(tags[row].Position.X > shownRow.Position.X);
+        Assert.Equal(12, canvas.Find("EnemyStatus")!.GetComponentsInChildren<UiText>(includeInactive: true).Count);
 
         Assert.Equal(word, tags[row].Find("Word")!.RequireComponent<UiText>().Text);
         Assert.NotNull(tags[row].Find("Icon")!.RequireComponent<UiImage>().SpriteKey);
