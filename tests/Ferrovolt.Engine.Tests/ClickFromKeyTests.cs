@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ferrovolt.Engine;
 
 namespace Ferrovolt.Engine.Tests;
 
