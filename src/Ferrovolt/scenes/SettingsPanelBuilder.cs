@@ -23,8 +23,8 @@ public static class SettingsPanelBuilder
         var box = Panel(root, "Box", 0f, 0f, 940f, 1580f, SpriteKeys.UI_PANEL).Owner;
         ui.Translated(box, "Title", 0f, 700f, 800f, 100f, "Ajustes", "Settings", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
 
-        (panel.musicBar, panel.musicValue) = VolumeRow(ui, box, "Music", 570f, "Volumen de la música", "Music volume", panel.MusicDown, panel.MusicUp);
-        (panel.effectsBar, panel.effectsValue) = VolumeRow(ui, box, "Effects", 360f, "Volumen de los efectos", "Effects volume", panel.EffectsDown, panel.EffectsUp);
+        (panel.musicBar, panel.musicValue) = VolumeRow(ui, box, "Music", 570f, "Volumen de la música", "Music volume", panel.MusicDown, panel.MusicUp, panel.MusicAtPointer);
+        (panel.effectsBar, panel.effectsValue) = VolumeRow(ui, box, "Effects", 360f, "Volumen de los efectos", "Effects volume", panel.EffectsDown, panel.EffectsUp, panel.EffectsAtPointer);
         panel.notationValue = ChoiceRow(ui, box, "Notation", 160f, "Números", "Numbers", panel.NextNotation);
         panel.languageValue = ChoiceRow(ui, box, "Language", 20f, "Idioma", "Language", panel.NextLanguage);
         panel.fullscreenValue = ChoiceRow(ui, box, "Fullscreen", -120f, "Pantalla completa", "Full screen", panel.ToggleFullscreen);
@@ -42,13 +42,17 @@ public static class SettingsPanelBuilder
         return panel;
     }
 
-    private static (UiBar Bar, UiText Value) VolumeRow(UiBuilder ui, SceneObject box, string name, float y, string spanish, string english, Action down, Action up)
+    private static (UiBar Bar, UiText Value) VolumeRow(UiBuilder ui, SceneObject box, string name, float y, string spanish, string english, Action down, Action up, Action atPointer)
     {
         ui.Translated(box, name + "Label", 0f, y + 20f, 820f, 60f, spanish, english, 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
         var minus = Button(box, name + "Down", -350f, y - 70f, 120f, 100f, SpriteKeys.UI_BUTTON_PRIMARY, down);
         Text(minus.Owner, "Label", 0f, 0f, 100f, 90f, "-", 64f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
         var bar = Bar(box, name + "Slider", 0f, y - 70f, 500f, 70f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 0, 36f);
         var value = Text(bar.Owner, "Value", 0f, 0f, 480f, 60f, "100%", 38f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+
+        // The slider answers a click where it lands.
+        bar.Owner.RequireComponent<UiImage>().RaycastTarget = true;
+        bar.Owner.AddComponent(new UiButton { PressedScale = 1f }).OnClick.AddListener(atPointer);
         var plus = Button(box, name + "Up", 350f, y - 70f, 120f, 100f, SpriteKeys.UI_BUTTON_PRIMARY, up);
         Text(plus.Owner, "Label", 0f, 0f, 100f, 90f, "+", 64f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
         return (bar, value);

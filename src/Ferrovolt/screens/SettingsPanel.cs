@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 
@@ -53,6 +54,11 @@ public sealed class SettingsPanel : Component
     public void EffectsDown() => Keeper()?.SetEffectsVolume(Step(ComfortSettings.Current.EffectsVolume, -VOLUME_STEP));
 
     public void EffectsUp() => Keeper()?.SetEffectsVolume(Step(ComfortSettings.Current.EffectsVolume, VOLUME_STEP));
+
+    /// <summary>A click on the music slider sets the volume where it landed, to the nearest step.</summary>
+    public void MusicAtPointer() => Keeper()?.SetMusicVolume(AtPointer(musicBar, ComfortSettings.Current.MusicVolume));
+
+    public void EffectsAtPointer() => Keeper()?.SetEffectsVolume(AtPointer(effectsBar, ComfortSettings.Current.EffectsVolume));
 
     public void NextNotation() => Keeper()?.SetNotation(ComfortSettings.Current.Notation switch
     {
@@ -110,6 +116,19 @@ public sealed class SettingsPanel : Component
         }
 
         return ComfortsKeeper.keeper;
+    }
+
+    private int AtPointer(UiBar? bar, int unchanged)
+    {
+        if (bar is null || !Matrix3x2.Invert(bar.Owner.LocalToWorld, out var inverse))
+        {
+            return unchanged;
+        }
+
+        var local = Vector2.Transform(Input.PointerPosition, inverse);
+        var (min, size) = bar.Owner.LocalRect;
+        var share = size.X > 0f ? Math.Clamp((local.X - min.X) / size.X, 0f, 1f) : 1f;
+        return (int)MathF.Round(share * ComfortSettings.FULL_VOLUME / VOLUME_STEP) * VOLUME_STEP;
     }
 
     // A value off the steps (written by hand in the file) moves to the next step in that direction.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
@@ -134,6 +135,13 @@ public sealed class ComfortSettingsTests : IDisposable
         var read = Read(folder, new DebugLog());
         Assert.Equal((80, NumberNotation.Scientific, true), (read.MusicVolume, read.Notation, read.ReduceFlashing));
         Assert.Equal("80%", panel.Find("Box/MusicSlider/Value")!.RequireComponent<UiText>().Text);
+
+        // A click on the slider sets the volume where it lands, to the nearest step.
+        var slider = panel.Find("Box/EffectsSlider")!;
+        var (min, size) = slider.LocalRect;
+        f.Host.Click(Vector2.Transform(min + new Vector2(size.X * 0.32f, size.Y / 2f), slider.LocalToWorld));
+        Assert.Equal(30, ComfortSettings.Current.EffectsVolume);
+        Assert.Equal(30, Read(folder, new DebugLog()).EffectsVolume);
 
         // The next run starts with them.
         var next = new MenuFixture(data: folder);
