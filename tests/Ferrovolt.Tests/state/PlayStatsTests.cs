@@ -6,6 +6,8 @@ using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.State;
 
+using Global = global::Ferrovolt.State;
+
 [Collection(GameStateCollection.NAME)]
 public sealed class PlayStatsTests : IDisposable
 {
@@ -107,5 +109,23 @@ public sealed class PlayStatsTests : IDisposable
         Assert.Equal(save, folder.Exists(global::Ferrovolt.State.EstadoJuego.FILE_NAME) ? folder.ReadAll(global::Ferrovolt.State.EstadoJuego.FILE_NAME) : null);
         var kept = Read(folder, new DebugLog());
         Assert.Equal((3L, 1L), (kept.Volleys, kept.TotalKills));
+    }
+
+    [Fact]
+    public void An_overheat_and_a_watched_sponsor_break_are_counted_once_each()
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load());
+        var counter = PlayStatsCounter.counter!;
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualTemperature = cannon.actualMaxTemperature - 0.1f;
+        f.Controller.ShootBullet();
+        Assert.True(cannon.overheating);
+        f.Controller.ShootBullet(); // refused while overheated: no volley
+        f.Host.Frames(1);
+
+        Global.NotificationCenter.DefaultCenter(f.World).PostNotification(null, Global.NotificationNames.GET_GIFT_COINS);
+        counter.Take();
+
+        Assert.Equal((1L, 1L, 1L), (counter.Stats.Overheats, counter.Stats.Volleys, counter.Stats.SponsorBreaks));
     }
 }
