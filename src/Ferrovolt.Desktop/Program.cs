@@ -13,6 +13,9 @@ public static class Program
         // ferrovolt save show|export|import: the saved progress, for players and support.
         ["save"] = (args, stdout, stderr) => SaveCommandLine.Run(args, DataFolderChoice.Usable(DataFolderChoice.Candidates(null)), stdout, stderr, new SystemClock()),
 
+        // ferrovolt simulate --hours H ...: the pacing of the shipped tables, played by a bot without a display.
+        ["simulate"] = SimulateCommand.Run,
+
         // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
         ["leaderboard"] = LeaderboardCommandLine.Run,
 

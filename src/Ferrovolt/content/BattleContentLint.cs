@@ -77,6 +77,7 @@ public static class BattleContentLint
         CheckAdShop(content, problems);
         CheckBackgrounds(content, problems);
         CheckEnemies(content, problems);
+        BattleContentPacingLint.Check(content, problems);
         return problems;
     }
 

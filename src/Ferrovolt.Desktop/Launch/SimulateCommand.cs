@@ -1,0 +1,124 @@
+using System.Globalization;
+using Ferrovolt.Simulation;
+
+namespace Ferrovolt.Desktop.Launch;
+
+/// <summary>
+/// The "simulate" command: plays the game headless with a bot and prints its pacing table. It needs
+/// no display, and shows its progress on the error stream for long runs.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string USAGE = """
+        Usage:
+          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all] [--seed N] [--csv FILE]
+        Plays H hours of the clock with a bot on the shipped game and prints the pacing table.
+          --profile active   clicks all the time (default); mixed: three 20-minute sessions a day, away the rest
+          --clicks-per-second C   the bot's click rate (default 4)
+          --gifts all        takes every gift and sponsor break (default none)
+          --seed N           the seed of the game's chances (default 1)
+          --csv FILE         also writes every event to FILE
+        """;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        if (!TryParse(args, out var options, out var csv, out var problem))
+        {
+            if (problem.Length > 0)
+            {
+                stderr.WriteLine($"ferrovolt simulate: {problem}");
+            }
+
+            stderr.WriteLine(USAGE);
+            return problem.Length > 0 ? ExitCodes.USAGE : ExitCodes.OK;
+        }
+
+        var last = -1;
+        var report = new PacingSimulator(options).Run(share =>
+        {
+            var percent = (int)(share * 100d);
+            if (percent != last)
+            {
+                last = percent;
+                stderr.Write($"\rsimulating {percent,3}%");
+            }
+        });
+        stderr.WriteLine("\rsimulating done");
+        stdout.Write(report.Table());
+        if (csv is not null)
+        {
+            try
+            {
+                File.WriteAllText(csv, report.Csv());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"ferrovolt simulate: cannot write '{csv}': {e.Message}");
+                return ExitCodes.FAILURE;
+            }
+        }
+
+        return ExitCodes.OK;
+    }
+
+    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new PacingOptions(0d);
+        csv = null;
+        problem = string.Empty;
+        double? hours = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h")
+            {
+                return false;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                problem = $"'{name}' needs a value.";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (name)
+            {
+                case "--hours" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) && h > 0d && h <= 24d * 365d:
+                    hours = h;
+                    break;
+                case "--profile" when value is "active" or "mixed":
+                    options = options with { Profile = value == "mixed" ? PacingProfile.Mixed : PacingProfile.Active };
+                    break;
+                case "--clicks-per-second" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) && c > 0f && c <= 30f:
+                    options = options with { ClicksPerSecond = c };
+                    break;
+                case "--gifts" when value is "none" or "all":
+                    options = options with { Gifts = value == "all" };
+                    break;
+                case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
+                    options = options with { Seed = s };
+                    break;
+                case "--csv":
+                    csv = value;
+                    break;
+                default:
+                    problem = $"'{value}' is not a value for '{name}' (or '{name}' is not an option).";
+                    return false;
+            }
+        }
+
+        if (hours is not { } hh)
+        {
+            problem = "--hours is required.";
+            return false;
+        }
+
+        options = options with { Hours = hh };
+        return true;
+    }
+}

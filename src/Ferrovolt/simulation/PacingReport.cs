@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Text;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Simulation;
+
+/// <summary>The pacing table of a run: its events, its hourly (or daily) samples and a verdict per target.</summary>
+public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEvent> events, IReadOnlyList<PacingSample> samples)
+{
+    private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
+
+    public PacingOptions Options { get; } = options;
+
+    public IReadOnlyList<PacingEvent> Events { get; } = events;
+
+    public IReadOnlyList<PacingSample> Samples { get; } = samples;
+
+    /// <summary>A target: the moment it names and the range it must fall in, in seconds of play (or of the clock for the mixed player's last monster).</summary>
+    public sealed record Target(string Moment, double Low, double High, Func<PacingReport, double?> Measure, string Unit = "s");
+
+    public static IReadOnlyList<Target> Targets { get; } =
+    [
+        new("first kill", 12, 20, r => r.PlayAt(PacingEventKind.FirstKill)),
+        new("first purchase possible (kills)", 1, 3, r => r.First(PacingEventKind.FirstPurchasePossible)?.Kills, "kills"),
+        new("monster 4 unlocked", 180, 360, r => r.PlayAt(PacingEventKind.Unlock, "monster 4")),
+        new("companion affordable", 900, 1800, r => r.PlayAt(PacingEventKind.CompanionAffordable)),
+        new("second cannon affordable", 1800, 3600, r => r.PlayAt(PacingEventKind.CannonAffordable)),
+        new("monster 13", 3600, 7200, r => r.PlayAt(PacingEventKind.Unlock, "monster 13")),
+        new("monster 28", 10800, 21600, r => r.PlayAt(PacingEventKind.Unlock, "monster 28")),
+        new("longest wait in the first hour", 0, 180, r => r.LongestWait(3600)),
+        new("last monster (clock)", 14 * 86400d, 28 * 86400d, r => r.First(PacingEventKind.LastMonster)?.ClockSeconds, "clock"),
+    ];
+
+    public double? PlayAt(PacingEventKind kind, string? what = null) => First(kind, what)?.PlaySeconds;
+
+    public PacingEvent? First(PacingEventKind kind, string? what = null) => Events.FirstOrDefault(e => e.Kind == kind && (what is null || e.What == what));
+
+    /// <summary>The longest stretch of play without an unlock or a purchase, within the first seconds given.</summary>
+    public double LongestWait(double within)
+    {
+        var last = 0d;
+        var longest = 0d;
+        foreach (var e in Events.Where(e => e.Kind is PacingEventKind.Unlock or PacingEventKind.Purchase or PacingEventKind.Cannon or PacingEventKind.Companion or PacingEventKind.Weapon))
+        {
+            if (e.PlaySeconds > within)
+            {
+                break;
+            }
+
+            longest = Math.Max(longest, e.PlaySeconds - last);
+            last = e.PlaySeconds;
+        }
+
+        var played = Samples.Count > 0 ? Math.Min(within, Samples[^1].PlaySeconds) : 0d;
+        return Math.Max(longest, played - last);
+    }
+
+    /// <summary>Whether a target can be judged in this run (reached, or the run played past its upper bound).</summary>
+    public (string Value, string Verdict) Judge(Target target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var value = target.Measure(this);
+        var horizon = Samples.Count == 0 ? 0d : target.Unit == "clock" ? Samples[^1].ClockSeconds : Samples[^1].PlaySeconds;
+        if (value is not { } v)
+        {
+            return target.Unit == "kills" || horizon > target.High ? ("not reached", "MISS") : ("not reached", "beyond run");
+        }
+
+        var shown = target.Unit == "kills" ? v.ToString("0", inv) : Duration(v);
+        var verdict = v < target.Low ? "early" : v > target.High ? "MISS" : "ok";
+        if (v < target.Low && target.Moment.StartsWith("longest", StringComparison.Ordinal))
+        {
+            verdict = "ok";
+        }
+
+        return (shown, verdict);
+    }
+
+    public string Table()
+    {
+        var b = new StringBuilder();
+        var o = Options;
+        b.Append(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s, gifts {(o.Gifts ? "all" : "none")}, seed {o.Seed}\n\n");
+        b.Append("| target | wanted | measured | verdict |\n|---|---|---|---|\n");
+        foreach (var t in Targets)
+        {
+            var (value, verdict) = Judge(t);
+            var wanted = t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
+            b.Append(inv, $"| {t.Moment} | {wanted} | {value} | {verdict} |\n");
+        }
+
+        b.Append("\n| played | clock | monster | level | coins | income/s | purchases | overheats/min | bank collected |\n|---|---|---|---|---|---|---|---|---|\n");
+        foreach (var s in Samples)
+        {
+            b.Append(inv, $"| {Duration(s.PlaySeconds)} | {Duration(s.ClockSeconds)} | {s.Reached} | {s.Level} | {Utils.ValueConvertFloat(s.Coins, "F1")} | {Utils.ValueConvertFloat(s.Income, "F2")} | {s.Purchases} | {s.OverheatsPerMinute:0.0} | {Utils.ValueConvertFloat(s.BankCollected, "F1")} |\n");
+        }
+
+        b.Append("\n| played | clock | event |\n|---|---|---|\n");
+        foreach (var e in Events.Where(e => e.Kind is not PacingEventKind.Purchase))
+        {
+            b.Append(inv, $"| {Duration(e.PlaySeconds)} | {Duration(e.ClockSeconds)} | {e.What} |\n");
+        }
+
+        var bought = Events.Count(e => e.Kind == PacingEventKind.Purchase);
+        b.Append(inv, $"\n{bought} upgrade levels bought; longest wait between unlocks or purchases: {Duration(LongestWait(double.PositiveInfinity))}.\n");
+        return b.ToString();
+    }
+
+    /// <summary>Every event as a CSV row, for a spreadsheet.</summary>
+    public string Csv()
+    {
+        var b = new StringBuilder("play_seconds,clock_seconds,kind,what,kills\n");
+        foreach (var e in Events)
+        {
+            b.Append(inv, $"{e.PlaySeconds:0.##},{e.ClockSeconds:0.##},{e.Kind},\"{e.What.Replace("\"", "'", StringComparison.Ordinal)}\",{e.Kills}\n");
+        }
+
+        return b.ToString();
+    }
+
+    public static string Duration(double seconds)
+    {
+        if (double.IsInfinity(seconds))
+        {
+            return "∞";
+        }
+
+        return seconds switch
+        {
+            < 120 => seconds.ToString("0.0", inv) + " s",
+            < 7200 => (seconds / 60d).ToString("0.0", inv) + " min",
+            < 172800 => (seconds / 3600d).ToString("0.00", inv) + " h",
+            _ => (seconds / 86400d).ToString("0.0", inv) + " d",
+        };
+    }
+}

@@ -1,0 +1,571 @@
+using Ferrovolt.Bank;
+using Ferrovolt.Battle;
+using Ferrovolt.Engine;
+using Ferrovolt.Platform;
+using Ferrovolt.Platform.Sponsor;
+using Ferrovolt.Scenes;
+using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Services;
+using Ferrovolt.Shops;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Simulation;
+
+/// <summary>
+/// Plays the shipped battle on the headless host with a bot, much faster than real time, and keeps
+/// the moments the pacing targets name. The bot clicks at a set rate while the cannon is cool, taps
+/// and uses cooling items while it is overheated, closes the guide and level-up pages, collects the
+/// bank, takes gifts and sponsor breaks when asked to, pushes the next monster when it expects to kill
+/// it within three minutes and otherwise farms the best-paying one, and buys the offer of the shops
+/// with the best gain per coin through the shops' own operations.
+/// </summary>
+public sealed class PacingSimulator
+{
+    /// <summary>A push is worth trying when the monster should die within this many seconds.</summary>
+    public const double PUSH_SECONDS = 180d;
+
+    /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
+    public const double SAVING_SECONDS = 300d;
+
+    private readonly PacingOptions options;
+    private readonly HeadlessHost host;
+    private readonly GameController controller;
+    private readonly PurchasePlanner planner;
+    private readonly AdShopController adShop;
+    private readonly BankController bank;
+    private readonly SponsorBreakAdService breaks;
+    private readonly Dictionary<int, double> killSeconds = [];
+    private readonly Dictionary<int, double> killPower = [];
+    private readonly List<PacingEvent> events = [];
+    private readonly List<PacingSample> samples = [];
+    private readonly Queue<(double Play, double Earned)> earnings = new();
+    private double earned;
+    private float lastCoins;
+    private double play;
+    private double clickCredit;
+    private double engagedSince;
+    private int engagedEnemy = -1;
+    private double failedPower;
+    private double failedPredicted;
+    private int failedEnemy = -1;
+    private long score;
+    private int kills;
+    private int purchases;
+    private int overheats;
+    private bool wasOverheating;
+    private int lastReached;
+    private int lastLevel;
+    private double nextPlanAt;
+    private float bankCollected;
+    private bool firstPurchaseNoted;
+    private bool companionAffordableNoted;
+    private bool cannonAffordableNoted;
+
+    public PacingSimulator(PacingOptions options)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        host = new HeadlessHost(seed: options.Seed, data: new MemoryDataFolder(), random: new GameRandom(options.Seed)) { FrameLength = PacingOptions.FRAME_SECONDS };
+        EstadoJuego.estadoJuego = null;
+        RewardedVideo.rewardedVideoInstance = null;
+        GameServices.World = host.World;
+        var platform = GamePlatform.Of(host.World);
+        platform.Analytics = new NullAnalyticsSink();
+        breaks = SponsorBreakAdService.Create(host.World);
+        platform.Ads = breaks;
+        var tables = BattleTables.Load();
+        host.World.Scenes.Register(GraphicsScene.NAME, scene => GraphicsScene.Build(scene, tables));
+        host.World.Scenes.Load(GraphicsScene.NAME);
+        var scenes = host.World.Scenes;
+        controller = scenes.FindComponent<GameController>(includeInactive: true) ?? throw new InvalidOperationException("The battle has no controller.");
+        var upgrades = scenes.FindComponent<UpgradesShopController>(includeInactive: true) ?? throw new InvalidOperationException("No upgrades shop.");
+        var cannons = scenes.FindComponent<CannonShopController>(includeInactive: true) ?? throw new InvalidOperationException("No cannon shop.");
+        var companion = scenes.FindComponent<VarezUpgradesController>(includeInactive: true) ?? throw new InvalidOperationException("No companion shop.");
+        adShop = scenes.FindComponent<AdShopController>(includeInactive: true) ?? throw new InvalidOperationException("No ad-coin shop.");
+        bank = scenes.FindComponent<BankController>(includeInactive: true) ?? throw new InvalidOperationException("No bank.");
+        planner = new PurchasePlanner(controller, upgrades, cannons, companion, options.ClicksPerSecond);
+        host.Frames(2);
+    }
+
+    private static EstadoJuego State => EstadoJuego.estadoJuego ?? throw new InvalidOperationException("No game state.");
+
+    public IReadOnlyList<PacingEvent> Events => events;
+
+    public IReadOnlyList<PacingSample> Samples => samples;
+
+    /// <summary>Seconds of the clock since the run began.</summary>
+    public double ClockSeconds { get; private set; }
+
+    /// <summary>Plays the whole run; progress goes to the reporter as a share of the run.</summary>
+    public PacingReport Run(Action<double>? progress = null)
+    {
+        var end = options.Hours * 3600d;
+        var sampleEvery = options.Profile == PacingProfile.Active ? 3600d : 86400d;
+        var nextSample = options.Profile == PacingProfile.Active ? 600d : sampleEvery;
+        lastReached = State.reachedEnemy;
+        lastLevel = State.accessLevel;
+        while (ClockSeconds < end && !host.World.HasQuit)
+        {
+            var until = Math.Min(end, NextBreak());
+            while (ClockSeconds < until)
+            {
+                Frame();
+                if (ClockSeconds >= nextSample)
+                {
+                    Sample();
+                    nextSample = nextSample < sampleEvery ? sampleEvery : nextSample + sampleEvery;
+                    progress?.Invoke(ClockSeconds / end);
+                }
+            }
+
+            if (ClockSeconds < end && options.Profile == PacingProfile.Mixed)
+            {
+                GoAway(Math.Min(end, NextSessionStart()) - ClockSeconds);
+                while (nextSample <= ClockSeconds)
+                {
+                    Sample();
+                    nextSample += sampleEvery;
+                    progress?.Invoke(ClockSeconds / end);
+                }
+            }
+        }
+
+        Sample();
+        return new PacingReport(options, events, samples);
+    }
+
+    // ---- Sessions ----
+
+    private double NextBreak()
+    {
+        if (options.Profile == PacingProfile.Active)
+        {
+            return double.PositiveInfinity;
+        }
+
+        var day = Math.Floor(ClockSeconds / 86400d) * 86400d;
+        foreach (var (start, minutes) in PacingOptions.MixedSessions)
+        {
+            var from = day + ((start - PacingOptions.MixedSessions[0].StartHour) * 3600d);
+            var to = from + (minutes * 60d);
+            if (ClockSeconds >= from - 1e-6 && ClockSeconds < to)
+            {
+                return to;
+            }
+        }
+
+        return ClockSeconds;
+    }
+
+    private double NextSessionStart()
+    {
+        var day = Math.Floor(ClockSeconds / 86400d) * 86400d;
+        foreach (var day0 in new[] { day, day + 86400d })
+        {
+            foreach (var (start, _) in PacingOptions.MixedSessions)
+            {
+                var from = day0 + ((start - PacingOptions.MixedSessions[0].StartHour) * 3600d);
+                if (from > ClockSeconds + 1e-6)
+                {
+                    return from;
+                }
+            }
+        }
+
+        return ClockSeconds + 86400d;
+    }
+
+    /// <summary>The player leaves the game: it is paused, the clock runs on, and it comes back.</summary>
+    private void GoAway(double seconds)
+    {
+        host.Pause(true);
+        host.Clock.Advance(seconds);
+        ClockSeconds += seconds;
+        host.Pause(false);
+        host.Step(PacingOptions.FRAME_SECONDS);
+        play += PacingOptions.FRAME_SECONDS;
+        ClockSeconds += PacingOptions.FRAME_SECONDS;
+        Collect(back: true);
+    }
+
+    // ---- One frame of the bot ----
+
+    private void Frame()
+    {
+        var state = State;
+        ClosePages();
+        if (breaks.IsShowing)
+        {
+            if (breaks.Overlay.RewardEarned)
+            {
+                breaks.Overlay.Close();
+            }
+        }
+        else
+        {
+            Shoot(state);
+            if (options.Gifts)
+            {
+                TakeGifts(state);
+            }
+
+            if (play >= nextPlanAt)
+            {
+                nextPlanAt = play + 1d;
+                Collect();
+                Decide(state);
+                Shop(state);
+            }
+        }
+
+        host.Step(PacingOptions.FRAME_SECONDS);
+        play += PacingOptions.FRAME_SECONDS;
+        ClockSeconds += PacingOptions.FRAME_SECONDS;
+        Observe(state);
+    }
+
+    private void ClosePages()
+    {
+        if (controller.guidePanel is { ActiveSelf: true } || controller.panelLevelUp is { ActiveSelf: true })
+        {
+            if (controller.guidePanel is { ActiveSelf: true } guide)
+            {
+                for (var i = 0; i < guide.ChildCount; i++)
+                {
+                    if (guide.GetChild(i) is { ActiveSelf: true } page && page.ChildCount > 0)
+                    {
+                        controller.FinDeGuide(page.GetChild(0));
+                        break;
+                    }
+                }
+
+                guide.SetActive(false);
+                host.World.Time.TimeScale = 1f;
+            }
+
+            controller.panelLevelUp?.SetActive(false);
+        }
+    }
+
+    private void Shoot(EstadoJuego state)
+    {
+        clickCredit += options.ClicksPerSecond * PacingOptions.FRAME_SECONDS;
+        var cannon = controller.actualCannonScript;
+        if (cannon is null)
+        {
+            return;
+        }
+
+        while (clickCredit >= 1d)
+        {
+            clickCredit -= 1d;
+            if (cannon.overheating)
+            {
+                if (state.coolingItems > 0)
+                {
+                    controller.CoolingButton();
+                }
+                else
+                {
+                    controller.TapToCool();
+                }
+            }
+            else
+            {
+                controller.ShootBullet();
+            }
+        }
+    }
+
+    private void TakeGifts(EstadoJuego state)
+    {
+        if (controller.buttonGift is { ActiveSelf: true })
+        {
+            controller.buttonGift.SetActive(false);
+            controller.GiftCoinsRequest();
+            return;
+        }
+
+        // The ad-coin shop's breaks are taken while the cannon cools down anyway.
+        if (state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        {
+            adShop.ShowAdButton();
+            return;
+        }
+
+        if (adShop.CanBuyCoolingItems())
+        {
+            adShop.ShopCoolingItemsButton();
+        }
+    }
+
+    /// <summary>Collects the bank through its button when it is at least half full (or full), as a
+    /// player glancing at it would; with gifts on, a full bank's doubled collection is taken instead.</summary>
+    private void Collect(bool back = false)
+    {
+        var state = State;
+        if (bank.awayReport is { IsShowing: true } report)
+        {
+            report.Close();
+        }
+
+        var capacity = bank.Capacity();
+        if (state.bankAmount <= 0f || (!back && state.bankAmount < capacity * 0.5f) || bank.getCash is { Interactable: false })
+        {
+            return;
+        }
+
+        planner.BankOverflowed = bank.isFull;
+        var before = state.coins;
+        if (options.Gifts && bank.isFull && bank.getDoubleCash is { Interactable: true } && bank.getDoubleCash.Owner.ActiveInHierarchy
+            && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        {
+            bank.GetDoubleCashRequest();
+            return;
+        }
+
+        bank.GetCash();
+        bankCollected += Math.Max(0f, state.coins - before);
+    }
+
+    // ---- Push or farm ----
+
+    private void Decide(EstadoJuego state)
+    {
+        var frontier = state.reachedEnemy;
+        if (state.actualEnemy == frontier)
+        {
+            if (play - engagedSince > PUSH_SECONDS && frontier > 0)
+            {
+                // Three minutes without a kill: note how far it got and farm until the shops fix that.
+                var enemy = controller.actualEnemyScript!;
+                var done = Math.Max(1e-3, 1d - ((double)enemy.actualHealthPoints / Math.Max(1, enemy.healthPoints)));
+                failedEnemy = frontier;
+                failedPower = Power(frontier);
+                failedPredicted = PUSH_SECONDS / done;
+                MoveTo(state, BestFarm(state));
+            }
+
+            return;
+        }
+
+        if (PredictedSeconds(state, frontier) < PUSH_SECONDS)
+        {
+            MoveTo(state, frontier);
+        }
+        else if (state.actualEnemy != BestFarm(state))
+        {
+            MoveTo(state, BestFarm(state));
+        }
+    }
+
+    private double PredictedSeconds(EstadoJuego state, int monster)
+    {
+        if (monster == failedEnemy)
+        {
+            return failedPredicted * failedPower / Power(monster);
+        }
+
+        // An unseen monster: the time of the last kill, scaled by their health.
+        var last = monster - 1;
+        if (!killSeconds.TryGetValue(last, out var seconds))
+        {
+            return 0d;
+        }
+
+        var health = HealthOf(monster) / (double)Math.Max(1, HealthOf(last));
+        return Scaled(last, seconds) * health * Power(last) / Power(monster);
+    }
+
+    private int BestFarm(EstadoJuego state)
+    {
+        var best = Math.Max(0, state.reachedEnemy - 1);
+        var bestRate = 0d;
+        foreach (var (monster, seconds) in killSeconds)
+        {
+            if (monster >= state.reachedEnemy)
+            {
+                continue;
+            }
+
+            var rate = controller.enemies[monster].RequireComponent<Enemy>().coinsEarn / Math.Max(Scaled(monster, seconds), 0.5d);
+            if (rate > bestRate)
+            {
+                bestRate = rate;
+                best = monster;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A kill time measured earlier, shortened by the power bought since.</summary>
+    private double Scaled(int monster, double seconds) =>
+        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster) : seconds;
+
+    /// <summary>The player's earning power against one monster (its defence and misses count).</summary>
+    private double Power(int monster) =>
+        Math.Max(1e-9, planner.Power(State, PurchasePlanner.Look.Of(State), controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>()));
+
+    private void MoveTo(EstadoJuego state, int monster)
+    {
+
+        while (state.actualEnemy < monster)
+        {
+            controller.NextEnemy();
+        }
+
+        while (state.actualEnemy > monster)
+        {
+            controller.PrevEnemy();
+        }
+    }
+
+    private int HealthOf(int monster) => controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>().healthPoints;
+
+    // ---- Buying ----
+
+    private void Shop(EstadoJuego state)
+    {
+        for (var guard = 0; guard < 20; guard++)
+        {
+            var options = planner.Options();
+            if (options.Count == 0)
+            {
+                return;
+            }
+
+            if (!firstPurchaseNoted && options.Any(o => o.Price <= state.coins))
+            {
+                firstPurchaseNoted = true;
+                Note(PacingEventKind.FirstPurchasePossible, "first purchase possible");
+            }
+
+            NoteAffordable(state);
+            // The best offer is worth saving for when the coins of the next few minutes pay for it;
+            // otherwise the best one within reach is bought now.
+            var ranked = options.Where(o => o.Gain > 0d).OrderByDescending(o => o.GainPerCoin).ToList();
+            var best = ranked.FirstOrDefault();
+            if (best is not null && best.Price > state.coins && (best.Price - state.coins) / CoinsPerSecond() > SAVING_SECONDS)
+            {
+                best = ranked.FirstOrDefault(o => o.Price <= state.coins);
+            }
+
+            if (best is null || best.Price > state.coins)
+            {
+                return;
+            }
+
+            var before = state.coins;
+            best.Buy();
+            if (!(state.coins < before))
+            {
+                return; // the shop refused: wait for the next look
+            }
+
+            purchases++;
+            Note(best.Kind, best.What);
+        }
+    }
+
+    /// <summary>Coins earned a second over the last few minutes of play.</summary>
+    private double CoinsPerSecond()
+    {
+        if (earnings.Count == 0)
+        {
+            return 1e-9;
+        }
+
+        var (from, before) = earnings.Peek();
+        return Math.Max(1e-9, (earned - before) / Math.Max(1d, play - from));
+    }
+
+    private void NoteAffordable(EstadoJuego state)
+    {
+        if (!companionAffordableNoted && (state.varezUnlocked || state.coins >= UpgradeSlot.VAREZ_UNLOCK_PRICE))
+        {
+            companionAffordableNoted = true;
+            Note(PacingEventKind.CompanionAffordable, "companion affordable");
+        }
+
+        if (!cannonAffordableNoted && controller.cannonsPrices.Length > 1 && (state.cannonsBought.Count > 1 && state.cannonsBought[1] || state.coins >= controller.cannonsPrices[1]))
+        {
+            cannonAffordableNoted = true;
+            Note(PacingEventKind.CannonAffordable, "second cannon affordable");
+        }
+    }
+
+    // ---- What the frame changed ----
+
+    private void Observe(EstadoJuego state)
+    {
+        if (state.coins > lastCoins)
+        {
+            earned += state.coins - lastCoins;
+        }
+
+        lastCoins = state.coins;
+        if (earnings.Count == 0 || play - earnings.Last().Play >= 10d)
+        {
+            earnings.Enqueue((play, earned));
+            while (earnings.Count > 18)
+            {
+                earnings.Dequeue();
+            }
+        }
+
+        var cannon = controller.actualCannonScript;
+        if (cannon is not null)
+        {
+            if (cannon.overheating && !wasOverheating)
+            {
+                overheats++;
+            }
+
+            wasOverheating = cannon.overheating;
+        }
+
+        if (engagedEnemy != state.actualEnemy)
+        {
+            engagedEnemy = state.actualEnemy;
+            engagedSince = play;
+        }
+
+        if (state.localScore != score)
+        {
+            score = state.localScore;
+            kills++;
+            killSeconds[engagedEnemy] = play - engagedSince;
+            killPower[engagedEnemy] = Power(engagedEnemy);
+            engagedSince = play;
+            if (kills == 1)
+            {
+                Note(PacingEventKind.FirstKill, "first kill");
+            }
+        }
+
+        while (lastReached < state.reachedEnemy)
+        {
+            lastReached++;
+            Note(PacingEventKind.Unlock, $"monster {lastReached}");
+            if (lastReached == controller.enemies.Count - 1)
+            {
+                Note(PacingEventKind.LastMonster, "last monster");
+            }
+        }
+
+        while (lastLevel < state.accessLevel)
+        {
+            lastLevel++;
+            Note(PacingEventKind.LevelUp, $"level {lastLevel}");
+        }
+    }
+
+    private void Note(PacingEventKind kind, string what) => events.Add(new(play, ClockSeconds, kind, what, kills));
+
+    private void Sample()
+    {
+        var state = State;
+        var minutes = Math.Max(play / 60d, 1e-9);
+        samples.Add(new(play, ClockSeconds, state.reachedEnemy, state.accessLevel, state.coins, state.income, purchases, (float)(overheats / minutes), bankCollected));
+    }
+}

@@ -1,0 +1,261 @@
+using Ferrovolt.Battle;
+using Ferrovolt.Shops;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Simulation;
+
+/// <summary>One thing the shops sell now: its price, what it adds to the player's earning power, and the shop operation that buys it.</summary>
+public sealed record PurchaseOption(string What, float Price, double Gain, PacingEventKind Kind, Action Buy)
+{
+    public double GainPerCoin => Price > 0f ? Gain / Price : double.PositiveInfinity;
+}
+
+/// <summary>
+/// Lists what the four shops sell and rates each offer by the relative rise of the player's earning
+/// power it buys: the damage the cannon sustains at the bot's click rate against the monster being
+/// fought, plus the companion's, times the coin multiplier.
+/// </summary>
+public sealed class PurchasePlanner(GameController controller, UpgradesShopController upgrades, CannonShopController cannonShop, VarezUpgradesController companionShop, float clicksPerSecond)
+{
+    // Offers whose effect the model does not measure (poison, anti-shield, effect time, cooling shots)
+    // are worth this share per level, so that the bot buys them when they are cheap.
+    private const double MINOR_GAIN = 0.02;
+
+    private static EstadoJuego State => EstadoJuego.estadoJuego ?? throw new InvalidOperationException("No game state.");
+
+    /// <summary>Whether the bank filled and lost coins since it was last collected: its capacity is then worth buying.</summary>
+    public bool BankOverflowed { get; set; }
+
+    /// <summary>Every offer on sale, affordable or not.</summary>
+    public List<PurchaseOption> Options()
+    {
+        var state = State;
+        var list = new List<PurchaseOption>();
+        var now = Power(state, Look.Of(state));
+        if (!(now > 0d))
+        {
+            now = 1d;
+        }
+
+        foreach (var slot in UpgradeSlot.All)
+        {
+            if (upgrades.IsClosed(slot.Number) || slot.NextPrice(controller, state) is not { } price)
+            {
+                continue;
+            }
+
+            var n = slot.Number;
+            double gain;
+            if (slot.IsUnlock)
+            {
+                gain = Power(state, Look.Of(state) with { CompanionOn = true }) / now - 1d;
+            }
+            else if (n == UpgradeSlot.BANK_SLOT)
+            {
+                gain = BankOverflowed ? 0.15 : 0d;
+            }
+            else
+            {
+                var look = Look.Of(state);
+                var level = slot.Level(state) + 1;
+                look = n switch
+                {
+                    2 => look with { MoneyLevel = level },
+                    6 => look with { CritProbLevel = level },
+                    7 => look with { CritValueLevel = level },
+                    10 => look with { PierceProbLevel = level },
+                    11 => look with { MultiLevel = level },
+                    12 => look with { AimLevel = level },
+                    14 => look with { PierceValueLevel = level },
+                    15 => look with { CompanionCritProbLevel = level },
+                    16 => look with { CompanionCritValueLevel = level },
+                    _ => look,
+                };
+                gain = look == Look.Of(state) ? MINOR_GAIN : Power(state, look) / now - 1d;
+            }
+
+            list.Add(new(slot.Stem + " " + (slot.Level(state) + 1), price, gain, slot.IsUnlock ? PacingEventKind.Companion : PacingEventKind.Purchase, () => upgrades.Buy(n)));
+        }
+
+        AddCannonOffers(state, now, list);
+        AddCompanionOffers(state, now, list);
+        return list;
+    }
+
+    private void AddCannonOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    {
+        var c = state.actualCannon;
+        var cannon = CannonAt(c);
+        string[] names = ["damage", "max temperature", "heating", "cooling"];
+        for (var p = 0; p < names.Length; p++)
+        {
+            var level = Levels(state, p)[c];
+            var prices = Prices(cannon, p);
+            if (level + 1 >= Count(cannon, p) || level + 1 >= prices.Length)
+            {
+                continue;
+            }
+
+            var look = Look.Of(state);
+            look = p switch
+            {
+                0 => look with { Damage = level + 1 },
+                1 => look with { MaxTemp = level + 1 },
+                2 => look with { Heat = level + 1 },
+                _ => look with { Cool = level + 1 },
+            };
+            var property = p;
+            list.Add(new($"cannon {c + 1} {names[p]} {level + 1}", prices[level + 1], Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
+            {
+                cannonShop.actualCannonInShop = state.actualCannon;
+                cannonShop.ShopUpgradeButton(property);
+            }));
+        }
+
+        // Only the next cannon is worth a thought: the bot always plays its newest one.
+        var next = c + 1;
+        if (next < controller.cannons.Count && next < state.cannonsBought.Count && !state.cannonsBought[next] && next < controller.cannonsPrices.Length)
+        {
+            var look = Look.Of(state) with { Cannon = next, Damage = state.levelDamages[next], MaxTemp = state.levelMaxTemperatures[next], Heat = state.levelHeatingsRates[next], Cool = state.levelCoolingsRates[next] };
+            list.Add(new($"cannon {next + 1}", controller.cannonsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Cannon, () =>
+            {
+                cannonShop.actualCannonInShop = next;
+                cannonShop.ShopCannonButton();
+            }));
+        }
+    }
+
+    private void AddCompanionOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    {
+        if (!state.varezUnlocked)
+        {
+            return;
+        }
+
+        var w = state.actualVarezWeapon;
+        var items = new[] { controller.varezDamages, controller.varezSpeeds };
+        for (var p = 0; p < 2; p++)
+        {
+            if (w >= items[p].Length)
+            {
+                continue;
+            }
+
+            var item = items[p][w];
+            var level = p == 0 ? state.levelVarezDamages[w] : state.levelVarezSpeeds[w];
+            if (level + 1 >= item.values.Length || level + 1 >= item.prices.Length)
+            {
+                continue;
+            }
+
+            var look = p == 0 ? Look.Of(state) with { CompanionDamage = level + 1 } : Look.Of(state) with { CompanionSpeed = level + 1 };
+            var property = p;
+            list.Add(new($"companion {(p == 0 ? "damage" : "speed")} {level + 1}", item.prices[level + 1], Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
+            {
+                companionShop.actualWeaponInShop = state.actualVarezWeapon;
+                companionShop.ShopVarezUpgradeButton(property);
+            }));
+        }
+
+        var next = w + 1;
+        if (next < controller.varezWeaponsPrices.Length && !(next < state.varezWeaponsBought.Count && state.varezWeaponsBought[next]))
+        {
+            var look = Look.Of(state) with { Weapon = next, CompanionDamage = state.levelVarezDamages[next], CompanionSpeed = state.levelVarezSpeeds[next] };
+            list.Add(new($"companion weapon {next + 1}", controller.varezWeaponsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Weapon, () =>
+            {
+                companionShop.actualWeaponInShop = next;
+                companionShop.ShopVarezWeaponButton();
+            }));
+        }
+    }
+
+    /// <summary>The player's earning power for a set of levels: damage a second against the monster
+    /// on screen (cannon at the click rate within its heat, plus the companion), times the coin multiplier.</summary>
+    public double Power(EstadoJuego state, Look look, Enemy? against = null)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(look);
+        var enemy = against ?? controller.actualEnemyScript;
+        var defense = enemy?.defense ?? 0;
+        var failure = enemy?.failureProb ?? 0f;
+        var cannon = CannonAt(look.Cannon);
+        var damage = (double)At(cannon.damages, look.Damage);
+        var pierce = At(controller.piercingBulletsProbs, look.PierceProbLevel) / 100d * At(controller.piercingBulletsValues, look.PierceValueLevel) / 100d;
+        var hit = Math.Max(damage * 0.05, damage - (defense * (1d - Math.Clamp(pierce, 0d, 1d))));
+        var critP = At(controller.criticalsBulletsProbs, look.CritProbLevel) / 100d;
+        var crit = 1d + (critP * (At(controller.criticalsBulletsValues, look.CritValueLevel) - 1d));
+        var multi = 1d + (0.6 * At(controller.multishotProbs, look.MultiLevel) / 100d);
+        var lands = 1d - (Math.Max(failure - At(controller.aimsProbs, look.AimLevel), 0f) / 100d);
+        var volley = hit * crit * multi * lands;
+        var rate = SustainedRate(At(cannon.maxTemperatures, look.MaxTemp), At(cannon.heatingsRates, look.Heat), At(cannon.coolingsRates, look.Cool));
+        var companion = 0d;
+        if (look.CompanionOn && look.Weapon < controller.varezDamages.Length)
+        {
+            var d = At(controller.varezDamages[look.Weapon].values, look.CompanionDamage);
+            var s = At(controller.varezSpeeds[look.Weapon].values, look.CompanionSpeed);
+            var cCrit = 1d + (At(controller.varezCritProbs, look.CompanionCritProbLevel) / 100d * (At(controller.varezCritValues, look.CompanionCritValueLevel) - 1d));
+            companion = Math.Max(d - defense, d * 0.05) * cCrit / (s + 0.3d);
+        }
+
+        return ((volley * rate) + companion) * At(controller.moneyMultValues, look.MoneyLevel);
+    }
+
+    /// <summary>Volleys a second the bot keeps up: its click rate until the cannon overheats, then the five seconds' pause.</summary>
+    private double SustainedRate(int maxTemperature, float heat, float coolingInterval)
+    {
+        var coolingPerSecond = coolingInterval > 0f ? 0.1d / coolingInterval : 0d;
+        var rise = (clicksPerSecond * heat) - coolingPerSecond;
+        if (rise <= 0d)
+        {
+            return clicksPerSecond;
+        }
+
+        var firing = Math.Max(maxTemperature - 20d, 1d) / rise;
+        return clicksPerSecond * firing / (firing + Cannon.OVERHEATING_DURATION);
+    }
+
+    private Cannon CannonAt(int c) => controller.cannons[Math.Clamp(c, 0, controller.cannons.Count - 1)].RequireComponent<Cannon>();
+
+    private static List<int> Levels(EstadoJuego state, int property) => property switch
+    {
+        0 => state.levelDamages,
+        1 => state.levelMaxTemperatures,
+        2 => state.levelHeatingsRates,
+        _ => state.levelCoolingsRates,
+    };
+
+    private static float[] Prices(Cannon cannon, int property) => property switch
+    {
+        0 => cannon.damagesPrices,
+        1 => cannon.maxTemperaturesPrices,
+        2 => cannon.heatingsRatesPrices,
+        _ => cannon.coolingsRatesPrices,
+    };
+
+    private static int Count(Cannon cannon, int property) => property switch
+    {
+        0 => cannon.damages.Length,
+        1 => cannon.maxTemperatures.Length,
+        2 => cannon.heatingsRates.Length,
+        _ => cannon.coolingsRates.Length,
+    };
+
+    private static float At(float[] values, int level) => values.Length == 0 ? 0f : values[Math.Clamp(level, 0, values.Length - 1)];
+
+    private static int At(int[] values, int level) => values.Length == 0 ? 0 : values[Math.Clamp(level, 0, values.Length - 1)];
+
+    /// <summary>The levels the earning power depends on; an offer is rated by the look it would leave.</summary>
+    public sealed record Look(int Cannon, int Damage, int MaxTemp, int Heat, int Cool, int CritProbLevel, int CritValueLevel, int MultiLevel, int AimLevel,
+        int PierceProbLevel, int PierceValueLevel, int MoneyLevel, bool CompanionOn, int Weapon, int CompanionDamage, int CompanionSpeed, int CompanionCritProbLevel, int CompanionCritValueLevel)
+    {
+        public static Look Of(EstadoJuego s)
+        {
+            ArgumentNullException.ThrowIfNull(s);
+            var c = s.actualCannon;
+            var w = s.actualVarezWeapon;
+            return new(c, s.levelDamages[c], s.levelMaxTemperatures[c], s.levelHeatingsRates[c], s.levelCoolingsRates[c], s.levelCriticalsBulletsProbs, s.levelCriticalsBulletsValues,
+                s.levelMultishotProbs, s.levelAimsProbs, s.levelPiercingBulletsProbs, s.levelPiercingBulletsValues, s.levelMoneyMultValues, s.varezUnlocked, w,
+                w < s.levelVarezDamages.Count ? s.levelVarezDamages[w] : 0, w < s.levelVarezSpeeds.Count ? s.levelVarezSpeeds[w] : 0, s.levelVarezCritProbs, s.levelVarezCritValues);
+        }
+    }
+}

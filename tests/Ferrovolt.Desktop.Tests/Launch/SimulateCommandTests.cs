@@ -1,0 +1,54 @@
+using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Tests.Platform;
+using Ferrovolt.Simulation;
+
+namespace Ferrovolt.Desktop.Tests.Launch;
+
+/// <summary>The "simulate" command's options, and a short run through the command itself (which plays
+/// the game's scenes in this process, so it runs apart from the other tests).</summary>
+[Collection(GameStaticsCollection.NAME)]
+public sealed class SimulateCommandTests
+{
+    [Theory]
+    [InlineData(new[] { "--hours", "2", "--profile", "mixed", "--gifts", "all", "--seed", "4", "--clicks-per-second", "6" }, true)]
+    [InlineData(new[] { "--profile", "mixed" }, false)]
+    [InlineData(new[] { "--hours", "-1" }, false)]
+    [InlineData(new[] { "--hours", "2", "--gifts", "some" }, false)]
+    [InlineData(new[] { "--hours" }, false)]
+    public void The_command_reads_its_options(string[] args, bool valid)
+    {
+        var ok = SimulateCommand.TryParse(args, out var options, out _, out var problem);
+
+        Assert.Equal(valid, ok);
+        if (valid)
+        {
+            Assert.Equal(new PacingOptions(2, PacingProfile.Mixed, 6f, true, 4), options);
+        }
+        else
+        {
+            Assert.NotEmpty(problem);
+        }
+    }
+
+    [Fact]
+    public void A_short_run_prints_the_pacing_table()
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        var code = Program.Run(["simulate", "--hours", "0.01"], stdout, stderr);
+
+        Assert.Equal(ExitCodes.OK, code);
+        Assert.Contains("| first kill |", stdout.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_bad_option_is_a_usage_error()
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        Assert.Equal(ExitCodes.USAGE, Program.Run(["simulate", "--hours", "x"], stdout, stderr));
+        Assert.Contains("Usage:", stderr.ToString(), StringComparison.Ordinal);
+    }
+}
