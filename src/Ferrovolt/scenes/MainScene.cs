@@ -45,6 +45,7 @@ public static partial class MainScene
             BuildStatistics();
             BuildFullLeaderboard();
             BuildExitPanel();
+            BuildComforts();
 
             scene.CreateObject("MainMenuController").AddComponent(menu);
             scene.CreateObject("LanguageController").AddComponent(new LanguageController { multilanguageTexts = ui.TranslatedTexts });
