@@ -82,6 +82,11 @@ public sealed class BattleFixture
         EstadoJuego.estadoJuego = null;
         Bullet.enabledShield = true;
         SoundManager.soundManager = null;
+        ComfortsKeeper.keeper = null;
+        PlayStatsCounter.counter = null;
+        PlayCounters.Take();
+        ComfortSettings.Current = new ComfortSettings();
+        NumberTexts.Current = NumberNotation.Letters;
     }
 
     /// <summary>Writes a cannon's live values and shows it, as the battle controller would.</summary>

@@ -24,7 +24,7 @@ public sealed record InputStep(int Frame, InputAction Action, Vector2 Canvas = d
 /// <summary>
 /// A script of inputs to replay at given frames, one per line:
 /// <c>30 click 540 1400</c>, <c>31 press X Y</c>, <c>40 release X Y</c>, <c>20 move X Y</c>,
-/// <c>45 key Space</c> (Space, Enter, Escape, Left, Right, Up, Down), <c>60 wheel -3</c>;
+/// <c>45 key Space</c> (Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M, F1), <c>60 wheel -3</c>;
 /// blank lines and text after # are ignored. Frames count from 1, the first frame the game runs.
 /// </summary>
 public sealed class InputScript
@@ -127,12 +127,12 @@ public sealed class InputScript
             case InputAction.Key:
                 if (words.Length != 3)
                 {
-                    return (null, "key needs one key name: Space, Enter, Escape, Left, Right, Up or Down.");
+                    return (null, "key needs one key name: Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M or F1.");
                 }
 
                 return KeyOf(words[2]) is { } key
                     ? (new InputStep(frame, a, Key: key, Line: line), null)
-                    : (null, $"unknown key '{words[2]}': use Space, Enter, Escape, Left, Right, Up or Down.");
+                    : (null, $"unknown key '{words[2]}': use Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M or F1.");
             case InputAction.Wheel:
                 if (words.Length != 3 || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches) || notches == 0f)
                 {
@@ -162,6 +162,14 @@ public sealed class InputScript
         "RIGHT" => GameKey.Right,
         "UP" => GameKey.Up,
         "DOWN" => GameKey.Down,
+        "1" => GameKey.Digit1,
+        "2" => GameKey.Digit2,
+        "3" => GameKey.Digit3,
+        "4" => GameKey.Digit4,
+        "B" => GameKey.LetterB,
+        "C" => GameKey.LetterC,
+        "M" => GameKey.LetterM,
+        "F1" or "?" => GameKey.Help,
         _ => null,
     };
 }

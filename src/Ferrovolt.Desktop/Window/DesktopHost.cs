@@ -83,6 +83,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             var batch = new QuadBatch();
             var texts = new TextDrawer(fonts, batch, log);
             startGame(world);
+            new WindowComforts(log).Restore(scriptedRun);
             exitCode = Loop(run, list => renderer = new DrawListRenderer(atlas = FirstAtlas(list), texts, rawImages, batch), audio, audioOutput);
         }
         catch (Exception e)
@@ -93,6 +94,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         finally
         {
             // The quit moments save the game, whatever ended the loop.
+            WindowComforts.Remember(scriptedRun);
             QuitWorld();
             log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
@@ -163,6 +165,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             ApplyFrameRate(run.FrameCap);
             var enterTaken = ToggleFullscreenKeys();
+            WindowComforts.Follow();
             if (FollowMinimised(audioOutput))
             {
                 // In the background the game does not run, as on a phone; the window still answers.
@@ -272,7 +275,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         var altEnter = alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
         if (altEnter || Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            WindowComforts.FlipFullscreen();
         }
 
         return alt;
@@ -281,7 +284,8 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>
     private bool FollowMinimised(IAudioOutput audioOutput)
     {
-        var now = Raylib.IsWindowMinimized();
+        // The player may choose to keep playing while the window is minimised.
+        var now = Raylib.IsWindowMinimized() && !WindowComforts.PlayWhenMinimised;
         if (now != minimised)
         {
             minimised = now;

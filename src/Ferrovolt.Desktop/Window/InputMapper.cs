@@ -6,7 +6,7 @@ namespace Ferrovolt.Desktop.Window;
 /// <summary>
 /// Hands the window's mouse and keyboard to the world: mouse presses on the canvas become pointer
 /// presses in world units (presses on the bars are ignored; a release always follows its press), the
-/// wheel turns over the canvas are queued, Escape is the back key, and Space, Enter and the arrows are the game's keys of the same names.
+/// wheel turns over the canvas are queued, Escape is the back key, Space, Enter and the arrows are the game's keys of the same names, and 1 to 4, B, C, M and F1 (or ?) its hotkeys.
 /// </summary>
 public sealed class InputMapper
 {
@@ -59,6 +59,16 @@ public sealed class InputMapper
         KeyboardKey.Right => GameKey.Right,
         KeyboardKey.Up => GameKey.Up,
         KeyboardKey.Down => GameKey.Down,
+        KeyboardKey.One or KeyboardKey.Kp1 => GameKey.Digit1,
+        KeyboardKey.Two or KeyboardKey.Kp2 => GameKey.Digit2,
+        KeyboardKey.Three or KeyboardKey.Kp3 => GameKey.Digit3,
+        KeyboardKey.Four or KeyboardKey.Kp4 => GameKey.Digit4,
+        KeyboardKey.B => GameKey.LetterB,
+        KeyboardKey.C => GameKey.LetterC,
+        KeyboardKey.M => GameKey.LetterM,
+
+        // "?" sits on the slash key on most layouts (the minus key on a Spanish one).
+        KeyboardKey.F1 or KeyboardKey.Slash => GameKey.Help,
         _ => null,
     };
 }

@@ -13,6 +13,18 @@ public enum GameKey
     Right,
     Up,
     Down,
+
+    // The desktop's hotkeys, named by their keys; the game gives them their meaning.
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    LetterB,
+    LetterC,
+    LetterM,
+
+    /// <summary>F1 or "?": the hotkey help.</summary>
+    Help,
 }
 
 /// <summary>

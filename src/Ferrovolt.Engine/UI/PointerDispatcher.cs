@@ -77,6 +77,29 @@ public sealed class PointerDispatcher
         return false;
     }
 
+    /// <summary>
+    /// Clicks a button for a hotkey, under the rules a click obeys: the button is shown, enabled and
+    /// interactable, no open modal layer hides it, and its centre is not covered by another element
+    /// that stops pointers. Returns whether it was clicked.
+    /// </summary>
+    public bool ClickFromKey(UiButton? button)
+    {
+        if (button is not { IsActiveAndEnabled: true, Interactable: true } || !Reaches(button.Owner))
+        {
+            return false;
+        }
+
+        var (min, size) = button.Owner.LocalRect;
+        var centre = Vector2.Transform(min + (size / 2f), button.Owner.LocalToWorld);
+        if (HitTest(centre)?.Owner.GetComponentInParent<UiButton>() != button)
+        {
+            return false;
+        }
+
+        world.Call(button, static b => ((UiButton)b).OnClick.Invoke());
+        return true;
+    }
+
     /// <summary>The wheel's turn of this frame for a scrolling element, or 0 when a modal layer hides it.</summary>
     public float WheelFor(SceneObject target) => Reaches(target) ? world.Input.Wheel : 0f;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Battle;
 
@@ -37,7 +38,7 @@ public sealed class BlinkWhile(Func<object, bool> condition, object subject, Col
 
                 if (text is not null)
                 {
-                    text.Color = color;
+                    text.Color = ComfortSettings.Current.ReduceFlashing ? SoftFlash.Of(color) : color;
                 }
 
                 step = 1;

@@ -24,6 +24,7 @@ public sealed partial class Cannon
             CacheBody();
         }
 
+        PlayCounters.Volley();
         CheckOverheating();
         CheckTypeBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);
         CheckMultishotBullet(actualEnemyRT, failedBulletTargetRT, actualEnemy);

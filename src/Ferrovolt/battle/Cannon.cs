@@ -266,6 +266,7 @@ public sealed partial class Cannon : Component, INotificationObserver
     {
         overheatingEffectRoutine?.Stop();
         overheating = true;
+        PlayCounters.Overheat();
         overHeatSmoke?.SetActive(true);
         if (overHeatSfx is not null)
         {

@@ -213,6 +213,7 @@ public sealed partial class Enemy : Component
         var raw = projectileDamage - actualDefense;
         var damage = raw < 0f ? 0 : (int)raw;
         actualDamage = damage;
+        PlayCounters.Hit(damage);
         damagePopupController?.ShowPopUpDamage(damage, projectile);
         actualHealthPoints = Math.Max(actualHealthPoints - damage, 0);
         UpdateEnemySlider();

@@ -30,6 +30,10 @@ public static partial class GraphicsScene
 
             menuParts["mainMenu"] = MenuButton(box, "MainMenu", -170f, SpriteKeys.UI_BUTTON_PRIMARY, "Menú principal", "Main menu");
             menuParts["quit"] = MenuButton(box, "Quit", -330f, SpriteKeys.UI_BUTTON_DANGER, "Salir del juego", "Quit the game");
+            menuParts["settings"] = MenuButton(box, "OpenSettings", -480f, SpriteKeys.UI_BUTTON_WARNING, "Ajustes", "Settings");
+
+            // The settings open over the menu, inside it, so the battle stays stopped beneath.
+            menuParts["settingsPanel"] = SettingsPanelBuilder.Build(ui, menu).Owner;
 
             // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
             menu.AddComponent(new ModalLayer());
@@ -67,6 +71,7 @@ public static partial class GraphicsScene
             Click("resume", () => menu.SetActive(false));
             Click("mainMenu", hud.LoadMainScene);
             Click("quit", () => scene.World.Device.Quit());
+            Click("settings", () => menuParts["settingsPanel"].SetActive(true));
             Click("music", hud.MuteMusic);
             Click("sfx", hud.MuteSfx);
             Click("notifications", hud.SetNotifications);

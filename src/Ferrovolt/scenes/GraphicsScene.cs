@@ -80,6 +80,7 @@ public static partial class GraphicsScene
             BuildPanels();           // 18 and up
             BuildAwayReport();
             BuildFade();
+            BuildComforts();
 
             WireController();
             BuildBank();

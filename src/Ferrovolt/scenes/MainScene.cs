@@ -45,6 +45,7 @@ public static partial class MainScene
             BuildStatistics();
             BuildFullLeaderboard();
             BuildExitPanel();
+            BuildComforts();
 
             scene.CreateObject("MainMenuController").AddComponent(menu);
             scene.CreateObject("LanguageController").AddComponent(new LanguageController { multilanguageTexts = ui.TranslatedTexts });
@@ -119,8 +120,10 @@ public static partial class MainScene
             var promotion = PromotionPanel.Build(ui, holder, 0f, 0f, 660f, slots: 1, slotHeight: 280f);
             promotion.Owner.SetActive(true);
 
-            // The panel stands where the big monster of the decoration stood.
+            // The panel stands where the big monster of the decoration stood, and the small one behind
+            // it would peek out over its top edge.
             canvas.Find("Decoration/Monster0")?.SetActive(false);
+            canvas.Find("Decoration/Monster2")?.SetActive(false);
             menu.crossPromotion = promotion.Owner;
             menu.videoPlayer = promotion.Owner.GetComponentInChildren<TrailerVideoPlayer>(includeInactive: true);
 

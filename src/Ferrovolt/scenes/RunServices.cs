@@ -15,6 +15,8 @@ public static class RunServices
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.CreateObject("EstadoJuego").AddComponent(new EstadoJuego());
+        scene.CreateObject("Comforts").AddComponent(new ComfortsKeeper());
+        scene.CreateObject("PlayStats").AddComponent(new PlayStatsCounter());
         var sound = scene.CreateObject("SoundManager");
         var music = sound.CreateChild("Music").AddComponent(new AudioSource { Loop = true });
         var sfx = sound.CreateChild("Effects").AddComponent(new AudioSource());

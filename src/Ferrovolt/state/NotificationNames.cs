@@ -1,7 +1,8 @@
 namespace Ferrovolt.State;
 
 /// <summary>Every notification name the game posts, with what it carries and who hears it.</summary>
-/// <remarks>Each name is handled by exactly one kind of component, through a handler of the same name.</remarks>
+/// <remarks>Each name is handled by exactly one kind of component, through a handler of the same name;
+/// the player's statistics also count the kills and the watched sponsor breaks.</remarks>
 public static class NotificationNames
 {
     /// <summary>No data. The monster on screen reached zero health; the battle controller hears it.</summary>

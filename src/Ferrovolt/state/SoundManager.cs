@@ -22,6 +22,11 @@ public sealed class SoundManager : Component
     public string bgmInGame = SoundKeys.MUSIC_BATTLE;
     public string bgmInMain = SoundKeys.MUSIC_MENU;
 
+    // The player's volume sliders scale what the game asks for; mute still silences a channel on top.
+    private float musicGain = 1f;
+    private float effectsGain = 1f;
+    private float musicAsked = 1f;
+
     protected override void Awake()
     {
         if (soundManager is null || soundManager.IsDestroyed)
@@ -41,6 +46,7 @@ public sealed class SoundManager : Component
         // A scene that does not give the sources gets its own.
         sourceMusic ??= Owner.AddComponent<AudioSource>();
         sourceSfx ??= Owner.AddComponent<AudioSource>();
+        ApplyVolumes(ComfortSettings.Current);
     }
 
     protected override void Start()
@@ -96,7 +102,7 @@ public sealed class SoundManager : Component
             return;
         }
 
-        sourceSfx.PlayOneShot(clip, float.IsNaN(volume) || volume < 0f ? 0f : volume);
+        sourceSfx.PlayOneShot(clip, (float.IsNaN(volume) || volume < 0f ? 0f : volume) * effectsGain);
     }
 
     public void playMenuButton(float volume) => playSfx(audioMenuButton, volume);
@@ -117,7 +123,8 @@ public sealed class SoundManager : Component
         sourceMusic.Clip = bgmInGame;
         sourceMusic.Play();
         sourceMusic.Loop = true;
-        sourceMusic.Volume = volume;
+        musicAsked = volume;
+        sourceMusic.Volume = volume * musicGain;
     }
 
     public void playMusicInMenu(float volume)
@@ -131,10 +138,23 @@ public sealed class SoundManager : Component
         sourceMusic.Clip = bgmInMain;
         sourceMusic.Play();
         sourceMusic.Loop = true;
-        sourceMusic.Volume = volume;
+        musicAsked = volume;
+        sourceMusic.Volume = volume * musicGain;
     }
 
     // ---- Settings ----
+
+    /// <summary>Takes the volume sliders: the music changes at once, effects from the next one.</summary>
+    public void ApplyVolumes(ComfortSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        musicGain = settings.MusicGain;
+        effectsGain = settings.EffectsGain;
+        if (sourceMusic is not null)
+        {
+            sourceMusic.Volume = musicAsked * musicGain;
+        }
+    }
 
     /// <summary>Toggles the music mute and saves it. A muted source keeps playing silently, so the
     /// music goes on from where it is when unmuted.</summary>

@@ -16,6 +16,7 @@ public static class Utils
     private const float SHAKE_HALF = 0.05f;
     private const float SHAKE_FULL = 0.1f;
     private const float FAIL_VOLUME = 0.5f;
+    private const float SOFT_SHAKE = 1f / 3f;
 
     // Number texts never follow the machine's locale: "1.50K" everywhere.
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
@@ -26,6 +27,11 @@ public static class Utils
     /// The thresholds test the value itself; only the text is rounded, so 999.999 gives "1000.00".</summary>
     public static string ValueConvertFloat(float n, string format)
     {
+        if (NumberTexts.PowerOfTen(n, NumberTexts.Current) is { } powers)
+        {
+            return powers;
+        }
+
         if (n >= 1000000000f)
         {
             return Format(n / 1000000000f, format) + "B";
@@ -48,6 +54,11 @@ public static class Utils
     /// quotient drops its remainder: 1999 gives "1.00K".</summary>
     public static string ValueConvert(int n)
     {
+        if (NumberTexts.PowerOfTen(n, NumberTexts.Current) is { } powers)
+        {
+            return powers;
+        }
+
         if (n >= 1000000000)
         {
             return (n / 1000000000).ToString(TWO_DECIMALS, numbers) + "B";
@@ -168,16 +179,21 @@ public static class Utils
     private static IEnumerator Shake(UiText t, Color32 originalColor)
     {
         PlayFailSFX();
-        t.Color = Color.Red;
-        MoveUp(t, SHAKE_HALF);
+
+        // Softer flashing shakes a third as far and in a gentler red, with the same timing; the
+        // scale is read once, so the moves still add up to nothing.
+        var soft = ComfortSettings.Current.ReduceFlashing;
+        var scale = soft ? SOFT_SHAKE : 1f;
+        t.Color = soft ? SoftFlash.Of(Color.Red) : Color.Red;
+        MoveUp(t, SHAKE_HALF * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, -SHAKE_FULL);
+        MoveUp(t, -SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, SHAKE_FULL);
+        MoveUp(t, SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, -SHAKE_FULL);
+        MoveUp(t, -SHAKE_FULL * scale);
         yield return Wait.ForSeconds(SHAKE_WAIT);
-        MoveUp(t, SHAKE_HALF);
+        MoveUp(t, SHAKE_HALF * scale);
         t.Color = originalColor.ToColor();
     }
 

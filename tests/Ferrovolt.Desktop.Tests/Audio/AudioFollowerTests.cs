@@ -173,7 +173,7 @@ public sealed class AudioFollowerTests : IDisposable
     }
 
     /// <summary>Keeps time as the silent output does and writes down what it was asked.</summary>
-    private sealed class RecordingOutput(Dictionary<string, double> clips) : IAudioOutput
+    internal sealed class RecordingOutput(Dictionary<string, double> clips) : IAudioOutput
     {
         private readonly SilentAudioOutput timing = new(clips);
         private readonly Dictionary<string, int> asked = [];

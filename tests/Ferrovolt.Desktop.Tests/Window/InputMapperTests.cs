@@ -17,6 +17,13 @@ public class InputMapperTests
     [InlineData(KeyboardKey.Up, false, GameKey.Up)]
     [InlineData(KeyboardKey.Down, false, GameKey.Down)]
     [InlineData(KeyboardKey.F11, false, null)]
+    [InlineData(KeyboardKey.One, false, GameKey.Digit1)]
+    [InlineData(KeyboardKey.Kp4, false, GameKey.Digit4)]
+    [InlineData(KeyboardKey.B, false, GameKey.LetterB)]
+    [InlineData(KeyboardKey.C, false, GameKey.LetterC)]
+    [InlineData(KeyboardKey.M, false, GameKey.LetterM)]
+    [InlineData(KeyboardKey.F1, false, GameKey.Help)]
+    [InlineData(KeyboardKey.Slash, false, GameKey.Help)]
     [InlineData(KeyboardKey.A, false, null)]
     public void Keyboard_keys_map_onto_the_game_keys(KeyboardKey key, bool altHeld, GameKey? expected)
     {

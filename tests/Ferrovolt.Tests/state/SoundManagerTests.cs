@@ -12,6 +12,8 @@ internal static class GameStatics
     {
         SoundManager.soundManager = null;
         EstadoJuego.estadoJuego = null;
+        ComfortsKeeper.keeper = null;
+        PlayStatsCounter.counter = null;
         GameServices.World = null;
     }
 }

@@ -1,0 +1,59 @@
+using Ferrovolt.Content.Art;
+using Ferrovolt.Engine;
+using Ferrovolt.Screens;
+using static Ferrovolt.Scenes.UiBuilder;
+
+namespace Ferrovolt.Scenes;
+
+/// <summary>The main menu's desktop comforts: the settings, the player's statistics and the hotkey help.</summary>
+public static partial class MainScene
+{
+    public const string SETTINGS_BUTTON_NAME = "SettingsButton";
+    public const string STATS_BUTTON_NAME = "PlayStatsButton";
+    public const string STATS_PANEL_NAME = "PanelPlayStats";
+
+    private sealed partial class Builder
+    {
+        private void BuildComforts()
+        {
+            var settings = SettingsPanelBuilder.Build(ui, canvas).Owner;
+            var open = Button(canvas, SETTINGS_BUTTON_NAME, 0f, 898f, 260f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => settings.SetActive(true));
+            open.OnClick.AddListener(menu.SuenaButton);
+            ui.Translated(open.Owner, "Label", 0f, 0f, 230f, 80f, "Ajustes", "Settings", 40f, bold: true);
+            var stats = BuildPlayStats();
+            var openStats = Button(canvas, STATS_BUTTON_NAME, -280f, 898f, 270f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => stats.SetActive(true));
+            openStats.OnClick.AddListener(menu.SuenaButton);
+            ui.Translated(openStats.Owner, "Label", 0f, 0f, 245f, 80f, "Estadísticas", "Statistics", 40f, bold: true);
+            var help = HelpOverlayBuilder.Build(ui, canvas);
+            scene.CreateObject("Hotkeys").AddComponent(new Hotkeys { help = help });
+        }
+            /// <summary>The player's own statistics, apart from the maker's video counts behind the "i".</summary>
+        private SceneObject BuildPlayStats()
+        {
+            var root = Image(canvas, STATS_PANEL_NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+            var panel = new StatsPanel { monsterNames = [.. tables.Monsters.Select(m => (m.NameEs, m.NameEn))] };
+            var box = Panel(root, "Box", 0f, 0f, 940f, 1500f, SpriteKeys.UI_PANEL).Owner;
+            ui.Translated(box, "Title", 0f, 640f, 800f, 100f, "Tus estadísticas", "Your statistics", 68f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var values = new List<UiText>();
+            var y = 510f;
+            foreach (var (spanish, english) in StatsPanel.labels)
+            {
+                ui.Translated(box, "Label" + values.Count, -200f, y, 460f, 70f, spanish, english, 38f, TextAlign.Left, ArtColors.SecondaryText);
+                values.Add(Text(box, "Value" + values.Count, 230f, y, 380f, 70f, "0", 40f, TextAlign.Right, ArtColors.PrimaryText, bold: true));
+                y -= 90f;
+            }
+
+            ui.Translated(box, "ByMonsterTitle", 0f, y - 10f, 820f, 60f, "Por monstruo", "By monster", 38f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var byMonster = Text(box, "ByMonster", 0f, y - 150f, 840f, 210f, string.Empty, 34f, TextAlign.Center, ArtColors.PrimaryText);
+            byMonster.Wrap = true;
+            panel.values = [.. values];
+            panel.killsByMonster = byMonster;
+            var close = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, panel.Close);
+            ui.Translated(close.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
+            root.AddComponent(panel);
+            root.AddComponent(new ModalLayer()).BackControls.Add(close);
+            root.SetActive(false);
+            return root;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.State;
+
+/// <summary>
+/// A small JSON object file of its own in the data folder (the comfort settings, the statistics),
+/// apart from the save: written whole through a temporary file and a rename, and read back with
+/// anything missing, unreadable or of the wrong kind left to the caller's defaults, with a log line.
+/// </summary>
+public sealed class SmallJsonFile(IDataFolder folder, string name, DebugLog log)
+{
+    private const int MAX_BYTES = 64 * 1024;
+
+    public string Name => name;
+
+    private string TempName => name + ".tmp";
+
+    /// <summary>The file's object, or an empty one when there is none or it cannot be used.</summary>
+    public JsonObject Load()
+    {
+        try
+        {
+            if (!folder.Exists(name))
+            {
+                return [];
+            }
+
+            using var stream = folder.OpenRead(name);
+            using var memory = new MemoryStream();
+            var buffer = new byte[4096];
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                memory.Write(buffer, 0, read);
+                if (memory.Length > MAX_BYTES)
+                {
+                    log.Warning($"{name} is larger than it can be; its defaults are used.");
+                    return [];
+                }
+            }
+
+            if (JsonNode.Parse(memory.ToArray()) is JsonObject found)
+            {
+                return found;
+            }
+
+            log.Warning($"{name} does not hold an object; its defaults are used.");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            log.Warning($"{name} could not be read ({e.Message}); its defaults are used.");
+        }
+
+        return [];
+    }
+
+    /// <summary>Writes the object whole: the file on disk is the old one or the new one, never a part.</summary>
+    public bool Save(JsonObject content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(content.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            using (var stream = folder.Create(TempName))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                folder.FlushToDisk(stream);
+            }
+
+            folder.Rename(TempName, name);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log.Warning($"{name} could not be written ({e.Message}); the last written copy stays.");
+            return false;
+        }
+    }
+
+    // ---- Typed reading, with a fallback for every field ----
+
+    public static int Int(JsonObject o, string key, int fallback, int min, int max, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (!o.TryGetPropertyValue(key, out var node) || node is null)
+        {
+            return fallback;
+        }
+
+        if (node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d))
+        {
+            return (int)Math.Clamp(Math.Round(d), min, max);
+        }
+
+        log.Warning($"The setting '{key}' is not a number; {fallback} is used.");
+        return fallback;
+    }
+
+    public static long Long(JsonObject o, string key, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (!o.TryGetPropertyValue(key, out var node) || node is null)
+        {
+            return 0L;
+        }
+
+        if (node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && d >= 0d)
+        {
+            return d >= long.MaxValue ? long.MaxValue : (long)d;
+        }
+
+        log.Warning($"The count '{key}' is not a whole number of zero or more; it starts again at 0.");
+        return 0L;
+    }
+
+    public static double Double(JsonObject o, string key, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (!o.TryGetPropertyValue(key, out var node) || node is null)
+        {
+            return 0d;
+        }
+
+        if (node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && d >= 0d)
+        {
+            return d;
+        }
+
+        log.Warning($"The value '{key}' is not a number of zero or more; it starts again at 0.");
+        return 0d;
+    }
+
+    public static bool Bool(JsonObject o, string key, bool fallback, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (!o.TryGetPropertyValue(key, out var node) || node is null)
+        {
+            return fallback;
+        }
+
+        if (node is JsonValue v && v.TryGetValue<bool>(out var b))
+        {
+            return b;
+        }
+
+        log.Warning($"The setting '{key}' is not true or false; {(fallback ? "true" : "false")} is used.");
+        return fallback;
+    }
+
+    public static string? Text(JsonObject o, string key)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        return o.TryGetPropertyValue(key, out var node) && node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+    }
+}
