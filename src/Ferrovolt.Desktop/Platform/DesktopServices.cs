@@ -24,7 +24,7 @@ public static class DesktopServices
     public static void Install(GameWorld world, string dataDir, int? fromReminder)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var services = DeviceServices.Of(world);
+        var services = GamePlatform.Of(world);
         var log = world.Log;
         services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
         services.Https = new DesktopHttpsGet();

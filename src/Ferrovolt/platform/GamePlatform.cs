@@ -5,13 +5,15 @@ namespace Ferrovolt.Platform;
 
 /// <summary>
 /// The outside services of one world: its rewarded-video advertising service, its game services
-/// (sign-in and leaderboard) and its usage-event sink. The host sets them before the first frame;
+/// (sign-in and leaderboard), its usage-event sink, and the device's local notification scheduler,
+/// clipboard and mail program and HTTPS client. The host sets them before the first frame;
 /// components read them when they need them.
 /// </summary>
 /// <remarks>
 /// Each world has its own, like the message bus, so worlds side by side (tests) never share a
 /// service. A service the host never set, or set to null, is a stand-in that does nothing harmful:
-/// usage events are dropped and every video load fails, so the game takes its paths without a video.
+/// usage events are dropped and every video load fails, so the game takes its paths without a video;
+/// no reminder is scheduled, nothing is copied or mailed, every download fails.
 /// </remarks>
 public sealed class GamePlatform
 {
@@ -20,6 +22,9 @@ public sealed class GamePlatform
     private IRewardedAdService ads = UnavailableAdService.Instance;
     private IAnalyticsSink analytics = NullAnalyticsSink.Instance;
     private IGameServicesPlatform gameServices = SignedOutGameServices.Instance;
+    private ILocalNotificationScheduler notifications = UnavailableNotificationScheduler.Instance;
+    private IShareTargets shareTargets = UnavailableShareTargets.Instance;
+    private IHttpsGet https = UnavailableHttpsGet.Instance;
 
     private GamePlatform()
     {
@@ -43,6 +48,26 @@ public sealed class GamePlatform
     {
         get => gameServices;
         set => gameServices = value ?? SignedOutGameServices.Instance;
+    }
+
+    public ILocalNotificationScheduler Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? UnavailableNotificationScheduler.Instance;
+    }
+
+    /// <summary>Where the share panel sends the invitation: the clipboard or the mail program.</summary>
+    public IShareTargets ShareTargets
+    {
+        get => shareTargets;
+        set => shareTargets = value ?? UnavailableShareTargets.Instance;
+    }
+
+    /// <summary>The client of the promotion catalogue's one GET.</summary>
+    public IHttpsGet Https
+    {
+        get => https;
+        set => https = value ?? UnavailableHttpsGet.Instance;
     }
 
     /// <summary>The services of the world, made (with the stand-ins) on first use.</summary>

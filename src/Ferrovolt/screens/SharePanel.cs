@@ -55,7 +55,7 @@ public sealed class SharePanel : Component, IShareSheet
     /// <summary>The close control (and the back key): nothing was shared.</summary>
     public void Dismiss() => Finish(ShareResult.NotShared, null);
 
-    private IShareTargets Targets => DeviceServices.Of(World).ShareTargets;
+    private IShareTargets Targets => GamePlatform.Of(World).ShareTargets;
 
     private void Finish(ShareResult result, string? target)
     {

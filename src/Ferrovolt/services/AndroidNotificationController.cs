@@ -47,7 +47,7 @@ public sealed class AndroidNotificationController : Component
     protected override void Start()
     {
         state = EstadoJuego.estadoJuego;
-        scheduler = DeviceServices.Of(World).Notifications;
+        scheduler = GamePlatform.Of(World).Notifications;
         scheduler.CancelAllNotifications();
         defaultNotificationChanel = new NotificationChannel(CHANNEL_ID, CHANNEL_NAME, CHANNEL_DESCRIPTION, IMPORTANCE_DEFAULT, LockScreenVisibility: VISIBILITY_PRIVATE);
         scheduler.RegisterNotificationChannel(defaultNotificationChanel);

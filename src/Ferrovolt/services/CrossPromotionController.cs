@@ -128,7 +128,7 @@ public sealed partial class CrossPromotionController : Component
         HttpsGetResult? answer = null;
         if (CatalogueAddress(serverAddress) is { } address)
         {
-            var download = DeviceServices.Of(World).Https.GetAsync(address);
+            var download = GamePlatform.Of(World).Https.GetAsync(address);
             yield return Wait.Until(() => download.IsCompleted);
             answer = download.IsCompletedSuccessfully ? download.Result : HttpsGetResult.Failed("the download broke off");
         }

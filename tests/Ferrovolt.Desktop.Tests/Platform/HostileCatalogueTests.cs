@@ -22,7 +22,7 @@ public sealed class HostileCatalogueTests
     {
         EstadoJuego.estadoJuego = null;
         var host = new HeadlessHost();
-        DeviceServices.Of(host.World).Https = new DesktopHttpsGet(LocalCatalogueServer.TrustingHandler(), timeout);
+        GamePlatform.Of(host.World).Https = new DesktopHttpsGet(LocalCatalogueServer.TrustingHandler(), timeout);
         CrossPromotionController panel = null!;
         host.World.Scenes.Register("MainScene", scene =>
         {

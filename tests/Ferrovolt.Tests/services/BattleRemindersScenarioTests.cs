@@ -10,7 +10,7 @@ public sealed class BattleRemindersScenarioTests
     public void Leaving_the_battle_with_a_bank_filling_plans_the_bank_full_reminder_and_coming_back_cancels_it()
     {
         var scheduler = new RecordingNotificationScheduler();
-        var menu = new MenuFixture(beforeStart: world => DeviceServices.Of(world).Notifications = scheduler);
+        var menu = new MenuFixture(beforeStart: world => GamePlatform.Of(world).Notifications = scheduler);
         menu.Host.Click(menu.Control("Play"));
         menu.Host.Frames(3);
         menu.State.income = 5f;

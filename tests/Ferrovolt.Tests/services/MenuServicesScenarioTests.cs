@@ -14,7 +14,7 @@ public sealed class MenuServicesScenarioTests
 
     private MenuFixture Menu(IHttpsGet? https = null) => new(beforeStart: world =>
     {
-        var services = DeviceServices.Of(world);
+        var services = GamePlatform.Of(world);
         services.Notifications = scheduler;
         services.ShareTargets = targets;
         services.Https = https ?? UnavailableHttpsGet.Instance;

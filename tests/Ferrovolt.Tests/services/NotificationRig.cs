@@ -18,7 +18,7 @@ internal sealed class NotificationRig
         Host = new HeadlessHost(clock: new ManualClock(Start), language: language);
         Host.ClockFollowsFrames = false;
         Scheduler.Intent = intent;
-        DeviceServices.Of(Host.World).Notifications = Scheduler;
+        GamePlatform.Of(Host.World).Notifications = Scheduler;
         GamePlatform.Of(Host.World).Analytics = Analytics;
         Host.World.Scenes.Register(SCENE, scene =>
         {

@@ -17,7 +17,7 @@ internal sealed class PromotionRig
     {
         EstadoJuego.estadoJuego = null;
         Host = new HeadlessHost(language: language, data: data);
-        DeviceServices.Of(Host.World).Https = https;
+        GamePlatform.Of(Host.World).Https = https;
         GamePlatform.Of(Host.World).Analytics = Analytics;
         Host.World.Scenes.Register(SCENE, scene =>
         {

@@ -18,7 +18,7 @@ public sealed class ShareControllerTests
         {
             EstadoJuego.estadoJuego = null;
             Host = new HeadlessHost(language: language);
-            DeviceServices.Of(Host.World).ShareTargets = Targets;
+            GamePlatform.Of(Host.World).ShareTargets = Targets;
             GamePlatform.Of(Host.World).Analytics = Analytics;
             Host.World.Scenes.Register("MainScene", scene =>
             {
