@@ -212,7 +212,11 @@ public sealed class GameWorld
             Input.BeginFrame();
             Pointer.Dispatch();
             RunStarts();
-            MainThread.Drain(RunPosted);
+            if (!MainThread.IsEmpty)
+            {
+                // Checked first: the method group would make a delegate every frame.
+                MainThread.Drain(RunPosted);
+            }
 
             var steps = 0;
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)

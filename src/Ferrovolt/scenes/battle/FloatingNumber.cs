@@ -19,6 +19,7 @@ public sealed class FloatingNumber : Component
 
     private float age;
     private UiText? text;
+    private KeepInsideLoop? keepInside;
 
     protected override void Awake() => text = Owner.GetComponentInChildren<UiText>(includeInactive: true);
 
@@ -29,7 +30,7 @@ public sealed class FloatingNumber : Component
         {
             // The number is placed after it is shown, and placed again when the pool reuses it: look at
             // the end of every frame, after the hits of the frame.
-            StartRoutine(KeepInside());
+            StartRoutine(keepInside ??= new KeepInsideLoop(this));
         }
     }
 
@@ -61,12 +62,20 @@ public sealed class FloatingNumber : Component
         return new Vector3(x, y, position.Z);
     }
 
-    private IEnumerator KeepInside()
+    /// <summary>Puts the number back inside its area now and at the end of every frame. One loop per
+    /// number, started again each time the pool shows it, so showing a number allocates nothing.</summary>
+    private sealed class KeepInsideLoop(FloatingNumber number) : IEnumerator
     {
-        while (true)
+        public object Current => Wait.EndOfFrame;
+
+        public bool MoveNext()
         {
-            Owner.LocalPosition = Inside(Owner.LocalPosition);
-            yield return Wait.EndOfFrame;
+            number.Owner.LocalPosition = number.Inside(number.Owner.LocalPosition);
+            return true;
+        }
+
+        public void Reset()
+        {
         }
     }
 }

@@ -50,7 +50,7 @@ public sealed class HitGlow : Component
         };
         if (lands)
         {
-            World.Instantiate(hitSpark, other.Owner.Position);
+            World.Spawn(hitSpark, other.Owner.Position);
         }
     }
 
