@@ -11,11 +11,12 @@ public static class SimulateCommand
 {
     public const string USAGE = """
         Usage:
-          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all] [--seed N] [--csv FILE]
+          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--csv FILE]
         Plays H hours of the clock with a bot on the shipped game and prints the pacing table.
           --profile active   clicks all the time (default); mixed: three 20-minute sessions a day, away the rest
           --clicks-per-second C   the bot's click rate (default 4)
-          --gifts all        takes every gift and sponsor break (default none)
+          --gifts all        takes every gift and sponsor break (default none); both: plays the seed
+                             without and with them and prints the targets side by side
           --seed N           the seed of the game's chances (default 1)
           --csv FILE         also writes every event to FILE
         """;
@@ -25,7 +26,7 @@ public static class SimulateCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        if (!TryParse(args, out var options, out var csv, out var problem))
+        if (!TryParse(args, out var options, out var csv, out var problem, out var both))
         {
             if (problem.Length > 0)
             {
@@ -36,23 +37,43 @@ public static class SimulateCommand
             return problem.Length > 0 ? ExitCodes.USAGE : ExitCodes.OK;
         }
 
-        var last = -1;
-        var report = new PacingSimulator(options).Run(share =>
+        PacingReport Play(PacingOptions run, string label)
         {
-            var percent = (int)(share * 100d);
-            if (percent != last)
+            var last = -1;
+            var report = new PacingSimulator(run).Run(share =>
             {
-                last = percent;
-                stderr.Write($"\rsimulating {percent,3}%");
-            }
-        });
-        stderr.WriteLine("\rsimulating done");
-        stdout.Write(report.Table());
+                var percent = (int)(share * 100d);
+                if (percent != last)
+                {
+                    last = percent;
+                    stderr.Write($"\rsimulating{label} {percent,3}%");
+                }
+            });
+            stderr.WriteLine($"\rsimulating{label} done");
+            return report;
+        }
+
+        string table, rows;
+        if (both)
+        {
+            var without = Play(options with { Gifts = false }, " without gifts");
+            var with = Play(options with { Gifts = true }, " with gifts");
+            table = PacingReport.SideBySide(without, with);
+            rows = PacingReport.Csv(without, with);
+        }
+        else
+        {
+            var report = Play(options, string.Empty);
+            table = report.Table();
+            rows = report.Csv();
+        }
+
+        stdout.Write(table);
         if (csv is not null)
         {
             try
             {
-                File.WriteAllText(csv, report.Csv());
+                File.WriteAllText(csv, rows);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -64,9 +85,14 @@ public static class SimulateCommand
         return ExitCodes.OK;
     }
 
-    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem)
+    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem) =>
+        TryParse(args, out options, out csv, out problem, out _);
+
+    /// <summary>Reads the options; <paramref name="both"/> says "--gifts both" asked for the two runs side by side.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both)
     {
         ArgumentNullException.ThrowIfNull(args);
+        both = false;
         options = new PacingOptions(0d);
         csv = null;
         problem = string.Empty;
@@ -97,8 +123,9 @@ public static class SimulateCommand
                 case "--clicks-per-second" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) && c > 0f && c <= 30f:
                     options = options with { ClicksPerSecond = c };
                     break;
-                case "--gifts" when value is "none" or "all":
+                case "--gifts" when value is "none" or "all" or "both":
                     options = options with { Gifts = value == "all" };
+                    both = value == "both";
                     break;
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
                     options = options with { Seed = s };

@@ -68,13 +68,65 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
 
         var shown = target.Unit == "kills" ? v.ToString("0", inv) : Duration(v);
         var verdict = v < target.Low ? "early" : v > target.High ? "MISS" : "ok";
-        if (v < target.Low && target.Moment.StartsWith("longest", StringComparison.Ordinal))
+        if (v < target.Low && IsWait(target))
         {
             verdict = "ok";
         }
 
         return (shown, verdict);
     }
+
+    /// <summary>How much sooner than without them a player who takes every gift and break may reach a
+    /// moment: about twice as soon.</summary>
+    public const double GIFT_SPEEDUP_LIMIT = 2.25d;
+
+    /// <summary>A target for the player who takes every gift, judged beside the same seed's run without
+    /// them: in its range, or sooner than the range by no more than <see cref="GIFT_SPEEDUP_LIMIT"/>.
+    /// Gifts must never make a moment come later than its range.</summary>
+    public (string Value, string Verdict, string Speedup) JudgeBeside(Target target, PacingReport withoutGifts)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(withoutGifts);
+        var (value, verdict) = Judge(target);
+        if (target.Measure(this) is not { } with || target.Measure(withoutGifts) is not { } without || target.Unit == "kills" || IsWait(target))
+        {
+            return (value, verdict, string.Empty);
+        }
+
+        var speedup = with > 0d ? without / with : double.PositiveInfinity;
+        var shown = double.IsInfinity(speedup) ? "∞" : speedup.ToString("0.00", inv) + "×";
+        if (verdict == "early")
+        {
+            verdict = speedup <= GIFT_SPEEDUP_LIMIT ? "ok" : "MISS";
+        }
+
+        return (value, verdict, shown);
+    }
+
+    private static bool IsWait(Target target) => target.Moment.StartsWith("longest", StringComparison.Ordinal);
+
+    /// <summary>The targets of one seed without gifts and with all of them, side by side, then both full tables.</summary>
+    public static string SideBySide(PacingReport withoutGifts, PacingReport withGifts)
+    {
+        ArgumentNullException.ThrowIfNull(withoutGifts);
+        ArgumentNullException.ThrowIfNull(withGifts);
+        var b = new StringBuilder();
+        var o = withoutGifts.Options;
+        b.Append(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s, seed {o.Seed}, without and with gifts\n\n");
+        b.Append("| target | wanted | no gifts | verdict | all gifts | verdict | sooner by |\n|---|---|---|---|---|---|---|\n");
+        foreach (var t in Targets)
+        {
+            var (value, verdict) = withoutGifts.Judge(t);
+            var (giftValue, giftVerdict, speedup) = withGifts.JudgeBeside(t, withoutGifts);
+            b.Append(inv, $"| {t.Moment} | {Wanted(t)} | {value} | {verdict} | {giftValue} | {giftVerdict} | {speedup} |\n");
+        }
+
+        b.Append("\n## Without gifts\n\n").Append(withoutGifts.Table());
+        b.Append("\n## With every gift and break\n\n").Append(withGifts.Table());
+        return b.ToString();
+    }
+
+    private static string Wanted(Target t) => t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
 
     public string Table()
     {
@@ -85,8 +137,7 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         foreach (var t in Targets)
         {
             var (value, verdict) = Judge(t);
-            var wanted = t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
-            b.Append(inv, $"| {t.Moment} | {wanted} | {value} | {verdict} |\n");
+            b.Append(inv, $"| {t.Moment} | {Wanted(t)} | {value} | {verdict} |\n");
         }
 
         b.Append("\n| played | clock | monster | level | coins | income/s | purchases | overheats/min | bank collected |\n|---|---|---|---|---|---|---|---|---|\n");
@@ -109,13 +160,29 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     /// <summary>Every event as a CSV row, for a spreadsheet.</summary>
     public string Csv()
     {
-        var b = new StringBuilder("play_seconds,clock_seconds,kind,what,kills\n");
+        var b = new StringBuilder("gifts,play_seconds,clock_seconds,kind,what,kills\n");
+        AppendCsvRows(b);
+        return b.ToString();
+    }
+
+    /// <summary>Both runs of a side-by-side comparison in one CSV, told apart by their first column.</summary>
+    public static string Csv(PacingReport withoutGifts, PacingReport withGifts)
+    {
+        ArgumentNullException.ThrowIfNull(withoutGifts);
+        ArgumentNullException.ThrowIfNull(withGifts);
+        var b = new StringBuilder("gifts,play_seconds,clock_seconds,kind,what,kills\n");
+        withoutGifts.AppendCsvRows(b);
+        withGifts.AppendCsvRows(b);
+        return b.ToString();
+    }
+
+    private void AppendCsvRows(StringBuilder b)
+    {
+        var gifts = Options.Gifts ? "all" : "none";
         foreach (var e in Events)
         {
-            b.Append(inv, $"{e.PlaySeconds:0.##},{e.ClockSeconds:0.##},{e.Kind},\"{e.What.Replace("\"", "'", StringComparison.Ordinal)}\",{e.Kills}\n");
+            b.Append(inv, $"{gifts},{e.PlaySeconds:0.##},{e.ClockSeconds:0.##},{e.Kind},\"{e.What.Replace("\"", "'", StringComparison.Ordinal)}\",{e.Kills}\n");
         }
-
-        return b.ToString();
     }
 
     public static string Duration(double seconds)

@@ -24,8 +24,14 @@ public sealed class PacingSimulator
     /// <summary>A push is worth trying when the monster should die within this many seconds.</summary>
     public const double PUSH_SECONDS = 180d;
 
+    /// <summary>While saving, an offer that costs no more than this many seconds of coins is bought on the way.</summary>
+    public const double POCKET_SECONDS = 30d;
+
+    /// <summary>How long a push runs before the bot judges from the health bar whether it will succeed.</summary>
+    public const double PUSH_CHECK_SECONDS = 30d;
+
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
-    public const double SAVING_SECONDS = 300d;
+    public const double SAVING_SECONDS = 140d;
 
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
@@ -38,9 +44,7 @@ public sealed class PacingSimulator
     private readonly Dictionary<int, double> killPower = [];
     private readonly List<PacingEvent> events = [];
     private readonly List<PacingSample> samples = [];
-    private readonly Queue<(double Play, double Earned)> earnings = new();
-    private double earned;
-    private float lastCoins;
+    private readonly Queue<(double Play, double Health)> pushHealth = new();
     private double play;
     private double clickCredit;
     private double engagedSince;
@@ -285,8 +289,9 @@ public sealed class PacingSimulator
             return;
         }
 
-        // The ad-coin shop's breaks are taken while the cannon cools down anyway.
-        if (state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        // The ad-coin shop's breaks are taken while the cannon cools down anyway, once the first kill
+        // has shown the player what coins are for (the first kill is the bare cannon's, gifts or not).
+        if (kills > 0 && state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
         {
             adShop.ShowAdButton();
             return;
@@ -334,18 +339,41 @@ public sealed class PacingSimulator
         var frontier = state.reachedEnemy;
         if (state.actualEnemy == frontier)
         {
-            if (play - engagedSince > PUSH_SECONDS && frontier > 0)
+            var fighting = play - engagedSince;
+            if (frontier > 0 && controller.actualEnemyScript is { } enemy && fighting >= PUSH_CHECK_SECONDS)
             {
-                // Three minutes without a kill: note how far it got and farm until the shops fix that.
-                var enemy = controller.actualEnemyScript!;
+                // A player watches the health bar: when it will not empty within the push time (or three
+                // minutes went by), note how far it got and farm until the shops fix that.
                 var done = Math.Max(1e-3, 1d - ((double)enemy.actualHealthPoints / Math.Max(1, enemy.healthPoints)));
-                failedEnemy = frontier;
-                failedPower = Power(frontier);
-                failedPredicted = PUSH_SECONDS / done;
-                MoveTo(state, BestFarm(state));
+                var projected = fighting / done;
+                // Regeneration and overheating make the bar slow down as it empties: judge by the last
+                // half minute, not by the average since the push began.
+                if (pushHealth.Count > 0 && pushHealth.Peek().Play <= play - PUSH_CHECK_SECONDS)
+                {
+                    var (then, health) = pushHealth.Peek();
+                    var lost = (health - enemy.actualHealthPoints) / Math.Max(1d, play - then);
+                    projected = lost > 0d ? Math.Max(projected, fighting + (enemy.actualHealthPoints / lost)) : double.PositiveInfinity;
+                }
+
+                if (fighting > PUSH_SECONDS || projected > PUSH_SECONDS)
+                {
+                    failedEnemy = frontier;
+                    failedPower = Power(frontier);
+                    failedPredicted = projected;
+                    MoveTo(state, BestFarm(state));
+                }
             }
 
             return;
+        }
+
+        // A farmed monster that takes far longer than it used to (a shield, a run of misses) is timed
+        // again from this fight, so that the bot moves to a better one.
+        var current = state.actualEnemy;
+        if (killSeconds.TryGetValue(current, out var usual) && play - engagedSince > Math.Max(20d, 2d * Scaled(current, usual)))
+        {
+            killSeconds[current] = play - engagedSince;
+            killPower[current] = Power(current);
         }
 
         if (PredictedSeconds(state, frontier) < PUSH_SECONDS)
@@ -376,10 +404,13 @@ public sealed class PacingSimulator
         return Scaled(last, seconds) * health * Power(last) / Power(monster);
     }
 
-    private int BestFarm(EstadoJuego state)
+    private int BestFarm(EstadoJuego state) => BestFarm(state, out _);
+
+    /// <summary>The monster that pays the most coins a second to farm, and that rate.</summary>
+    private int BestFarm(EstadoJuego state, out double bestRate)
     {
         var best = Math.Max(0, state.reachedEnemy - 1);
-        var bestRate = 0d;
+        bestRate = 0d;
         foreach (var (monster, seconds) in killSeconds)
         {
             if (monster >= state.reachedEnemy)
@@ -442,12 +473,15 @@ public sealed class PacingSimulator
 
             NoteAffordable(state);
             // The best offer is worth saving for when the coins of the next few minutes pay for it;
-            // otherwise the best one within reach is bought now.
+            // otherwise the best one within reach is bought now. While saving, what costs no more than
+            // a few seconds of coins is bought on the way, as a player does.
             var ranked = options.Where(o => o.Gain > 0d).OrderByDescending(o => o.GainPerCoin).ToList();
             var best = ranked.FirstOrDefault();
-            if (best is not null && best.Price > state.coins && (best.Price - state.coins) / CoinsPerSecond() > SAVING_SECONDS)
+            var perSecond = CoinsPerSecond(state);
+            if (best is not null && best.Price > state.coins)
             {
-                best = ranked.FirstOrDefault(o => o.Price <= state.coins);
+                var saving = (best.Price - state.coins) / perSecond <= SAVING_SECONDS;
+                best = ranked.FirstOrDefault(o => o.Price <= state.coins && (!saving || o.Price <= POCKET_SECONDS * perSecond));
             }
 
             if (best is null || best.Price > state.coins)
@@ -467,16 +501,18 @@ public sealed class PacingSimulator
         }
     }
 
-    /// <summary>Coins earned a second over the last few minutes of play.</summary>
-    private double CoinsPerSecond()
+    /// <summary>Coins a second the bot can count on: the idle income the bank gathers, plus farming the
+    /// best-paying monster unless it is pushing a new one (which pays nothing until it falls). A boss's
+    /// one-off payout would make the last few minutes look richer than they are.</summary>
+    private double CoinsPerSecond(EstadoJuego state)
     {
-        if (earnings.Count == 0)
+        var farming = 0d;
+        if (state.actualEnemy != state.reachedEnemy || state.reachedEnemy == 0)
         {
-            return 1e-9;
+            BestFarm(state, out farming);
         }
 
-        var (from, before) = earnings.Peek();
-        return Math.Max(1e-9, (earned - before) / Math.Max(1d, play - from));
+        return Math.Max(1e-9, farming + Math.Max(0f, state.income));
     }
 
     private void NoteAffordable(EstadoJuego state)
@@ -498,21 +534,6 @@ public sealed class PacingSimulator
 
     private void Observe(EstadoJuego state)
     {
-        if (state.coins > lastCoins)
-        {
-            earned += state.coins - lastCoins;
-        }
-
-        lastCoins = state.coins;
-        if (earnings.Count == 0 || play - earnings.Last().Play >= 10d)
-        {
-            earnings.Enqueue((play, earned));
-            while (earnings.Count > 18)
-            {
-                earnings.Dequeue();
-            }
-        }
-
         var cannon = controller.actualCannonScript;
         if (cannon is not null)
         {
@@ -528,6 +549,17 @@ public sealed class PacingSimulator
         {
             engagedEnemy = state.actualEnemy;
             engagedSince = play;
+            pushHealth.Clear();
+        }
+
+        if (state.actualEnemy == state.reachedEnemy && controller.actualEnemyScript is { } enemy
+            && (pushHealth.Count == 0 || play - pushHealth.Last().Play >= 10d))
+        {
+            pushHealth.Enqueue((play, enemy.actualHealthPoints));
+            while (pushHealth.Count > 4)
+            {
+                pushHealth.Dequeue();
+            }
         }
 
         if (state.localScore != score)
@@ -537,6 +569,7 @@ public sealed class PacingSimulator
             killSeconds[engagedEnemy] = play - engagedSince;
             killPower[engagedEnemy] = Power(engagedEnemy);
             engagedSince = play;
+            pushHealth.Clear();
             if (kills == 1)
             {
                 Note(PacingEventKind.FirstKill, "first kill");

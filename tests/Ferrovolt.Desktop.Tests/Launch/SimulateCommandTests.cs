@@ -31,6 +31,22 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void Both_plays_the_seed_without_and_with_gifts()
+    {
+        Assert.True(SimulateCommand.TryParse(["--hours", "1", "--gifts", "both"], out var options, out _, out _, out var both));
+        Assert.True(both);
+        Assert.False(options.Gifts);
+        Assert.True(SimulateCommand.TryParse(["--hours", "1", "--gifts", "all"], out _, out _, out _, out both));
+        Assert.False(both);
+
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.OK, Program.Run(["simulate", "--hours", "0.01", "--gifts", "both"], stdout, stderr));
+        Assert.Contains("| target | wanted | no gifts | verdict | all gifts | verdict | sooner by |", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("Pacing: 0 h, active profile, 4 clicks/s, gifts all, seed 1", stdout.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_short_run_prints_the_pacing_table()
     {
         using var stdout = new StringWriter();

@@ -4,7 +4,7 @@ namespace Ferrovolt.Tests.Simulation;
 
 /// <summary>
 /// The pacing bot on the shipped game: the same seed plays the same run, and the first ten minutes
-/// meet the opening's targets (first kill, first purchase, first level-up).
+/// meet the opening's targets (first kill, first purchase, first level-up), with or without gifts.
 /// </summary>
 public sealed class PacingSimulatorTests
 {
@@ -22,12 +22,15 @@ public sealed class PacingSimulatorTests
     }
 
     [Theory]
-    [InlineData(1ul)]
-    [InlineData(2ul)]
-    [InlineData(3ul)]
-    public void The_opening_meets_its_targets(ulong seed)
+    [InlineData(1ul, false)]
+    [InlineData(2ul, false)]
+    [InlineData(3ul, false)]
+    [InlineData(4ul, false)]
+    [InlineData(5ul, false)]
+    [InlineData(1ul, true)]
+    public void The_opening_meets_its_targets(ulong seed, bool gifts)
     {
-        var report = new PacingSimulator(new PacingOptions(OPENING_HOURS, Seed: seed)).Run();
+        var report = new PacingSimulator(new PacingOptions(OPENING_HOURS, Gifts: gifts, Seed: seed)).Run();
 
         foreach (var moment in new[] { "first kill", "first purchase possible (kills)", "monster 4 unlocked" })
         {
@@ -57,4 +60,29 @@ public sealed class PacingSimulatorTests
         Assert.Equal(24d * 3600d, last.ClockSeconds, 0);
         Assert.InRange(last.PlaySeconds, 59d * 60d, 61d * 60d);
     }
+
+    [Theory]
+    [InlineData(1500d, 1500d, "ok", "1.00×")]   // the same moment
+    [InlineData(1500d, 800d, "ok", "1.88×")]    // sooner than its range, but about twice as soon at most
+    [InlineData(1500d, 500d, "MISS", "3.00×")]  // gifts that carry the player three times as fast
+    [InlineData(1500d, 2000d, "MISS", "0.75×")] // gifts that make it come later than its range
+    public void A_gift_run_is_judged_beside_the_run_without_gifts(double without, double with, string verdict, string speedup)
+    {
+        var target = PacingReport.Targets.Single(t => t.Moment == "companion affordable");
+        var plain = Fixture(without, gifts: false);
+        var gifted = Fixture(with, gifts: true);
+
+        var (_, judged, shown) = gifted.JudgeBeside(target, plain);
+
+        Assert.Equal(verdict, judged);
+        Assert.Equal(speedup, shown);
+        var table = PacingReport.SideBySide(plain, gifted);
+        Assert.Contains($"| companion affordable | 15.0 min–30.0 min | {PacingReport.Duration(without)} | ok | {PacingReport.Duration(with)} | {verdict} | {speedup} |", table, StringComparison.Ordinal);
+        Assert.Contains("gifts,play_seconds", PacingReport.Csv(plain, gifted), StringComparison.Ordinal);
+    }
+
+    private static PacingReport Fixture(double companionAt, bool gifts) => new(
+        new PacingOptions(1, Gifts: gifts),
+        [new PacingEvent(companionAt, companionAt, PacingEventKind.CompanionAffordable, "companion affordable", 9)],
+        [new PacingSample(3600, 3600, 12, 4, 0f, 0f, 0, 0f, 0f)]);
 }
