@@ -27,6 +27,9 @@ public sealed class PacingSimulator
     /// <summary>While saving, an offer that costs no more than this many seconds of coins is bought on the way.</summary>
     public const double POCKET_SECONDS = 30d;
 
+    /// <summary>The longest a failed push is thought to need, in push times.</summary>
+    public const double MAX_PROJECTED_PUSHES = 4d;
+
     /// <summary>How long a push runs before the bot judges from the health bar whether it will succeed.</summary>
     public const double PUSH_CHECK_SECONDS = 30d;
 
@@ -354,6 +357,10 @@ public sealed class PacingSimulator
                     var lost = (health - enemy.actualHealthPoints) / Math.Max(1d, play - then);
                     projected = lost > 0d ? Math.Max(projected, fighting + (enemy.actualHealthPoints / lost)) : double.PositiveInfinity;
                 }
+
+                // A bar that stood still (a sponsor break, a regeneration it cannot outpace) still gets a
+                // finite guess, so that the bot tries again once it is a few times stronger.
+                projected = Math.Min(projected, MAX_PROJECTED_PUSHES * PUSH_SECONDS);
 
                 if (fighting > PUSH_SECONDS || projected > PUSH_SECONDS)
                 {
