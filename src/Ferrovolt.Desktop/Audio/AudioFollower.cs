@@ -22,11 +22,13 @@ public sealed class AudioFollower(AudioMixer mixer, IAudioOutput output, DebugLo
     public void Update(float realSeconds)
     {
         output.Update(realSeconds);
-        foreach (var source in mixer.Sources)
+        // Indexed: a foreach over the list's interface would allocate every frame.
+        var sources = mixer.Sources;
+        for (var i = 0; i < sources.Count; i++)
         {
-            if (!source.IsDestroyed)
+            if (!sources[i].IsDestroyed)
             {
-                Follow(source);
+                Follow(sources[i]);
             }
         }
 

@@ -64,8 +64,12 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         texts.BeginFrame(canvas);
         FindHeldButtons(list);
         var worldToWindow = box.WorldToWindow;
-        foreach (var item in list.Items)
+
+        // Indexed, as is every walk of the list here: a foreach over the interface would allocate each frame.
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var localToWorld = PressedScale(item);
             var m = localToWorld * worldToWindow;
             switch (item.Element)
@@ -101,9 +105,10 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     private void FindHeldButtons(DrawList list)
     {
         heldButtons.Clear();
-        foreach (var item in list.Items)
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item.Extra is UiButton { IsHeld: true } b && b.PressedScale != 1f && !heldButtons.Contains(b))
+            if (items[i].Extra is UiButton { IsHeld: true } b && b.PressedScale != 1f && !heldButtons.Contains(b))
             {
                 heldButtons.Add(b);
             }

@@ -12,7 +12,8 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
     // A text may be drawn up to this much larger than its atlas before the next atlas up is taken.
     private const float UPSCALE_ALLOWED = 1.15f;
 
-    private readonly IReadOnlyList<Font> smaller = smaller ?? [];
+    // An array, so picking a text's atlas every frame walks it without an enumerator.
+    private readonly Font[] smaller = smaller is null ? [] : [.. smaller];
 
     /// <summary>The largest atlas; texts are measured with it.</summary>
     public Font Font { get; } = font;
@@ -21,9 +22,6 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
 
     public string Name { get; } = name;
 
-    /// <summary>The atlases smaller than <see cref="Font"/>, smallest first.</summary>
-    public IReadOnlyList<Font> Smaller => smaller;
-
     /// <summary>Extra room between letters at a size: the built-in bitmap font needs a pixel in ten,
     /// as raylib's own text drawing gives it.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
@@ -31,11 +29,11 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
     /// <summary>The atlas to draw a text of this many pixels from.</summary>
     public Font FontFor(float pixelSize)
     {
-        foreach (var f in smaller)
+        for (var i = 0; i < smaller.Length; i++)
         {
-            if (f.BaseSize * UPSCALE_ALLOWED >= pixelSize)
+            if (smaller[i].BaseSize * UPSCALE_ALLOWED >= pixelSize)
             {
-                return f;
+                return smaller[i];
             }
         }
 

@@ -236,10 +236,17 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             return cached;
         }
 
+        return Relayout(text, face, box);
+    }
+
+    // Apart from LayoutOf, so the measuring closure is only made when a text is laid out anew, not
+    // for every text of every frame.
+    private CachedLayout Relayout(UiText text, FontFace face, Vector2 box)
+    {
         ReportMissingCharacters(text.Text, face);
         var laid = TextLayout.Layout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, (s, size) => Measure(face, s, size));
         var utf8 = laid.Lines.Select(l => NullTerminated(l.Text)).ToArray();
-        cached = new CachedLayout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, face, laid, utf8);
+        var cached = new CachedLayout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, face, laid, utf8);
         layouts.AddOrUpdate(text, cached);
         return cached;
     }
