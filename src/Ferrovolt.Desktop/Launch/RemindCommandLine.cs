@@ -99,7 +99,6 @@ public static class RemindCommandLine
             return (game.Program, game.With(reminder.PlayArguments()));
         }
 
-        List<string> arguments = ["--user", "--collect", "--quiet", .. SystemdReminderScheduler.SessionSettings(environment), "--", game.Program, .. game.With(reminder.PlayArguments())];
-        return (SystemdReminderScheduler.SYSTEMD_RUN, arguments);
+        return (SystemdReminderScheduler.SYSTEMD_RUN, SystemdReminderScheduler.GameUnitArguments(game, reminder.PlayArguments(), environment));
     }
 }

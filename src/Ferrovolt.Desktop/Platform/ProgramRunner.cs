@@ -44,18 +44,10 @@ public sealed class ProgramRunner(string? searchPath = null)
             return new ProgramResult(-1, $"{program} is not installed");
         }
 
-        var info = new ProcessStartInfo(path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var argument in arguments)
-        {
-            info.ArgumentList.Add(argument);
-        }
-
+        var info = StartInfo(path, arguments);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.RedirectStandardInput = true;
         try
         {
             using var process = Process.Start(info);
@@ -76,7 +68,7 @@ public sealed class ProgramRunner(string? searchPath = null)
             process.WaitForExit();
             return new ProgramResult(process.ExitCode, process.ExitCode == 0 ? output.Result : errors.Result.Trim());
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (CannotStart(e))
         {
             return new ProgramResult(-1, $"{program} could not be run: {e.Message}");
         }
@@ -92,20 +84,28 @@ public sealed class ProgramRunner(string? searchPath = null)
             return false;
         }
 
+        try
+        {
+            using var process = Process.Start(StartInfo(path, arguments));
+            return process is not null;
+        }
+        catch (Exception e) when (CannotStart(e))
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The program with each argument passed as it is, no shell in between.</summary>
+    private static ProcessStartInfo StartInfo(string path, IEnumerable<string> arguments)
+    {
         var info = new ProcessStartInfo(path) { UseShellExecute = false };
         foreach (var argument in arguments)
         {
             info.ArgumentList.Add(argument);
         }
 
-        try
-        {
-            using var process = Process.Start(info);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return false;
-        }
+        return info;
     }
+
+    private static bool CannotStart(Exception e) => e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException;
 }

@@ -67,6 +67,15 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
         }
     }
 
+    /// <summary>systemd-run's arguments that run the game in a transient user unit of its own, which
+    /// is collected when it ends and gets the session's variables; <paramref name="unitSettings"/>
+    /// (its name, its timer) come before them.</summary>
+    public static List<string> GameUnitArguments(GameCommand game, IEnumerable<string> gameArguments, Func<string, string?> environment, params IEnumerable<string> unitSettings)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return ["--user", "--collect", "--quiet", .. unitSettings, .. SessionSettings(environment), "--", game.Program, .. game.With(gameArguments)];
+    }
+
     /// <summary>The unit a reminder's identifier names.</summary>
     public static string UnitName(int id) => UNIT_PREFIX + id.ToString(CultureInfo.InvariantCulture);
 
@@ -110,19 +119,13 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
             command.AddRange(["--data-dir", dataDir]);
         }
 
-        List<string> arguments =
-        [
-            "--user",
-            "--collect",
-            "--quiet",
+        var arguments = GameUnitArguments(
+            game,
+            command,
+            environment,
             $"--unit={UnitName(id)}",
             $"--on-active={seconds.ToString(CultureInfo.InvariantCulture)}s",
-            "--timer-property=AccuracySec=1s",
-            .. SessionSettings(environment),
-            "--",
-            game.Program,
-            .. game.With(command),
-        ];
+            "--timer-property=AccuracySec=1s");
         var result = runner.Run(SYSTEMD_RUN, arguments);
         if (!result.Succeeded)
         {

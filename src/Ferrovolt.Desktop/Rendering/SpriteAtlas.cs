@@ -174,9 +174,6 @@ public sealed class SpriteAtlas : IDisposable
         return SpriteLookup.Missing;
     }
 
-    /// <summary>The region of a sprite key; false (and one log line per key) for a key the catalog does not know.</summary>
-    public bool TryGet(string key, out SpriteRegion region) => Find(key, out region) == SpriteLookup.Found;
-
     public void Dispose()
     {
         foreach (var t in textures)
