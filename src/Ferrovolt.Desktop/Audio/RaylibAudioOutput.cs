@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Engine;
 using Raylib_cs;
 
@@ -22,6 +23,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
     private readonly ConcurrentQueue<(string Key, SoundClip? Clip)> made = new();
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> waitingVoices = [];
+    private readonly WorkerNotes notes = new();
     private readonly DebugLog log;
     private int nextVoice;
 
@@ -31,7 +33,7 @@ public sealed class RaylibAudioOutput : IAudioOutput
         this.log = log;
         var keys = catalog.SoundKeys.ToArray();
         coming.UnionWith(keys);
-        _ = Task.Run(() => Parallel.ForEach(keys, key => made.Enqueue((key, SoundClips.Render(catalog, key, log)))));
+        _ = Task.Run(() => Parallel.ForEach(keys, key => made.Enqueue((key, SoundClips.Render(catalog, key, notes)))));
     }
 
     public bool Has(string clip) => clips.ContainsKey(clip) || coming.Contains(clip);
@@ -178,6 +180,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
                 clips[m.Key] = Clip.Load(clip);
             }
         }
+
+        // A clip's notes are queued before the clip itself, so those of every clip taken are here.
+        notes.WriteTo(log);
 
         for (var i = waitingVoices.Count - 1; i >= 0; i--)
         {

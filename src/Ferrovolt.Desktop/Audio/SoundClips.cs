@@ -13,6 +13,13 @@ public static class SoundClips
         return CatalogAssets.Make("sound", key, catalog.RenderSound, log);
     }
 
+    /// <summary>The same on a worker thread, whose log lines wait in <paramref name="notes"/>.</summary>
+    public static SoundClip? Render(IAssetCatalog catalog, string key, WorkerNotes notes)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        return CatalogAssets.Make("sound", key, catalog.RenderSound, notes);
+    }
+
     /// <summary>Samples as signed 16-bit little-endian PCM, clipped to the range.</summary>
     public static byte[] ToPcm16(SoundClip clip)
     {

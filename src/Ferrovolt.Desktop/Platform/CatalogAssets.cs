@@ -9,21 +9,35 @@ public static class CatalogAssets
     public static T? Make<T>(string kind, string key, Func<string, T?> make, DebugLog log)
         where T : class
     {
-        ArgumentNullException.ThrowIfNull(make);
         ArgumentNullException.ThrowIfNull(log);
+        return Make(kind, key, make, log.Warning, log.Error);
+    }
+
+    /// <summary>The same on a worker thread: what went wrong waits in <paramref name="notes"/> for the window's thread.</summary>
+    public static T? Make<T>(string kind, string key, Func<string, T?> make, WorkerNotes notes)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(notes);
+        return Make(kind, key, make, notes.Warning, notes.Error);
+    }
+
+    private static T? Make<T>(string kind, string key, Func<string, T?> make, Action<string> warning, Action<string> error)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
         try
         {
             var asset = make(key);
             if (asset is null)
             {
-                log.Warning($"The asset catalog lists {kind} '{key}' but made nothing for it.");
+                warning($"The asset catalog lists {kind} '{key}' but made nothing for it.");
             }
 
             return asset;
         }
         catch (Exception e)
         {
-            log.Error($"Making {kind} '{key}' failed: {e.Message}");
+            error($"Making {kind} '{key}' failed: {e.Message}");
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Engine;
 using Raylib_cs;
 
@@ -58,7 +59,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> coming = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<PackedPage> pages = new();
-    private readonly ConcurrentQueue<(bool Error, string Message)> notes = new();
+    private readonly WorkerNotes notes = new();
     private readonly List<Texture2D> textures = [];
     private readonly DebugLog log;
     private readonly Task? later;
@@ -184,56 +185,25 @@ public sealed class SpriteAtlas : IDisposable
         textures.Clear();
     }
 
-    /// <summary>The log is written from the window's thread only: notes of the workers wait here.</summary>
-    private void WriteNotes()
-    {
-        while (notes.TryDequeue(out var note))
-        {
-            if (note.Error)
-            {
-                log.Error(note.Message);
-            }
-            else
-            {
-                log.Warning(note.Message);
-            }
-        }
-    }
+    /// <summary>The log is written from the window's thread only: notes of the workers wait until then.</summary>
+    private void WriteNotes() => notes.WriteTo(log);
 
     /// <summary>Draws pictures on up to <paramref name="cores"/> threads; what went wrong is noted for the log.</summary>
     private List<(string Key, PixelImage Image)> Draw(IAssetCatalog catalog, string[] keys, int cores)
     {
         var made = new PixelImage?[keys.Length];
-        var faults = new string?[keys.Length];
 
         // The slowest pictures first, so no core is left drawing a background alone at the end.
         var order = Enumerable.Range(0, keys.Length).OrderBy(i => keys[i].StartsWith("bg_", StringComparison.Ordinal) ? 0 : 1).ToArray();
         Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = cores }, i =>
-        {
-            try
-            {
-                made[i] = catalog.RenderSprite(keys[i]);
-            }
-            catch (Exception e)
-            {
-                faults[i] = e.Message;
-            }
-        });
+            made[i] = CatalogAssets.Make("sprite", keys[i], catalog.RenderSprite, notes));
 
         var pictures = new List<(string Key, PixelImage Image)>(keys.Length + 2);
         for (var i = 0; i < keys.Length; i++)
         {
-            if (faults[i] is { } fault)
-            {
-                notes.Enqueue((true, $"Making sprite '{keys[i]}' failed: {fault}"));
-            }
-            else if (made[i] is { } image)
+            if (made[i] is { } image)
             {
                 pictures.Add((keys[i], image));
-            }
-            else
-            {
-                notes.Enqueue((false, $"The asset catalog lists sprite '{keys[i]}' but made nothing for it."));
             }
         }
 
