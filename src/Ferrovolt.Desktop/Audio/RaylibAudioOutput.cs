@@ -312,19 +312,17 @@ public sealed class RaylibAudioOutput : IAudioOutput
             var wav = SoundClips.ToWav(clip);
             var native = (byte*)NativeMemory.Alloc((nuint)wav.Length);
             Marshal.Copy(wav, 0, (nint)native, wav.Length);
-            var pcm = SoundClips.ToPcm16(clip);
-            fixed (byte* data = pcm)
+
+            // The sound copies its samples out of the WAV's own, so they are converted only once.
+            var wave = new Wave
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)clip.Samples.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = data,
-                };
-                return new Clip { Sound = Raylib.LoadSoundFromWave(wave), Wav = native, WavLength = wav.Length };
-            }
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = native + SoundClips.WAV_HEADER_BYTES,
+            };
+            return new Clip { Sound = Raylib.LoadSoundFromWave(wave), Wav = native, WavLength = wav.Length };
         }
 
         public Sound NextAlias()

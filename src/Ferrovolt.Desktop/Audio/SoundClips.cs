@@ -6,6 +6,9 @@ namespace Ferrovolt.Desktop.Audio;
 /// <summary>Sound clips of the catalog turned into the bytes audio libraries take.</summary>
 public static class SoundClips
 {
+    /// <summary>Where the samples start in a file made by <see cref="ToWav"/>.</summary>
+    public const int WAV_HEADER_BYTES = 44;
+
     /// <summary>A clip of the catalog, or null (logged) when the catalog fails to make it.</summary>
     public static SoundClip? Render(IAssetCatalog catalog, string key, DebugLog log)
     {
@@ -40,10 +43,10 @@ public static class SoundClips
     public static byte[] ToWav(SoundClip clip)
     {
         var pcm = ToPcm16(clip);
-        using var stream = new MemoryStream(44 + pcm.Length);
+        using var stream = new MemoryStream(WAV_HEADER_BYTES + pcm.Length);
         using var w = new BinaryWriter(stream);
         w.Write("RIFF"u8);
-        w.Write(36 + pcm.Length);
+        w.Write(WAV_HEADER_BYTES - 8 + pcm.Length);
         w.Write("WAVE"u8);
         w.Write("fmt "u8);
         w.Write(16);
