@@ -31,6 +31,10 @@ public sealed class InputScript
 {
     public const long MAX_BYTES = 1024 * 1024;
 
+    // The names the errors offer, kept in one place so they follow the readers below.
+    private const string ACTION_NAMES = "click, press, release, move, key or wheel";
+    private const string KEY_NAMES = "Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M or F1";
+
     private InputScript(IReadOnlyList<InputStep> steps) => Steps = steps;
 
     /// <summary>The steps in frame order (steps of one frame keep the script's order).</summary>
@@ -104,7 +108,7 @@ public sealed class InputScript
 
         if (words.Length < 2)
         {
-            return (null, "a frame number needs an action after it (click, press, release, move, key or wheel).");
+            return (null, $"a frame number needs an action after it ({ACTION_NAMES}).");
         }
 
         var action = words[1].ToUpperInvariant() switch
@@ -119,7 +123,7 @@ public sealed class InputScript
         };
         if (action is not { } a)
         {
-            return (null, $"unknown action '{words[1]}': use click, press, release, move, key or wheel.");
+            return (null, $"unknown action '{words[1]}': use {ACTION_NAMES}.");
         }
 
         switch (a)
@@ -127,12 +131,12 @@ public sealed class InputScript
             case InputAction.Key:
                 if (words.Length != 3)
                 {
-                    return (null, "key needs one key name: Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M or F1.");
+                    return (null, $"key needs one key name: {KEY_NAMES}.");
                 }
 
                 return KeyOf(words[2]) is { } key
                     ? (new InputStep(frame, a, Key: key, Line: line), null)
-                    : (null, $"unknown key '{words[2]}': use Space, Enter, Escape, Left, Right, Up, Down, 1 to 4, B, C, M or F1.");
+                    : (null, $"unknown key '{words[2]}': use {KEY_NAMES}.");
             case InputAction.Wheel:
                 if (words.Length != 3 || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var notches) || !float.IsFinite(notches) || notches == 0f)
                 {

@@ -27,7 +27,7 @@ public static class RelaunchHint
             var relative = Path.GetRelativePath(currentDir, project);
             start = $"dotnet run -c {Quote(configuration)} --project {Quote(relative)}" + (args.Count > 0 ? " --" : string.Empty);
         }
-        else if (processPath is not null && Path.GetFileNameWithoutExtension(processPath).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        else if (Platform.GameCommand.IsDotnetHost(processPath))
         {
             start = "dotnet " + Quote(assemblyPath);
         }

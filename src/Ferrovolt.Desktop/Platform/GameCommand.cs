@@ -8,14 +8,17 @@ public sealed record GameCommand(string Program, IReadOnlyList<string> Prefix)
     public static GameCommand Current()
     {
         var program = Environment.ProcessPath ?? "ferrovolt";
-        var name = Path.GetFileNameWithoutExtension(program);
-        if (string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase))
+        if (IsDotnetHost(program))
         {
             return new GameCommand(program, [typeof(Program).Assembly.Location]);
         }
 
         return new GameCommand(program, []);
     }
+
+    /// <summary>Whether the process is the dotnet host, which needs the game's dll to run the game.</summary>
+    public static bool IsDotnetHost(string? processPath) =>
+        processPath is not null && Path.GetFileNameWithoutExtension(processPath).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The program's arguments: the prefix, then the ones given.</summary>
     public IReadOnlyList<string> With(params IEnumerable<string> arguments) => [.. Prefix, .. arguments];
