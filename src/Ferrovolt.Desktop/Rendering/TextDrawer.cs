@@ -17,11 +17,18 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private const float MEASURE_SIZE = 100f;
     private const int MAX_MEASURES = 8192;
 
+    // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
+    private static readonly Vector2[] outlineFew = OutlineDirections(8);
+    private static readonly Vector2[] outlineMany = OutlineDirections(16);
+
     private readonly ConditionalWeakTable<UiText, CachedLayout> layouts = [];
     private readonly Dictionary<(FontFace Face, string Text), float> widths = [];
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
+
+    // Where the lines of the text being queued start in the window, found once for its bounds and its lines.
+    private readonly List<Vector2> linePositions = [];
     private readonly HashSet<int> reportedMissing = [];
     private ScreenBounds canvas = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
 
@@ -83,12 +90,14 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             Vector2.Transform(new Vector2(min.X, min.Y + size.Y), localToWindow),
             Vector2.Transform(new Vector2(min.X + size.X, min.Y), localToWindow));
 
+        linePositions.Clear();
         for (var i = 0; i < layout.Text.Lines.Count; i++)
         {
             var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
             var position = Vector2.Transform(origin, localToWindow);
             var end = Vector2.Transform(origin + new Vector2(layout.Text.Lines[i].Width, -layout.Text.Size), localToWindow);
             bounds = bounds.Include(position, outlinePixels).Include(end, outlinePixels);
+            linePositions.Add(position);
         }
 
         if (!canvas.Overlaps(bounds))
@@ -98,18 +107,15 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         }
 
         var from = pending.Count;
-        for (var i = 0; i < layout.Text.Lines.Count; i++)
+        for (var i = 0; i < linePositions.Count; i++)
         {
-            var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
-            var position = Vector2.Transform(origin, localToWindow);
+            var position = linePositions[i];
             if (outline)
             {
-                var samples = outlinePixels <= 2f ? 8 : 16;
-                for (var k = 0; k < samples; k++)
+                var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
+                foreach (var direction in directions)
                 {
-                    var a = k * (MathF.Tau / samples);
-                    var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels;
-                    pending.Add(new PendingLine(face, font, layout.Utf8[i], position + offset, rotation, pixelSize, spacing, outlineColor));
+                    pending.Add(new PendingLine(face, font, layout.Utf8[i], position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor));
                 }
             }
 
@@ -263,6 +269,18 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 log.Warning($"Character U+{rune.Value:X4} '{rune}' is not in the loaded font; it shows as '?'.");
             }
         }
+    }
+
+    private static Vector2[] OutlineDirections(int samples)
+    {
+        var directions = new Vector2[samples];
+        for (var k = 0; k < samples; k++)
+        {
+            var a = k * (MathF.Tau / samples);
+            directions[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        return directions;
     }
 
     private static byte[] NullTerminated(string s)
