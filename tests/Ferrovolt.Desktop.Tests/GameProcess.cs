@@ -1,10 +1,15 @@
 using System.Diagnostics;
+using Ferrovolt.Desktop.Launch;
 
 namespace Ferrovolt.Desktop.Tests;
 
 /// <summary>The real game executable run as a child process, as a player's shell would start it.</summary>
 internal static class GameProcess
 {
+    /// <summary>Skips a test whose game opens a window when there is no display to open it on.</summary>
+    public static void SkipWithoutDisplay(string reason) =>
+        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), reason);
+
     /// <summary>Starts the game; its standard output is read away, its error output is left to the caller.</summary>
     public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {

@@ -124,10 +124,7 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.DoesNotContain("already running", stderr, StringComparison.Ordinal);
     }
 
-    private static void SkipWithoutDisplay() =>
-        Skip.IfNot(
-            DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer),
-            "No display: run the tests under 'xvfb-run -a' to include the game runs.");
+    private static void SkipWithoutDisplay() => GameProcess.SkipWithoutDisplay("No display: run the tests under 'xvfb-run -a' to include the game runs.");
 
     private static EstadoJuego.DatosAGuardar Saved(string folder) =>
         NrbfSaveReader.Decode(File.ReadAllBytes(Path.Combine(folder, SaveStore.FILE_NAME)));

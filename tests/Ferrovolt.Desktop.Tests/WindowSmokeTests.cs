@@ -15,7 +15,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void The_game_opens_a_window_draws_the_main_menu_and_quits_cleanly()
     {
-        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
+        GameProcess.SkipWithoutDisplay(NO_DISPLAY);
         var shot = Path.Combine(folder, "shot.png");
         var data = Path.Combine(folder, "data");
 
@@ -69,7 +69,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void A_scripted_run_reacts_to_its_inputs_and_draws_the_same_picture_each_time()
     {
-        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
+        GameProcess.SkipWithoutDisplay(NO_DISPLAY);
         var idle = Script("idle.txt", "1 move 540 960");
         var volleys = Script("volleys.txt", """
             # Play (or a shot, if the battle comes first), then fire from the keyboard and on the field
@@ -109,7 +109,7 @@ public sealed class WindowSmokeTests : IDisposable
     [SkippableFact]
     public void An_uncapped_run_leaves_what_cannot_be_seen_out_and_draws_in_few_calls()
     {
-        Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), NO_DISPLAY);
+        GameProcess.SkipWithoutDisplay(NO_DISPLAY);
 
         var (exit, stderr) = RunGame("--start", "battle", "--fps", "0", "--frames", "90", "--data-dir", Path.Combine(folder, "data"));
 
