@@ -38,7 +38,7 @@ public static class DesktopServices
                 new ProgramRunner(),
                 GameCommand.Current(),
                 () => Answered(probe),
-                () => ReminderIcon.Ensure(dataDir, log),
+                () => ReminderIcon.Ensure(world.Device.Data, log),
                 dataDir,
                 fromReminder is { } id ? new NotificationIntent(id) : null);
         }
