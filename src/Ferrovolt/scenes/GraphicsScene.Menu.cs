@@ -17,7 +17,7 @@ public static partial class GraphicsScene
         /// <summary>A shade over the whole screen (so nothing behind answers a press) holding the menu's box.</summary>
         private SceneObject BuildBattleMenu()
         {
-            var menu = Image(canvas, BATTLE_MENU_NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+            var menu = Shade(canvas, BATTLE_MENU_NAME);
             var box = Panel(menu, "Box", 0f, 40f, 820f, 1240f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(box, "Title", 0f, 520f, 700f, 100f, "Menú", "Menu", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             ui.Translated(box, "Line", 0f, 430f, 700f, 70f, "La batalla espera.", "The battle waits for you.", 36f, TextAlign.Center, ArtColors.SecondaryText);
