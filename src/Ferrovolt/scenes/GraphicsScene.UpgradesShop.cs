@@ -102,11 +102,11 @@ public static partial class GraphicsScene
             var list = viewport.AddComponent(new UiScrollView { WheelStep = SHOP_TILE_PITCH });
             var rows = Node(viewport, "Rows", 0f, window / 2f, 920f, 0f);
             list.Content = rows;
-            var tiles = new List<(SceneObject Tile, int Slot)>();
+            var tiles = new List<(SceneObject Tile, UpgradeEntry Entry)>();
             foreach (var entry in UpgradeCatalog.Tiles)
             {
                 var holder = Node(rows, "Row" + tiles.Count, 0f, -((tiles.Count * SHOP_TILE_PITCH) + (SHOP_TILE_PITCH / 2f)), 900f, SHOP_TILE_HEIGHT);
-                tiles.Add((BuildUpgradeTile(holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main), entry.Slot));
+                tiles.Add((BuildUpgradeTile(holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main), entry));
             }
 
             list.ContentHeight = UpgradeCatalog.Tiles.Count * SHOP_TILE_PITCH;
@@ -131,9 +131,9 @@ public static partial class GraphicsScene
             ShopCoinsLine(main, -640f, view);
             ui.Translated(main, "Wheel", 0f, -735f, 880f, 60f, "Rueda del ratón o arrastra para ver más.", "Mouse wheel or drag to see more.", 30f, TextAlign.Center, ArtColors.SecondaryText);
 
-            foreach (var (tile, slot) in tiles)
+            foreach (var (tile, entry) in tiles)
             {
-                tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(slot) ?? string.Empty, area = viewport });
+                tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(entry) ?? string.Empty, area = viewport });
             }
 
             return main;
@@ -228,16 +228,16 @@ public static partial class GraphicsScene
             return cover.Owner;
         }
 
-        /// <summary>What the tile's next level changes, in the player's language.</summary>
-        private string? UpgradeHint(int slotNumber)
+        /// <summary>What the tile's next level changes, in the player's language (read every frame the tile is hovered).</summary>
+        private string? UpgradeHint(UpgradeEntry entry)
         {
             if (EstadoJuego.estadoJuego is not { } state)
             {
                 return null;
             }
 
+            var slotNumber = entry.Slot;
             var slot = UpgradeSlot.All[slotNumber];
-            var entry = UpgradeCatalog.Tiles.First(t => t.Slot == slotNumber);
             if (entry.AccessLevel > state.accessLevel)
             {
                 var level = entry.AccessLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
