@@ -51,11 +51,9 @@ public static partial class GraphicsScene
         /// <summary>A toggle (its "on" look child 0, its "off" look child 1) with its name under it.</summary>
         private SceneObject LabelledToggle(SceneObject parent, string name, float x, string on, string off, string spanish, string english)
         {
-            var button = Button(parent, name, x, 30f, 150f, 150f, SpriteKeys.UI_BUTTON_PRIMARY, null);
-            Image(button.Owner, "On", 0f, 0f, 110f, 110f, on);
-            Image(button.Owner, "Off", 0f, 0f, 110f, 110f, off).Owner.SetActive(false);
+            var button = Toggle(parent, name, x, on, off, y: 30f, size: 150f, iconSize: 110f);
             ui.Translated(parent, name + "Label", x, -90f, 220f, 60f, spanish, english, 34f, TextAlign.Center, ArtColors.PrimaryText);
-            return button.Owner;
+            return button;
         }
 
         private void WireBattleMenu(UIButtons hud)
