@@ -417,19 +417,10 @@ public sealed class UIButtons : Component, INotificationObserver
 
     private void ShowLook(SceneObject? toggle, bool on)
     {
-        if (toggle is null)
-        {
-            return;
-        }
-
-        if (toggle.ChildCount < 2)
+        if (toggle is not null && !ToggleLook.Show(toggle, on))
         {
             Log.Warning($"Toggle '{toggle.Name}' needs an on and an off look.");
-            return;
         }
-
-        toggle.GetChild(0).SetActive(on);
-        toggle.GetChild(1).SetActive(!on);
     }
 
     private static void SetText(UiText? text, string value)
