@@ -23,7 +23,7 @@ public sealed class UIButtons : Component, INotificationObserver
     public const string INFO_PANEL_MARK = "PanelInfo";
     public const int GENERAL_UPGRADES_PANEL = 1;
     public const int BACK_KEY_PANEL = 7;
-    public const string MAIN_SCENE_NAME = "MainScene";
+    public const string MAIN_SCENE_NAME = EstadoJuego.FIRST_SCENE_NAME;
 
     private const float FADE_IN_SECONDS = 1f;
     private const float FADE_OUT_SECONDS = 0.8f;
