@@ -34,7 +34,7 @@ public sealed class PacingSimulator
     public const double PUSH_CHECK_SECONDS = 30d;
 
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
-    public const double SAVING_SECONDS = 140d;
+    public const double SAVING_SECONDS = 120d;
 
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
