@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ferrovolt.Engine;
 using Ferrovolt.State.Save;
 
@@ -147,7 +146,7 @@ public static class SaveCommandLine
         string? keptAs = null;
         if (folder.Exists(SaveStore.FILE_NAME))
         {
-            keptAs = SaveStore.FreeName(folder, IMPORT_BACKUP_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            keptAs = SaveStore.FreeStampedName(folder, IMPORT_BACKUP_PREFIX, clock.Now);
             folder.Copy(SaveStore.FILE_NAME, keptAs);
         }
 
