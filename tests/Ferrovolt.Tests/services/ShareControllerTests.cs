@@ -41,7 +41,7 @@ public sealed class ShareControllerTests
 
         public SharePanel Panel { get; private set; } = null!;
 
-        public List<string> Events => [.. Analytics.Events.Select(e => e.Name + "(" + string.Join(", ", e.Parameters) + ")")];
+        public List<string> Events => [.. Analytics.Events.Select(e => e.ToString())];
 
         /// <summary>Presses the share button and lets the frame end, when the panel opens.</summary>
         public void Open()
