@@ -7,8 +7,8 @@ public static class RunInstance
 {
     /// <summary>
     /// Makes the waking component the run's instance when none is live, and lets it survive scene
-    /// changes. A copy (its scene was loaded again) leaves the live one, with its unsaved changes, in
-    /// place: it takes no further moments while its object waits for the end of the frame.
+    /// changes. A copy (its scene was loaded again) leaves the live one in place: it takes no further
+    /// moments while its object waits for the end of the frame to be destroyed.
     /// </summary>
     /// <returns>False for a copy, which should stop waking.</returns>
     public static bool KeepFirst<T>(ref T? instance, T waking)
