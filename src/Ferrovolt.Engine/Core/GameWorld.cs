@@ -25,6 +25,7 @@ public sealed class GameWorld
     private readonly List<IFrameTicked> ticked = [];
     private readonly Stack<List<SceneObject>> spareChildLists = new();
     private readonly Dictionary<ObjectTemplate, List<SceneObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<Action> runPosted;
     private bool liveListDirty;
 
     public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
@@ -41,6 +42,7 @@ public sealed class GameWorld
         Contacts = new ContactSystem(this);
         Audio = new AudioMixer();
         Pointer = new PointerDispatcher(this);
+        runPosted = RunPosted;
     }
 
     public GameTime Time { get; }
@@ -212,11 +214,7 @@ public sealed class GameWorld
             Input.BeginFrame();
             Pointer.Dispatch();
             RunStarts();
-            if (!MainThread.IsEmpty)
-            {
-                // Checked first: the method group would make a delegate every frame.
-                MainThread.Drain(RunPosted);
-            }
+            MainThread.Drain(runPosted);
 
             var steps = 0;
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
