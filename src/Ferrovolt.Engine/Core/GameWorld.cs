@@ -109,24 +109,18 @@ public sealed class GameWorld
     {
         ArgumentNullException.ThrowIfNull(template);
         var obj = template.Build();
-        var rotation = obj.LocalRotation;
         parent ??= LiveSpawnParent();
+
+        // Place the copy before it joins the tree: its components come to life there and may act
+        // on where they are at once (a particle burst, for example).
+        Place(obj, worldPosition, parent);
         if (parent is null)
         {
-            obj.LocalPosition = worldPosition;
             (Scenes.ActiveScene ?? Scenes.Persistent).AddRoot(obj);
         }
         else
         {
-            // Place the copy before it joins the tree: its components come to life there and may act
-            // on where they are at once (a particle burst, for example).
-            if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
-            {
-                var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
-                obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
-            }
-
-            obj.LocalRotation = rotation - parent.Rotation;
+            obj.LocalRotation -= parent.Rotation;
             obj.SetParent(parent, worldPositionStays: false);
         }
 
@@ -164,7 +158,7 @@ public sealed class GameWorld
                 continue;
             }
 
-            Place(copy, worldPosition, parent, copy.LocalRotation);
+            Place(copy, worldPosition, parent);
             copy.SetAsLastSibling();
             copy.SetActive(true);
             return copy;
@@ -176,22 +170,18 @@ public sealed class GameWorld
         return made;
     }
 
-    /// <summary>Sets a copy's local position (and rotation) so it sits at a world position under its parent.</summary>
-    private static void Place(SceneObject obj, System.Numerics.Vector3 worldPosition, SceneObject? parent, float rotation)
+    /// <summary>Sets a copy's local position so it sits at a world position under its parent (or as a root).</summary>
+    private static void Place(SceneObject obj, System.Numerics.Vector3 worldPosition, SceneObject? parent)
     {
         if (parent is null)
         {
             obj.LocalPosition = worldPosition;
-            return;
         }
-
-        if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+        else if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
         {
             var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
             obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
         }
-
-        obj.LocalRotation = rotation;
     }
 
     private SceneObject? LiveSpawnParent() =>
