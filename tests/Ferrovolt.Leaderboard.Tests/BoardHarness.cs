@@ -51,19 +51,7 @@ public sealed class BoardHarness : IAsyncDisposable
     {
         var clock = new ManualClock();
         var log = new LogCapture();
-        string? folder = null;
-        IScoreStore store;
-        if (NeedsRedis(kind))
-        {
-            store = await RedisScoreStore.ConnectAsync(RedisServer.Shared.Endpoint, $"test-{Guid.NewGuid():N}:");
-        }
-        else
-        {
-            folder = Directory.CreateTempSubdirectory("ferrovolt-board-").FullName;
-            store = new SqliteScoreStore(Path.Combine(folder, "board.db"));
-        }
-
-        await store.InitializeAsync();
+        var (store, folder) = await ScratchStore.OpenAsync(NeedsRedis(kind), "board");
         if (kind is BoardKind.InProcessSqlite or BoardKind.InProcessRedis)
         {
             return new BoardHarness(kind, store, new ScoreBoard(store, ScoreRiseCap.FromShippedTables(), clock), null, null, folder, clock, log);
