@@ -43,6 +43,24 @@ public sealed class AdShopController : Component, INotificationObserver
     public List<int> permanentUpgradesPrices = [];
     private readonly List<string> temporalUpgrades = ["temporalUpgradeCoolingRate", "temporalUpgradeDamage", "temporalUpgradeCoinsBonus", "temporalUpgradeVarezDamage"];
     private readonly List<string> permanentUpgrades = ["permanentUpgradeCoolingRate", "permanentUpgradeDamage", "permanentUpgradeCoinsBonus", "permanentUpgradeVarezDamage"];
+
+    // The same fields, in the same order, read straight: the affordable marks ask every frame, and a
+    // read by name would build the names and box the values each time.
+    private static readonly Func<EstadoJuego, (DateTime Start, DateTime End)>[] boostDates =
+    [
+        static s => (s.temporalUpgradeCoolingRateStartDate, s.temporalUpgradeCoolingRateEndDate),
+        static s => (s.temporalUpgradeDamageStartDate, s.temporalUpgradeDamageEndDate),
+        static s => (s.temporalUpgradeCoinsBonusStartDate, s.temporalUpgradeCoinsBonusEndDate),
+        static s => (s.temporalUpgradeVarezDamageStartDate, s.temporalUpgradeVarezDamageEndDate),
+    ];
+
+    private static readonly Func<EstadoJuego, bool>[] ownedForGood =
+    [
+        static s => s.permanentUpgradeCoolingRate,
+        static s => s.permanentUpgradeDamage,
+        static s => s.permanentUpgradeCoinsBonus,
+        static s => s.permanentUpgradeVarezDamage,
+    ];
     private readonly Color32 priceColor = new(0, 206, 28, 255);
 
     // One countdown per boost row; a new one replaces the old, which wrote the same text.
@@ -214,7 +232,7 @@ public sealed class AdShopController : Component, INotificationObserver
         for (var i = 0; i < BOOST_COUNT; i++)
         {
             var row = content.GetChild(i + 6);
-            var owned = (bool)state.GetField(permanentUpgrades[i]);
+            var owned = ownedForGood[i](state);
             var button = FirstButton(row);
             if (owned)
             {
@@ -258,7 +276,7 @@ public sealed class AdShopController : Component, INotificationObserver
         && Price(temporalUpgradesPrices, temporalItem) <= state.adCoins;
 
     public bool CanBuyPermanentUpgrade(int permanentItem) =>
-        State is { } state && InBoosts(permanentItem) && !(bool)state.GetField(permanentUpgrades[permanentItem])
+        State is { } state && InBoosts(permanentItem) && !ownedForGood[permanentItem](state)
         && Price(permanentUpgradesPrices, permanentItem) <= state.adCoins;
 
     public void ShopCoolingItemsButton()
@@ -284,7 +302,7 @@ public sealed class AdShopController : Component, INotificationObserver
     public void ShopPermanentUpgradeButton(int permanentItem)
     {
         // A boost owned for good is never charged for again.
-        if (State is not { } state || !InBoosts(permanentItem) || (bool)state.GetField(permanentUpgrades[permanentItem]))
+        if (State is not { } state || !InBoosts(permanentItem) || ownedForGood[permanentItem](state))
         {
             Refuse(PermanentPriceText(permanentItem));
             return;
@@ -351,8 +369,7 @@ public sealed class AdShopController : Component, INotificationObserver
 
     private bool IsRunning((DateTime Start, DateTime End) dates) => IsRunning(dates.Start, dates.End);
 
-    private (DateTime Start, DateTime End) TemporalDates(EstadoJuego state, int i) =>
-        ((DateTime)state.GetField(temporalUpgrades[i] + "StartDate"), (DateTime)state.GetField(temporalUpgrades[i] + "EndDate"));
+    private static (DateTime Start, DateTime End) TemporalDates(EstadoJuego state, int i) => boostDates[i](state);
 
     private static bool InBoosts(int item) => item >= 0 && item < BOOST_COUNT;
 

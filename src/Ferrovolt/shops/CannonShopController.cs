@@ -24,6 +24,8 @@ public sealed class CannonShopController : Component
     private const float VOLUME = 0.8f;
 
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
+    private static readonly string[] namesEs = ["Daño por impacto", "Temperatura máxima", "Calor por disparo", "Enfriamiento"];
+    private static readonly string[] namesEn = ["Damage per hit", "Maximum temperature", "Heat per shot", "Cooling"];
     private static readonly Color32 white = new(255, 255, 255, 255);
 
     // A next value reads green; at the maximum it reads gold, so a finished property stands apart.
@@ -261,8 +263,6 @@ public sealed class CannonShopController : Component
     public string DescribeNextLevel(int property)
     {
         var spanish = State?.languageDetected == 0;
-        string[] namesEs = ["Daño por impacto", "Temperatura máxima", "Calor por disparo", "Enfriamiento"];
-        string[] namesEn = ["Damage per hit", "Maximum temperature", "Heat per shot", "Cooling"];
         var name = (spanish ? namesEs : namesEn)[Math.Clamp(property, 0, namesEn.Length - 1)];
         var c = actualCannonInShop;
         if (!IsOwned(c))
