@@ -3,6 +3,7 @@ using System.Globalization;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Services;
+using Ferrovolt.Shops;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Bank;
@@ -12,10 +13,8 @@ public sealed partial class BankController
 {
     public const string PULSE_STATE = "Pulse";
     public const string IDLE_STATE = "Idle";
-    public const float INFO_PANEL_SHOWN_Y = 500f;
-    public const float INFO_PANEL_HIDDEN_Y = 900f;
-    public const float INFO_PANEL_STEP = 20f;
-    public const float INFO_PANEL_SECONDS = 3f;
+    public const float INFO_PANEL_SHOWN_Y = InfoPanelSlide.SHOWN_Y;
+    public const float INFO_PANEL_HIDDEN_Y = InfoPanelSlide.HIDDEN_Y;
 
     private const int DOUBLE_OFFER_CHILD = 1;
 
@@ -57,7 +56,7 @@ public sealed partial class BankController
         if (generalPanelInfo is not null)
         {
             // Asked again mid-slide: one slide at a time, going on from where the panel is.
-            RestartRoutine(ref infoPanelSlide, MoveGeneralInfoPanel(generalPanelInfo));
+            RestartRoutine(ref infoPanelSlide, InfoPanelSlide.Slide(generalPanelInfo));
         }
     }
 
@@ -208,23 +207,6 @@ public sealed partial class BankController
         getCash.Interactable = false;
         yield return Wait.ForSeconds(COLLECT_LOCK_SECONDS);
         getCash.Interactable = true;
-    }
-
-    /// <summary>Slides the information panel down into view, holds it three seconds and slides it back.</summary>
-    private static IEnumerator MoveGeneralInfoPanel(SceneObject panel)
-    {
-        while (panel.LocalPosition.Y > INFO_PANEL_SHOWN_Y)
-        {
-            panel.LocalPosition -= new System.Numerics.Vector3(0f, INFO_PANEL_STEP, 0f);
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.ForSeconds(INFO_PANEL_SECONDS);
-        while (panel.LocalPosition.Y < INFO_PANEL_HIDDEN_Y)
-        {
-            panel.LocalPosition += new System.Numerics.Vector3(0f, INFO_PANEL_STEP, 0f);
-            yield return Wait.EndOfFrame;
-        }
     }
 
     /// <summary>A slide stopped half-way (the game went to the background) would leave the panel

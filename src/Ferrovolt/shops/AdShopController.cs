@@ -23,10 +23,8 @@ public sealed class AdShopController : Component, INotificationObserver
     public const int COOLING_ITEMS_PER_PACK = 4;
     public const int BOOST_COUNT = 4;
     public const int COMPANION_BOOST = 3;
-    public const float INFO_SHOWN_Y = 500f;
-    public const float INFO_HIDDEN_Y = 900f;
-    private const float INFO_STEP = 20f;
-    private const float INFO_SECONDS = 3f;
+    public const float INFO_SHOWN_Y = InfoPanelSlide.SHOWN_Y;
+    public const float INFO_HIDDEN_Y = InfoPanelSlide.HIDDEN_Y;
     private const float VOLUME = 0.8f;
     private const string TIME_FORMAT = @"mm\:ss";
 
@@ -168,28 +166,8 @@ public sealed class AdShopController : Component, INotificationObserver
     {
         if (!InfoPanelMoving && generalInfoPanel is not null)
         {
-            generalInfoPaneCoroutine = StartRoutine(MoveGeneralInfoPanel(generalInfoPanel));
+            generalInfoPaneCoroutine = StartRoutine(InfoPanelSlide.Slide(generalInfoPanel));
         }
-    }
-
-    /// <summary>Slides the panel down into view, holds it for three seconds and slides it back up.</summary>
-    public IEnumerator MoveGeneralInfoPanel(SceneObject panel)
-    {
-        ArgumentNullException.ThrowIfNull(panel);
-        while (panel.LocalPosition.Y > INFO_SHOWN_Y)
-        {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y - INFO_STEP };
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.ForSeconds(INFO_SECONDS);
-        while (panel.LocalPosition.Y < INFO_HIDDEN_Y)
-        {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y + INFO_STEP };
-            yield return Wait.EndOfFrame;
-        }
-
-        generalInfoPaneCoroutine = null;
     }
 
     // ---- Rows ----
@@ -376,16 +354,7 @@ public sealed class AdShopController : Component, INotificationObserver
     /// <summary>A price missing from the scene's list is never affordable.</summary>
     private static int Price(List<int> prices, int i) => i >= 0 && i < prices.Count ? prices[i] : int.MaxValue;
 
-    private void Refuse(UiText? text)
-    {
-        if (text is null)
-        {
-            Utils.PlayFailSFX();
-            return;
-        }
-
-        StartRoutine(Utils.EfectoRojo(text, priceColor));
-    }
+    private void Refuse(UiText? text) => PriceRefusal.Show(this, text, priceColor);
 
     private static SceneObject? FirstButton(SceneObject row) => row.GetComponentInChildren<UiButton>(includeInactive: true)?.Owner;
 

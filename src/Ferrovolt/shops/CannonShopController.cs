@@ -233,7 +233,7 @@ public sealed class CannonShopController : Component
             return;
         }
 
-        Refuse(PurchaseText(c));
+        PriceRefusal.Show(this, PurchaseText(c), white);
     }
 
     /// <summary>Whether the next level of the property can be bought now (owned cannon, not at its
@@ -254,7 +254,7 @@ public sealed class CannonShopController : Component
             return;
         }
 
-        Refuse(UpgradeButton(property)?.GetComponentInChildren<UiText>(includeInactive: true));
+        PriceRefusal.Show(this, UpgradeButton(property)?.GetComponentInChildren<UiText>(includeInactive: true), white);
     }
 
     // ---- What the next level changes (for the hover hint) ----
@@ -352,17 +352,6 @@ public sealed class CannonShopController : Component
 
         var price = GetNextCannonProperty(c, cannonPriceProperties[property], cannonLevelProperties[property]);
         return IsNoNext(price) ? null : (float)price;
-    }
-
-    private void Refuse(UiText? text)
-    {
-        if (text is null)
-        {
-            Utils.PlayFailSFX();
-            return;
-        }
-
-        StartRoutine(Utils.EfectoRojo(text, white));
     }
 
     private static bool IsNoNext(double value) => value == NO_NEXT_LEVEL;
