@@ -361,7 +361,7 @@ public sealed class AdShopController : Component, INotificationObserver
     private static UiText? PriceText(SceneObject? button) => button?.GetComponentInChildren<UiText>(includeInactive: true);
 
     private static UiText? CoolingPriceText(SceneObject offer) =>
-        ShopParts.FirstShownButton(offer) is { } button ? ShopParts.ShownTexts(button.Owner).FirstOrDefault() : null;
+        ShopParts.FirstShownButton(offer) is { } button ? ShopParts.ShownText(button.Owner, 0) : null;
 
     private UiText? TemporalPriceText(int i) => Row(i + 2) is { } row ? PriceText(FirstButton(row)) : null;
 

@@ -19,8 +19,7 @@ namespace Ferrovolt.Shops;
 public sealed class CannonShopController : Component
 {
     public const int NO_NEXT_LEVEL = -1;
-    public const string MAX_TEXT = "MAX";
-    public const string DEGREES = "ºC";
+    public const string MAX_TEXT = ShopTexts.MAX;
     private const float VOLUME = 0.8f;
 
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
@@ -183,7 +182,7 @@ public sealed class CannonShopController : Component
         button.SetActive(true);
         if (button.GetComponentInChildren<UiText>(includeInactive: true) is { } price)
         {
-            price.Text = Utils.ValueConvertFloat((float)value, "F2");
+            price.Text = ShopTexts.Price((float)value);
         }
     }
 
@@ -359,7 +358,7 @@ public sealed class CannonShopController : Component
     private static string FormatProperty(int property, double value) => property switch
     {
         0 or 1 => ((long)value).ToString(numbers),
-        2 => ((float)value).ToString(numbers) + DEGREES,
+        2 => ShopTexts.Display(DisplayForm.Degrees, (float)value),
         _ => Utils.RoundValue((1f - (float)value) * 10f, 2).ToString(numbers),
     };
 
@@ -378,8 +377,7 @@ public sealed class CannonShopController : Component
             return null;
         }
 
-        var texts = ShopParts.ShownTexts(upgradesGroup[row].GetChild(1));
-        return texts.Count > 1 ? texts[1] : null;
+        return ShopParts.ShownText(upgradesGroup[row].GetChild(1), 1);
     }
 
     private SceneObject? UpgradeButton(int row) =>
