@@ -39,8 +39,6 @@ public sealed partial class BankController
         GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.GET_BANK_CASH);
         bankFullIco?.SetActive(false);
         state.coins += state.bankAmount;
-        state.bankAmount = 0f;
-        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         AfterCollection(state);
     }
 
@@ -74,13 +72,14 @@ public sealed partial class BankController
         state.coins += state.bankAmount + state.bankAmount;
         state.adCoins += DOUBLE_AD_COINS;
         NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.GOT_AD_COINS, DOUBLE_AD_COINS);
-        state.bankAmount = 0f;
-        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         AfterCollection(state);
     }
 
+    /// <summary>The common end of both collections: the bank is empty, and the player hears and sees it.</summary>
     private void AfterCollection(EstadoJuego state)
     {
+        state.bankAmount = 0f;
+        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         if (SoundManager.soundManager is { } sound)
         {
             if (cashSfx is not null)
