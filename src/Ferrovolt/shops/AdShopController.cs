@@ -227,6 +227,9 @@ public sealed class AdShopController : Component, INotificationObserver
     public IEnumerator CountdownTemporalUpgrade(DateTime equippedStartDateUpgrade, DateTime equippedEndDateUpgrade, SceneObject permanentAdUpgrade)
     {
         ArgumentNullException.ThrowIfNull(permanentAdUpgrade);
+
+        // The row's texts stay the same for the whole hour: found once, not every second.
+        var texts = permanentAdUpgrade.GetComponentsInChildren<UiText>(includeInactive: true);
         while (true)
         {
             if (!IsRunning(equippedStartDateUpgrade, equippedEndDateUpgrade))
@@ -235,7 +238,6 @@ public sealed class AdShopController : Component, INotificationObserver
                 yield break;
             }
 
-            var texts = permanentAdUpgrade.GetComponentsInChildren<UiText>(includeInactive: true);
             if (texts.Count > 1)
             {
                 texts[1].Text = TimeText(equippedEndDateUpgrade - Now);
