@@ -54,7 +54,7 @@ public sealed partial class BankController
         if (generalPanelInfo is not null)
         {
             // Asked again mid-slide: one slide at a time, going on from where the panel is.
-            RestartRoutine(ref infoPanelSlide, InfoPanelSlide.Slide(generalPanelInfo));
+            RestartRoutine(ref infoPanelSlide, MoveGeneralInfoPanel(generalPanelInfo));
         }
     }
 
@@ -207,6 +207,9 @@ public sealed partial class BankController
         yield return Wait.ForSeconds(COLLECT_LOCK_SECONDS);
         getCash.Interactable = true;
     }
+
+    /// <summary>Slides the information panel down into view, holds it three seconds and slides it back.</summary>
+    private static IEnumerator MoveGeneralInfoPanel(SceneObject panel) => InfoPanelSlide.Slide(panel);
 
     /// <summary>A slide stopped half-way (the game went to the background) would leave the panel
     /// hanging over the bank: it goes back to where it rests.</summary>

@@ -166,9 +166,12 @@ public sealed class AdShopController : Component, INotificationObserver
     {
         if (!InfoPanelMoving && generalInfoPanel is not null)
         {
-            generalInfoPaneCoroutine = StartRoutine(InfoPanelSlide.Slide(generalInfoPanel));
+            generalInfoPaneCoroutine = StartRoutine(MoveGeneralInfoPanel(generalInfoPanel));
         }
     }
+
+    /// <summary>Slides the panel down into view, holds it for three seconds and slides it back up.</summary>
+    public IEnumerator MoveGeneralInfoPanel(SceneObject panel) => InfoPanelSlide.Slide(panel);
 
     // ---- Rows ----
 
