@@ -42,24 +42,13 @@ public static class Program
 
     private static async Task<IScoreStore?> OpenAsync(string kind)
     {
-        IScoreStore store;
-        if (kind == "redis")
+        if (kind == "redis" && RedisServer.Shared.Missing is { } missing)
         {
-            if (RedisServer.Shared.Missing is { } missing)
-            {
-                Console.WriteLine($"redis: skipped, {missing}.");
-                return null;
-            }
-
-            store = await RedisScoreStore.ConnectAsync(RedisServer.Shared.Endpoint, $"load-{Guid.NewGuid():N}:");
-        }
-        else
-        {
-            store = new SqliteScoreStore(Path.Combine(Directory.CreateTempSubdirectory("ferrovolt-load-").FullName, "board.db"));
+            Console.WriteLine($"redis: skipped, {missing}.");
+            return null;
         }
 
-        await store.InitializeAsync();
-        return store;
+        return (await ScratchStore.OpenAsync(kind == "redis", "load")).Store;
     }
 
     private static async Task RunAsync(string kind, IScoreStore store, int players, int seconds, int reporters, int readers)

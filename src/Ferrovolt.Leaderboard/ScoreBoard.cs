@@ -112,8 +112,9 @@ public sealed partial class ScoreBoard : IScoreBoard
     public static string FormatId(long id) => id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A player id as the stores number them, or null for anything else.</summary>
+    /// <remarks>With no number styles allowed, parsing takes ASCII digits only: no sign, space or separator.</remarks>
     public static long? ParseId(string? text) =>
-        text is { Length: > 0 and <= 18 } && text.All(char.IsAsciiDigit)
+        text is { Length: > 0 and <= 18 }
         && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
             ? id
             : null;

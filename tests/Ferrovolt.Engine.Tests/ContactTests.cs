@@ -256,26 +256,7 @@ public class ContactTests
             host.World.Contacts.Detect();
         }
 
-        for (var frame = 0; frame < 50; frame++)
-        {
-            Pass(frame);
-        }
-
-        // A pass that allocates does so in every window; the runtime's own one-off work (a method
-        // promoted to its optimised code while other tests keep the JIT busy) lands in one window only.
-        long garbage = -1;
-        for (var window = 0; window < 3 && garbage != 0; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 50; frame < 250; frame++)
-            {
-                Pass(frame);
-            }
-
-            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.Equal(0, garbage);
+        Assert.Equal(0, TestKit.SteadyGarbage(Pass));
         Assert.True(host.World.Contacts.TouchingPairs > 0);
     }
 

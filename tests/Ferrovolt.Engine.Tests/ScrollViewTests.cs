@@ -114,6 +114,25 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void Dragging_the_list_up_and_down_makes_no_garbage()
+    {
+        var (host, list, _) = NewList();
+        var input = host.World.Input;
+        input.QueuePointerDown(new Vector2(0f, 1.5f));
+        host.Step(0.1f);
+
+        // The pointer rides up and down by four rows, so rows leave and enter the window as it goes.
+        var garbage = TestKit.SteadyGarbage(frame =>
+        {
+            input.MovePointer(new Vector2(0f, 1.5f + (frame % 8 < 4 ? frame % 4 : 4 - (frame % 4))));
+            host.Step(0.1f);
+        });
+
+        Assert.True(list.IsDragging);
+        Assert.Equal(0, garbage);
+    }
+
+    [Fact]
     public void Shift_and_the_wheel_last_one_frame_as_the_host_reports_them()
     {
         var host = TestKit.NewHost();

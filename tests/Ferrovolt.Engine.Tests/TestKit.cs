@@ -16,6 +16,35 @@ internal static class TestKit
     public static Scene Scene(this HeadlessHost host) => host.World.Scenes.ActiveScene!;
 
     public static SceneObject Create(this HeadlessHost host, string name) => host.Scene().CreateObject(name);
+
+    /// <summary>
+    /// The bytes a steady loop allocates on this thread: <paramref name="step"/> runs with numbers
+    /// 0 to <paramref name="warmUp"/> - 1 first, then the next <paramref name="measured"/> numbers in
+    /// up to three measured windows. A step that allocates does so in every window; the runtime's own
+    /// one-off work (a method promoted to its optimised code while other tests keep the JIT busy)
+    /// lands in one window only.
+    /// </summary>
+    public static long SteadyGarbage(Action<int> step, int warmUp = 50, int measured = 200)
+    {
+        for (var i = 0; i < warmUp; i++)
+        {
+            step(i);
+        }
+
+        long garbage = -1;
+        for (var window = 0; window < 3 && garbage != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = warmUp; i < warmUp + measured; i++)
+            {
+                step(i);
+            }
+
+            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        return garbage;
+    }
 }
 
 /// <summary>Writes "label.Moment" to a journal for every moment the world calls, and runs optional hooks.</summary>

@@ -20,4 +20,21 @@ public class WheelInputTests
         host.Frames(1);
         Assert.Equal(0f, host.World.Input.Wheel);
     }
+
+    [Fact]
+    public void Frames_that_take_key_presses_and_wheel_turns_make_no_garbage()
+    {
+        var host = TestKit.NewHost();
+        var input = host.World.Input;
+        var garbage = TestKit.SteadyGarbage(frame =>
+        {
+            input.QueueKey(frame % 2 == 0 ? GameKey.Up : GameKey.Digit1);
+            input.QueueKey(GameKey.LetterB);
+            input.QueueWheel(1f);
+            host.Step(0.1f);
+        });
+
+        Assert.Equal(0, garbage);
+        Assert.True(input.KeyPressed(GameKey.LetterB));
+    }
 }

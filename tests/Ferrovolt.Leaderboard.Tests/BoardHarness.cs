@@ -47,40 +47,21 @@ public sealed class BoardHarness : IAsyncDisposable
 
     public static bool NeedsRedis(BoardKind kind) => kind is BoardKind.InProcessRedis or BoardKind.HttpRedis;
 
-    public static async Task<BoardHarness> StartAsync(BoardKind kind, LeaderboardServerOptions? options = null)
+    public static async Task<BoardHarness> StartAsync(BoardKind kind)
     {
         var clock = new ManualClock();
         var log = new LogCapture();
-        string? folder = null;
-        IScoreStore store;
-        if (NeedsRedis(kind))
-        {
-            store = await RedisScoreStore.ConnectAsync(RedisServer.Shared.Endpoint, $"test-{Guid.NewGuid():N}:");
-        }
-        else
-        {
-            folder = Directory.CreateTempSubdirectory("ferrovolt-board-").FullName;
-            store = new SqliteScoreStore(Path.Combine(folder, "board.db"));
-        }
-
-        await store.InitializeAsync();
+        var (store, folder) = await ScratchStore.OpenAsync(NeedsRedis(kind), "board");
         if (kind is BoardKind.InProcessSqlite or BoardKind.InProcessRedis)
         {
             return new BoardHarness(kind, store, new ScoreBoard(store, ScoreRiseCap.FromShippedTables(), clock), null, null, folder, clock, log);
         }
 
-        var defaults = options ?? new LeaderboardServerOptions();
         var app = LeaderboardServer.Build(store, new LeaderboardServerOptions
         {
             Urls = ["http://127.0.0.1:0"],
             Clock = clock,
             ConfigureLogging = logging => logging.AddProvider(log),
-            MaxBodyBytes = defaults.MaxBodyBytes,
-            AddressBurst = defaults.AddressBurst,
-            AddressPerSecond = defaults.AddressPerSecond,
-            TokenBurst = defaults.TokenBurst,
-            TokenPerSecond = defaults.TokenPerSecond,
-            RegistrationsPerMinute = defaults.RegistrationsPerMinute,
         });
         await app.StartAsync();
         var http = new HttpClient { BaseAddress = LeaderboardServer.BoundAddresses(app)[0], Timeout = TimeSpan.FromSeconds(30) };

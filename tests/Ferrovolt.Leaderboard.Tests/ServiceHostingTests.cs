@@ -134,10 +134,5 @@ public sealed class ServiceHostingTests
     [InlineData("redis:host:port")]
     public void BadStoreAddressesAreRefused(string text) => Assert.Throws<FormatException>(() => ScoreStoreAddress.Parse(text));
 
-    private static async Task<SqliteScoreStore> NewSqlite()
-    {
-        var store = new SqliteScoreStore(Path.Combine(Directory.CreateTempSubdirectory("ferrovolt-board-").FullName, "board.db"));
-        await store.InitializeAsync();
-        return store;
-    }
+    private static async Task<IScoreStore> NewSqlite() => (await ScratchStore.OpenAsync(redis: false, "board")).Store;
 }

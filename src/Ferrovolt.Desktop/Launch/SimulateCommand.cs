@@ -85,9 +85,6 @@ public static class SimulateCommand
         return ExitCodes.OK;
     }
 
-    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem) =>
-        TryParse(args, out options, out csv, out problem, out _);
-
     /// <summary>Reads the options; <paramref name="both"/> says "--gifts both" asked for the two runs side by side.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both)
     {

@@ -131,13 +131,7 @@ public abstract class Component
     public RoutineHandle StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (Owner?.World is not { } world || !Owner.ActiveInHierarchy)
-        {
-            Owner?.World?.Log.Warning($"Routine of {GetType().Name} on '{Owner?.Name}' not started: the object is not shown.");
-            return RoutineHandle.Finished;
-        }
-
-        return world.Routines.Start(this, routine);
+        return ShownRoutines() is { } routines ? routines.Start(this, routine) : RoutineHandle.Finished;
     }
 
     /// <summary>
@@ -149,13 +143,19 @@ public abstract class Component
     {
         ArgumentNullException.ThrowIfNull(wait);
         ArgumentNullException.ThrowIfNull(call);
-        if (Owner?.World is not { } world || !Owner.ActiveInHierarchy)
+        return ShownRoutines() is { } routines ? routines.StartDelayed(this, wait, call, state) : RoutineHandle.Finished;
+    }
+
+    /// <summary>The world's routines while the object is shown; otherwise null, with a log line saying why nothing starts.</summary>
+    private RoutineScheduler? ShownRoutines()
+    {
+        if (Owner?.World is { } world && Owner.ActiveInHierarchy)
         {
-            Owner?.World?.Log.Warning($"Routine of {GetType().Name} on '{Owner?.Name}' not started: the object is not shown.");
-            return RoutineHandle.Finished;
+            return world.Routines;
         }
 
-        return world.Routines.StartDelayed(this, wait, call, state);
+        Owner?.World?.Log.Warning($"Routine of {GetType().Name} on '{Owner?.Name}' not started: the object is not shown.");
+        return null;
     }
 
     /// <summary>Stops the routine held in the handle, if any.</summary>

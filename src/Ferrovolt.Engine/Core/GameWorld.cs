@@ -25,6 +25,7 @@ public sealed class GameWorld
     private readonly List<IFrameTicked> ticked = [];
     private readonly Stack<List<SceneObject>> spareChildLists = new();
     private readonly Dictionary<ObjectTemplate, List<SceneObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<Action> runPosted;
     private bool liveListDirty;
 
     public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
@@ -41,6 +42,7 @@ public sealed class GameWorld
         Contacts = new ContactSystem(this);
         Audio = new AudioMixer();
         Pointer = new PointerDispatcher(this);
+        runPosted = RunPosted;
     }
 
     public GameTime Time { get; }
@@ -107,24 +109,18 @@ public sealed class GameWorld
     {
         ArgumentNullException.ThrowIfNull(template);
         var obj = template.Build();
-        var rotation = obj.LocalRotation;
         parent ??= LiveSpawnParent();
+
+        // Place the copy before it joins the tree: its components come to life there and may act
+        // on where they are at once (a particle burst, for example).
+        Place(obj, worldPosition, parent);
         if (parent is null)
         {
-            obj.LocalPosition = worldPosition;
             (Scenes.ActiveScene ?? Scenes.Persistent).AddRoot(obj);
         }
         else
         {
-            // Place the copy before it joins the tree: its components come to life there and may act
-            // on where they are at once (a particle burst, for example).
-            if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
-            {
-                var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
-                obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
-            }
-
-            obj.LocalRotation = rotation - parent.Rotation;
+            obj.LocalRotation -= parent.Rotation;
             obj.SetParent(parent, worldPositionStays: false);
         }
 
@@ -162,7 +158,7 @@ public sealed class GameWorld
                 continue;
             }
 
-            Place(copy, worldPosition, parent, copy.LocalRotation);
+            Place(copy, worldPosition, parent);
             copy.SetAsLastSibling();
             copy.SetActive(true);
             return copy;
@@ -174,22 +170,18 @@ public sealed class GameWorld
         return made;
     }
 
-    /// <summary>Sets a copy's local position (and rotation) so it sits at a world position under its parent.</summary>
-    private static void Place(SceneObject obj, System.Numerics.Vector3 worldPosition, SceneObject? parent, float rotation)
+    /// <summary>Sets a copy's local position so it sits at a world position under its parent (or as a root).</summary>
+    private static void Place(SceneObject obj, System.Numerics.Vector3 worldPosition, SceneObject? parent)
     {
         if (parent is null)
         {
             obj.LocalPosition = worldPosition;
-            return;
         }
-
-        if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+        else if (System.Numerics.Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
         {
             var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(worldPosition.X, worldPosition.Y), inverse);
             obj.LocalPosition = new System.Numerics.Vector3(local, worldPosition.Z);
         }
-
-        obj.LocalRotation = rotation;
     }
 
     private SceneObject? LiveSpawnParent() =>
@@ -212,11 +204,7 @@ public sealed class GameWorld
             Input.BeginFrame();
             Pointer.Dispatch();
             RunStarts();
-            if (!MainThread.IsEmpty)
-            {
-                // Checked first: the method group would make a delegate every frame.
-                MainThread.Drain(RunPosted);
-            }
+            MainThread.Drain(runPosted);
 
             var steps = 0;
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)

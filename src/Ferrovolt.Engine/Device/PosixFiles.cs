@@ -28,18 +28,10 @@ internal static partial class PosixFiles
 
     /// <summary>Opens a file for reading without waiting on it; the caller checks what it opened.</summary>
     /// <exception cref="IOException">The entry cannot be opened.</exception>
-    public static SafeFileHandle OpenReadNonBlocking(string path)
-    {
-        var fd = open(path, O_RDONLY | NonBlocking | CloseOnExec, 0);
-        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw Failure("open", path);
-    }
+    public static SafeFileHandle OpenReadNonBlocking(string path) => Open(path, O_RDONLY | NonBlocking | CloseOnExec, 0);
 
     /// <summary>Opens (creating when missing) a file to hold a lock on, without waiting on it.</summary>
-    public static SafeFileHandle OpenForLock(string path)
-    {
-        var fd = open(path, O_RDWR | Creating | NonBlocking | CloseOnExec, CREATE_MODE);
-        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw Failure("open", path);
-    }
+    public static SafeFileHandle OpenForLock(string path) => Open(path, O_RDWR | Creating | NonBlocking | CloseOnExec, CREATE_MODE);
 
     /// <summary>Takes the exclusive lock without waiting.</summary>
     /// <returns>False when another open file (in this or another process) holds it.</returns>
@@ -57,17 +49,17 @@ internal static partial class PosixFiles
     /// <summary>Pushes a folder's entries (the result of a rename) to the disk.</summary>
     public static void FlushFolder(string path)
     {
-        var fd = open(path, O_RDONLY | CloseOnExec, 0);
-        if (fd < 0)
-        {
-            throw Failure("open", path);
-        }
-
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
+        using var handle = Open(path, O_RDONLY | CloseOnExec, 0);
         if (fsync(handle) != 0)
         {
             throw Failure("sync", path);
         }
+    }
+
+    private static SafeFileHandle Open(string path, int flags, int mode)
+    {
+        var fd = open(path, flags, mode);
+        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw Failure("open", path);
     }
 
     private static IOException Failure(string what, string path, int? error = null)

@@ -89,7 +89,13 @@ public sealed class InputState
     internal void BeginFrame()
     {
         pressedKeys.Clear();
-        pressedKeys.UnionWith(queuedKeys);
+
+        // Key by key: UnionWith takes the set as an IEnumerable and makes an enumerator on every frame with a key.
+        foreach (var key in queuedKeys)
+        {
+            pressedKeys.Add(key);
+        }
+
         queuedKeys.Clear();
         Wheel = queuedWheel;
         queuedWheel = 0f;

@@ -96,7 +96,7 @@ public sealed class PointerDispatcher
             return false;
         }
 
-        world.Call(button, static b => ((UiButton)b).OnClick.Invoke());
+        Click(button);
         return true;
     }
 
@@ -146,7 +146,7 @@ public sealed class PointerDispatcher
             var over = hit?.Owner.GetComponentInParent<UiButton>();
             if (over == button && button.IsActiveAndEnabled && button.Interactable && Reaches(button.Owner))
             {
-                world.Call(button, static b => ((UiButton)b).OnClick.Invoke());
+                Click(button);
             }
         }
 
@@ -157,6 +157,8 @@ public sealed class PointerDispatcher
         }
     }
 
+    private void Click(UiButton button) => world.Call(button, static b => ((UiButton)b).OnClick.Invoke());
+
     /// <summary>The back key closes the last opened modal layer that has a back control shown.</summary>
     private void BackToModal()
     {
@@ -165,7 +167,7 @@ public sealed class PointerDispatcher
             if (modals[i].ShownBackControl() is { } control)
             {
                 world.Input.Consume(GameKey.Back);
-                world.Call(control, static b => ((UiButton)b).OnClick.Invoke());
+                Click(control);
                 return;
             }
         }

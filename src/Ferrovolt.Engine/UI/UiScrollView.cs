@@ -106,9 +106,13 @@ public sealed class UiScrollView : Component
     private void Cull()
     {
         var half = Owner.Size.Y / 2f;
-        var baseY = Content!.LocalPosition.Y;
-        foreach (var row in Content.Children)
+        var content = Content!;
+        var baseY = content.LocalPosition.Y;
+
+        // By index: a foreach over the children list would make an enumerator on every scrolled frame.
+        for (var i = 0; i < content.ChildCount; i++)
         {
+            var row = content.GetChild(i);
             var (min, size) = row.LocalRect;
             var bottom = baseY + row.LocalPosition.Y + min.Y;
             var top = bottom + size.Y;

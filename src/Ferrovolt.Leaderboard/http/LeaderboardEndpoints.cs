@@ -53,18 +53,22 @@ public static class LeaderboardEndpoints
         var token = BearerToken(http);
         if (token is null)
         {
-            return TypedResults.Json(new ErrorResponse("unauthorized"), statusCode: StatusCodes.Status401Unauthorized);
+            return Unauthorized();
         }
 
         var outcome = await board.ReportAsync(playerId, token, request.Score, cancellationToken).ConfigureAwait(false);
         return outcome switch
         {
             ReportOutcome.Raised or ReportOutcome.Kept => TypedResults.Ok(new ReportResponse(ReportWire.Name(outcome))),
-            ReportOutcome.Unauthorized => TypedResults.Json(new ErrorResponse("unauthorized"), statusCode: StatusCodes.Status401Unauthorized),
+            ReportOutcome.Unauthorized => Unauthorized(),
             ReportOutcome.TooFast => TypedResults.UnprocessableEntity(new ErrorResponse("too fast")),
             _ => TypedResults.BadRequest(new ErrorResponse("invalid score")),
         };
     }
+
+    // A refused token gets the same answer whether it was missing, malformed or wrong.
+    private static JsonHttpResult<ErrorResponse> Unauthorized() =>
+        TypedResults.Json(new ErrorResponse("unauthorized"), statusCode: StatusCodes.Status401Unauthorized);
 
     private static async Task<Ok<IReadOnlyList<ScoreRow>>> Top(IScoreBoard board, CancellationToken cancellationToken, int count = 8, long from = 1) =>
         TypedResults.Ok(await board.TopAsync(count, from, cancellationToken).ConfigureAwait(false));

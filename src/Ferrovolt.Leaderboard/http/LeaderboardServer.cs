@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using System.Text;
 using System.Threading.RateLimiting;
 using Ferrovolt.Leaderboard.Rules;
 using Ferrovolt.Leaderboard.Stores;
@@ -121,7 +120,7 @@ public static class LeaderboardServer
     // Tokens are partitioned by their hash so the limiter never holds a token itself.
     private static string? TokenOf(HttpContext context) =>
         LeaderboardEndpoints.BearerToken(context.Request) is { } token
-            ? Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)))
+            ? Convert.ToHexString(PlayerToken.Hash(token))
             : null;
 
     private static X509Certificate2 LoadCertificate(LeaderboardServerOptions options)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 
 namespace Ferrovolt.Leaderboard.Http;
@@ -22,9 +21,9 @@ public sealed record ListenAddress(bool Https, IPAddress? Ip, bool AnyIp, bool L
         }
 
         var https = uri.Scheme == "https";
-        var port = uri.IsDefaultPort && !url.Contains(":" + uri.Port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            ? (https ? 443 : 80)
-            : uri.Port;
+
+        // Without a port, the scheme's own (80 or 443) is the one the address means.
+        var port = uri.Port;
         var host = uri.Host.Trim('[', ']');
         if (host.Equals("localhost", StringComparison.OrdinalIgnoreCase))
         {

@@ -70,16 +70,7 @@ public sealed class SqliteScoreStore : IScoreStore
         command.Parameters.AddWithValue("$key", nameKey);
         command.Parameters.AddWithValue("$hash", tokenHash);
         command.Parameters.AddWithValue("$now", nowMs);
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            var id = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-            return id is long created ? created : null;
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        return await WriteAsync(command, cancellationToken).ConfigureAwait(false) is long created ? created : null;
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -108,15 +99,7 @@ public sealed class SqliteScoreStore : IScoreStore
         command.Parameters.AddWithValue("$id", id);
         command.Parameters.AddWithValue("$score", score);
         command.Parameters.AddWithValue("$now", nowMs);
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        await WriteAsync(command, cancellationToken).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
@@ -192,6 +175,20 @@ public sealed class SqliteScoreStore : IScoreStore
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Runs a writing statement behind the write gate; its first value, if it returns any.</summary>
+    private async Task<object?> WriteAsync(SqliteCommand command, CancellationToken cancellationToken)
+    {
+        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
     }
 
     private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)

@@ -3,6 +3,7 @@ using System.Globalization;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Services;
+using Ferrovolt.Shops;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Bank;
@@ -12,10 +13,8 @@ public sealed partial class BankController
 {
     public const string PULSE_STATE = "Pulse";
     public const string IDLE_STATE = "Idle";
-    public const float INFO_PANEL_SHOWN_Y = 500f;
-    public const float INFO_PANEL_HIDDEN_Y = 900f;
-    public const float INFO_PANEL_STEP = 20f;
-    public const float INFO_PANEL_SECONDS = 3f;
+    public const float INFO_PANEL_SHOWN_Y = InfoPanelSlide.SHOWN_Y;
+    public const float INFO_PANEL_HIDDEN_Y = InfoPanelSlide.HIDDEN_Y;
 
     private const int DOUBLE_OFFER_CHILD = 1;
 
@@ -40,8 +39,6 @@ public sealed partial class BankController
         GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.GET_BANK_CASH);
         bankFullIco?.SetActive(false);
         state.coins += state.bankAmount;
-        state.bankAmount = 0f;
-        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         AfterCollection(state);
     }
 
@@ -75,13 +72,14 @@ public sealed partial class BankController
         state.coins += state.bankAmount + state.bankAmount;
         state.adCoins += DOUBLE_AD_COINS;
         NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.GOT_AD_COINS, DOUBLE_AD_COINS);
-        state.bankAmount = 0f;
-        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         AfterCollection(state);
     }
 
+    /// <summary>The common end of both collections: the bank is empty, and the player hears and sees it.</summary>
     private void AfterCollection(EstadoJuego state)
     {
+        state.bankAmount = 0f;
+        SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         if (SoundManager.soundManager is { } sound)
         {
             if (cashSfx is not null)
@@ -211,21 +209,7 @@ public sealed partial class BankController
     }
 
     /// <summary>Slides the information panel down into view, holds it three seconds and slides it back.</summary>
-    private static IEnumerator MoveGeneralInfoPanel(SceneObject panel)
-    {
-        while (panel.LocalPosition.Y > INFO_PANEL_SHOWN_Y)
-        {
-            panel.LocalPosition -= new System.Numerics.Vector3(0f, INFO_PANEL_STEP, 0f);
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.ForSeconds(INFO_PANEL_SECONDS);
-        while (panel.LocalPosition.Y < INFO_PANEL_HIDDEN_Y)
-        {
-            panel.LocalPosition += new System.Numerics.Vector3(0f, INFO_PANEL_STEP, 0f);
-            yield return Wait.EndOfFrame;
-        }
-    }
+    private static IEnumerator MoveGeneralInfoPanel(SceneObject panel) => InfoPanelSlide.Slide(panel);
 
     /// <summary>A slide stopped half-way (the game went to the background) would leave the panel
     /// hanging over the bank: it goes back to where it rests.</summary>

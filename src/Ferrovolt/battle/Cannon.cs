@@ -162,15 +162,7 @@ public sealed partial class Cannon : Component, INotificationObserver
 
         if (cannonSliderTexts.Count > 0)
         {
-            Span<char> chars = stackalloc char[32];
-            if (actualTemperature.TryFormat(chars, out var n, "F1", numbers))
-            {
-                cannonSliderTexts[0].SetText(chars[..n]);
-            }
-            else
-            {
-                cannonSliderTexts[0].Text = actualTemperature.ToString("F1", numbers);
-            }
+            cannonSliderTexts[0].SetNumber(actualTemperature, "F1");
         }
     }
 

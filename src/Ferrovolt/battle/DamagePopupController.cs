@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ferrovolt.Engine;
 
@@ -42,9 +41,7 @@ public sealed class DamagePopupController : Component
         var popUp = damagePopUpPool[popUpIndex];
         if (popUp.GetComponentInChildren<UiText>(includeInactive: true) is { } text)
         {
-            Span<char> digits = stackalloc char[16];
-            damage.TryFormat(digits, out var n, default, CultureInfo.InvariantCulture);
-            text.SetText(digits[..n]);
+            text.SetNumber(damage);
         }
 
         // The sideways jitter is a look only, so it comes from the effects stream.
@@ -53,5 +50,4 @@ public sealed class DamagePopupController : Component
         After(showLength, static p => ((SceneObject)p!).SetActive(false), popUp);
         popUpIndex = popUpIndex >= POOL_SIZE - 1 ? 0 : popUpIndex + 1;
     }
-
 }

@@ -115,15 +115,7 @@ public sealed partial class Enemy
     {
         if (index < statusTexts.Count)
         {
-            Span<char> chars = stackalloc char[32];
-            if (value.TryFormat(chars, out var n, format, numbers))
-            {
-                statusTexts[index].SetText(chars[..n]);
-            }
-            else
-            {
-                statusTexts[index].Text = value.ToString(format, numbers);
-            }
+            statusTexts[index].SetNumber(value, format);
         }
     }
 

@@ -187,10 +187,7 @@ public sealed partial class Enemy : Component
 
         if (enemySliderText is not null)
         {
-            Span<char> chars = stackalloc char[24];
-            actualHealthPoints.TryFormat(chars, out var n, default, numbers);
-            " HP".CopyTo(chars[n..]);
-            enemySliderText.SetText(chars[..(n + 3)]);
+            enemySliderText.SetNumber(actualHealthPoints, suffix: " HP");
         }
     }
 

@@ -45,7 +45,7 @@ public static class BattleContentLint
     /// <summary>The body hints the monster generator knows.</summary>
     public static IReadOnlyList<string> Bodies { get; } = ["blob", "egg", "golem", "serpent", "eye", "beetle", "ghost"];
 
-    private enum Meaning
+    internal enum Meaning
     {
         Chance,
         Percent,
@@ -166,9 +166,8 @@ public static class BattleContentLint
         }
     }
 
-    private static void CheckGeneralUpgrades(BattleContent c, List<string> problems)
-    {
-        (string Values, float[] ValueArray, string Prices, float[] PriceArray, Meaning Meaning)[] slots =
+    /// <summary>The general upgrades' tables, each with its name, its next-level prices and what its values mean.</summary>
+    internal static (string Values, float[] ValueArray, string Prices, float[] PriceArray, Meaning Meaning)[] GeneralUpgrades(BattleContent c) =>
         [
             (Json(nameof(c.CoolingsBulletsProbs)), c.CoolingsBulletsProbs, Json(nameof(c.CoolingsBulletsProbsPrices)), c.CoolingsBulletsProbsPrices, Meaning.Chance),
             (Json(nameof(c.CoolingsBulletsValues)), c.CoolingsBulletsValues, Json(nameof(c.CoolingBulletsValuesPrices)), c.CoolingBulletsValuesPrices, Meaning.Degrees),
@@ -186,7 +185,10 @@ public static class BattleContentLint
             (Json(nameof(c.VarezCritProbs)), c.VarezCritProbs, Json(nameof(c.VarezCritProbsPrices)), c.VarezCritProbsPrices, Meaning.Chance),
             (Json(nameof(c.VarezCritValues)), c.VarezCritValues, Json(nameof(c.VarezCritValuesPrices)), c.VarezCritValuesPrices, Meaning.Factor),
         ];
-        foreach (var slot in slots)
+
+    private static void CheckGeneralUpgrades(BattleContent c, List<string> problems)
+    {
+        foreach (var slot in GeneralUpgrades(c))
         {
             NextLevelPrices(problems, slot.Values, slot.ValueArray.Length, slot.Prices, slot.PriceArray);
             Rising(problems, slot.Values, slot.ValueArray);
@@ -584,7 +586,7 @@ public static class BattleContentLint
         }
     }
 
-    private static float[] Floats(int[] values) => [.. values.Select(v => (float)v)];
+    internal static float[] Floats(int[] values) => [.. values.Select(v => (float)v)];
 
     private static string Json(string member) => JsonNamingPolicy.CamelCase.ConvertName(member);
 }

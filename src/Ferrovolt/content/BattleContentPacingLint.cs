@@ -43,7 +43,7 @@ public static class BattleContentPacingLint
             var at = Invariant($"cannons[{c}]");
             Steps(at + ".damagesPrices", k.DamagesPrices, 1, MAX_LEVEL_PRICE_STEP, problems);
             Steps(at + ".maxTemperaturesPrices", k.MaxTemperaturesPrices, 1, MAX_LEVEL_PRICE_STEP, problems);
-            Steps(at + ".damages", [.. k.Damages.Select(d => (float)d)], 4, MAX_VALUE_STEP, problems);
+            Steps(at + ".damages", BattleContentLint.Floats(k.Damages), 4, MAX_VALUE_STEP, problems);
             if (c > 0 && content.Cannons[c - 1].Damages is { Length: > 0 } before && k.Damages.Length > 0
                 && k.Damages[0] < before[^1] * MIN_CANNON_JUMP)
             {
@@ -57,10 +57,12 @@ public static class BattleContentPacingLint
             Steps(Invariant($"varezDamages[{w}].values"), content.VarezDamages[w].Values, 1, MAX_VALUE_STEP, problems);
         }
 
-        foreach (var (name, prices) in GeneralPrices(content))
+        foreach (var slot in BattleContentLint.GeneralUpgrades(content))
         {
-            Steps(name, prices, 0, MAX_GENERAL_PRICE_STEP, problems);
+            Steps(slot.Prices, slot.PriceArray, 0, MAX_GENERAL_PRICE_STEP, problems);
         }
+
+        Steps("bankCapacityValuesPrices", content.BankCapacityValuesPrices, 0, MAX_GENERAL_PRICE_STEP, problems);
 
         IntPrices("cannonsPrices", content.CannonsPrices, problems);
         IntPrices("varezWeaponsPrices", content.VarezWeaponsPrices, problems);
@@ -116,18 +118,6 @@ public static class BattleContentPacingLint
             }
         }
     }
-
-    private static IEnumerable<(string Name, float[] Prices)> GeneralPrices(BattleContent c) =>
-    [
-        ("coolingsBulletsProbsPrices", c.CoolingsBulletsProbsPrices), ("coolingBulletsValuesPrices", c.CoolingBulletsValuesPrices),
-        ("criticalsBulletsProbsPrices", c.CriticalsBulletsProbsPrices), ("criticalBulletsValuesPrices", c.CriticalBulletsValuesPrices),
-        ("poisonousBulletsProbsPrices", c.PoisonousBulletsProbsPrices), ("poisonousBulletsValuesPrices", c.PoisonousBulletsValuesPrices),
-        ("aimsProbsPrices", c.AimsProbsPrices), ("multishotProbsPrices", c.MultishotProbsPrices),
-        ("antiShieldBulletsProbPrices", c.AntiShieldBulletsProbPrices), ("piercingBulletsProbsPrices", c.PiercingBulletsProbsPrices),
-        ("piercingBulletsValuesPrices", c.PiercingBulletsValuesPrices), ("extraTimeBulletsEffectsValuesPrices", c.ExtraTimeBulletsEffectsValuesPrices),
-        ("moneyMultValuesPrices", c.MoneyMultValuesPrices), ("varezCritProbsPrices", c.VarezCritProbsPrices),
-        ("varezCritValuesPrices", c.VarezCritValuesPrices), ("bankCapacityValuesPrices", c.BankCapacityValuesPrices),
-    ];
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,8 @@ public static class PromotionPictures
 {
     public const string DEFAULT_PICTURE = SpriteKeys.ICON_STAR;
 
-    public const int MONSTERS = 56;
+    /// <summary>The monsters every battle table holds, so their pictures always exist.</summary>
+    public const int MONSTERS = BattleContentLint.MIN_ENEMIES;
 
     private static readonly HashSet<string> keys = Build();
 

@@ -19,56 +19,25 @@ public sealed class GamePlatform
 {
     private static readonly ConditionalWeakTable<GameWorld, GamePlatform> platforms = new();
 
-    private IRewardedAdService ads = UnavailableAdService.Instance;
-    private IAnalyticsSink analytics = NullAnalyticsSink.Instance;
-    private IGameServicesPlatform gameServices = SignedOutGameServices.Instance;
-    private ILocalNotificationScheduler notifications = UnavailableNotificationScheduler.Instance;
-    private IShareTargets shareTargets = UnavailableShareTargets.Instance;
-    private IHttpsGet https = UnavailableHttpsGet.Instance;
-
     private GamePlatform()
     {
     }
 
     /// <summary>The rewarded-video service. Components that keep videos read it once, when they start.</summary>
-    public IRewardedAdService Ads
-    {
-        get => ads;
-        set => ads = value ?? UnavailableAdService.Instance;
-    }
+    public IRewardedAdService Ads { get; set => field = value ?? UnavailableAdService.Instance; } = UnavailableAdService.Instance;
 
-    public IAnalyticsSink Analytics
-    {
-        get => analytics;
-        set => analytics = value ?? NullAnalyticsSink.Instance;
-    }
+    public IAnalyticsSink Analytics { get; set => field = value ?? NullAnalyticsSink.Instance; } = NullAnalyticsSink.Instance;
 
     /// <summary>Sign-in and leaderboard; nobody is signed in until a host sets a real platform.</summary>
-    public IGameServicesPlatform GameServices
-    {
-        get => gameServices;
-        set => gameServices = value ?? SignedOutGameServices.Instance;
-    }
+    public IGameServicesPlatform GameServices { get; set => field = value ?? SignedOutGameServices.Instance; } = SignedOutGameServices.Instance;
 
-    public ILocalNotificationScheduler Notifications
-    {
-        get => notifications;
-        set => notifications = value ?? UnavailableNotificationScheduler.Instance;
-    }
+    public ILocalNotificationScheduler Notifications { get; set => field = value ?? UnavailableNotificationScheduler.Instance; } = UnavailableNotificationScheduler.Instance;
 
     /// <summary>Where the share panel sends the invitation: the clipboard or the mail program.</summary>
-    public IShareTargets ShareTargets
-    {
-        get => shareTargets;
-        set => shareTargets = value ?? UnavailableShareTargets.Instance;
-    }
+    public IShareTargets ShareTargets { get; set => field = value ?? UnavailableShareTargets.Instance; } = UnavailableShareTargets.Instance;
 
     /// <summary>The client of the promotion catalogue's one GET.</summary>
-    public IHttpsGet Https
-    {
-        get => https;
-        set => https = value ?? UnavailableHttpsGet.Instance;
-    }
+    public IHttpsGet Https { get; set => field = value ?? UnavailableHttpsGet.Instance; } = UnavailableHttpsGet.Instance;
 
     /// <summary>The services of the world, made (with the stand-ins) on first use.</summary>
     public static GamePlatform Of(GameWorld world)

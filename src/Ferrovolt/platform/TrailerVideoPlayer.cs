@@ -42,13 +42,12 @@ public sealed class TrailerVideoPlayer : Component, IVideoPlayer
     public event Action<IVideoPlayer>? LoopPointReached;
 
     /// <summary>Whether the address names one of the game's trailers.</summary>
-    public static bool CanPlay(string? url) =>
-        url is not null && url.StartsWith(SCHEME, StringComparison.Ordinal) && Trailers.ContainsKey(url[SCHEME.Length..]);
+    public static bool CanPlay(string? url) => TrailerOf(url) is not null;
 
     public void Prepare()
     {
         IsPrepared = false;
-        trailer = CanPlay(Url) ? Trailers[Url[SCHEME.Length..]] : null;
+        trailer = TrailerOf(Url);
         preparing = trailer is not null;
     }
 
@@ -98,6 +97,9 @@ public sealed class TrailerVideoPlayer : Component, IVideoPlayer
             LoopPointReached?.Invoke(this);
         }
     }
+
+    private static (string Sprite, float Aspect)[]? TrailerOf(string? url) =>
+        url is not null && url.StartsWith(SCHEME, StringComparison.Ordinal) && Trailers.TryGetValue(url[SCHEME.Length..], out var sprites) ? sprites : null;
 
     private void BuildFrames(SceneObject on, (string Sprite, float Aspect)[] sprites)
     {

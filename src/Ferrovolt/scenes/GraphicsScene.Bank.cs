@@ -25,7 +25,7 @@ public static partial class GraphicsScene
         private void BuildBank()
         {
             var panel = panels[PANEL_BANK];
-            var content = panel.Find("Content") ?? Node(panel, "Content", 0f, -60f, 900f, 1200f);
+            var content = panel.Find("Content")!; // laid out by ShopPanel
 
             var piggy = Image(content, "Piggy", 0f, 400f, 300f, 300f, SpriteKeys.ICON_BANK);
             var full = Image(piggy.Owner, "FullIcon", 115f, 105f, 210f, 78f, SpriteKeys.UI_BUTTON_DANGER);

@@ -104,12 +104,12 @@ public static partial class GraphicsScene
             headerParts["adCoinsGained"] = gained;
         }
 
-        /// <summary>A toggle with its "on" look as child 0 and its "off" look as child 1.</summary>
-        private static SceneObject Toggle(SceneObject parent, string name, float x, string on, string off)
+        /// <summary>A toggle with its "on" look as child 0 and its "off" look as child 1 (header size unless told).</summary>
+        private static SceneObject Toggle(SceneObject parent, string name, float x, string on, string off, float y = 0f, float size = 86f, float iconSize = 64f)
         {
-            var button = Button(parent, name, x, 0f, 86f, 86f, SpriteKeys.UI_BUTTON_PRIMARY, null);
-            Image(button.Owner, "On", 0f, 0f, 64f, 64f, on);
-            Image(button.Owner, "Off", 0f, 0f, 64f, 64f, off).Owner.SetActive(false);
+            var button = Button(parent, name, x, y, size, size, SpriteKeys.UI_BUTTON_PRIMARY, null);
+            Image(button.Owner, "On", 0f, 0f, iconSize, iconSize, on);
+            Image(button.Owner, "Off", 0f, 0f, iconSize, iconSize, off).Owner.SetActive(false);
             return button.Owner;
         }
 

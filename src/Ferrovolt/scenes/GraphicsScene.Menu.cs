@@ -17,7 +17,7 @@ public static partial class GraphicsScene
         /// <summary>A shade over the whole screen (so nothing behind answers a press) holding the menu's box.</summary>
         private SceneObject BuildBattleMenu()
         {
-            var menu = Image(canvas, BATTLE_MENU_NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+            var menu = Shade(canvas, BATTLE_MENU_NAME);
             var box = Panel(menu, "Box", 0f, 40f, 820f, 1240f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(box, "Title", 0f, 520f, 700f, 100f, "Menú", "Menu", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             ui.Translated(box, "Line", 0f, 430f, 700f, 70f, "La batalla espera.", "The battle waits for you.", 36f, TextAlign.Center, ArtColors.SecondaryText);
@@ -51,11 +51,9 @@ public static partial class GraphicsScene
         /// <summary>A toggle (its "on" look child 0, its "off" look child 1) with its name under it.</summary>
         private SceneObject LabelledToggle(SceneObject parent, string name, float x, string on, string off, string spanish, string english)
         {
-            var button = Button(parent, name, x, 30f, 150f, 150f, SpriteKeys.UI_BUTTON_PRIMARY, null);
-            Image(button.Owner, "On", 0f, 0f, 110f, 110f, on);
-            Image(button.Owner, "Off", 0f, 0f, 110f, 110f, off).Owner.SetActive(false);
+            var button = Toggle(parent, name, x, on, off, y: 30f, size: 150f, iconSize: 110f);
             ui.Translated(parent, name + "Label", x, -90f, 220f, 60f, spanish, english, 34f, TextAlign.Center, ArtColors.PrimaryText);
-            return button.Owner;
+            return button;
         }
 
         private void WireBattleMenu(UIButtons hud)

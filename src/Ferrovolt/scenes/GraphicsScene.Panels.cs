@@ -62,18 +62,16 @@ public static partial class GraphicsScene
             var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
-            CloseButton(panel, 430f, 690f);
+            CloseButton(panel, panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
             panel.AddComponent(new ModalLayer());
             panel.SetActive(false);
             return panel;
         }
 
-        private static void CloseButton(SceneObject panel, float x, float y)
-        {
-            var close = Button(panel, "Close", x, y, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
-            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
-        }
+        /// <summary>The battle panels' close control on <paramref name="parent"/>, hiding <paramref name="panel"/>.</summary>
+        private static void CloseButton(SceneObject parent, SceneObject panel, float x, float y) =>
+            CloseIcon(parent, x, y, 90f, 56f, () => panel.SetActive(false));
 
         /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>
         private void BuildLevelUp()
@@ -101,7 +99,7 @@ public static partial class GraphicsScene
             ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
                 "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, ArtColors.PrimaryText);
-            CloseButton(finalPanel, 380f, 300f);
+            CloseButton(finalPanel, finalPanel, 380f, 300f);
             finalPanel.AddComponent(new ModalLayer());
             finalPanel.SetActive(false);
         }
@@ -113,7 +111,7 @@ public static partial class GraphicsScene
 
             // The back key reads the open page to its end: it closes the page before anything else.
             var modal = guidePanel.AddComponent(new ModalLayer());
-            Image(guidePanel, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.55f), blocksPointer: true);
+            Shade(guidePanel, "Shade", 0.55f);
             foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
             {
                 var page = Panel(guidePanel, $"Page{guidePanel.ChildCount}", 0f, 60f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;

@@ -26,12 +26,11 @@ public static partial class GraphicsScene
 
         private (SceneObject Root, TileHintLine Hint) ShopShade(string name, float frameY, float frameHeight, string titleEs, string titleEn, string lineEs, string lineEn)
         {
-            var root = Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, shadeColor, blocksPointer: true).Owner;
+            var root = ShopShadePanel(name);
             var frame = Panel(root, "Frame", 0f, frameY, 980f, frameHeight, SpriteKeys.UI_PANEL).Owner;
             var top = frameHeight / 2f;
             ui.Translated(frame, "Title", 0f, top - 80f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
-            var close = Button(frame, "Close", 430f, top - 60f, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => root.SetActive(false));
-            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
+            CloseButton(frame, root, 430f, top - 60f);
             var line = ui.Translated(root, "Hint", 0f, frameY + top - 180f, 880f, 100f, lineEs, lineEn, 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
             root.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel

@@ -7,7 +7,7 @@ using static Ferrovolt.Scenes.UiBuilder;
 namespace Ferrovolt.Scenes;
 
 /// <summary>The pieces the general upgrades and companion panels are built from: the shade, the frame,
-/// the coin line, the close control and the affordable ring.</summary>
+/// the coin line and the affordable ring.</summary>
 public static partial class GraphicsScene
 {
     public static Color TileColor { get; } = new(0.27f, 0.30f, 0.44f);
@@ -24,18 +24,22 @@ public static partial class GraphicsScene
         private SceneObject ShopShadePanel(string name) =>
             Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, shadeColor, blocksPointer: true).Owner;
 
+        /// <summary>A shop's shade that carries the panel's view and is a modal layer: nothing behind the
+        /// open shop answers a press, Space or the wheel.</summary>
+        private SceneObject ShopViewPanel(string name, out ShopPanelView view)
+        {
+            var panel = ShopShadePanel(name);
+            view = panel.AddComponent(new ShopPanelView());
+            panel.AddComponent(new ModalLayer());
+            return panel;
+        }
+
         /// <summary>A frame drawn twice over, so nothing of the battle shows through where the shop is.</summary>
         private static SceneObject ShopFrame(SceneObject parent, string name, float y, float width, float height)
         {
             var frame = Panel(parent, name, 0f, y, width, height, SpriteKeys.UI_PANEL).Owner;
             Panel(frame, "Layer", 0f, 0f, width, height, SpriteKeys.UI_PANEL).RaycastTarget = false;
             return frame;
-        }
-
-        private static void ShopClose(SceneObject frame, SceneObject panel)
-        {
-            var close = Button(frame, "Close", 430f, 750f, 90f, 90f, SpriteKeys.UI_BUTTON_DANGER, () => panel.SetActive(false));
-            Image(close.Owner, "Icon", 0f, 0f, 56f, 56f, SpriteKeys.ICON_CLOSE);
         }
 
         /// <summary>The player's coins on the panel, kept current by the panel's view.</summary>

@@ -24,10 +24,8 @@ public static partial class GraphicsScene
 
         private SceneObject BuildUpgradesShop()
         {
-            var panel = ShopShadePanel("PanelGeneralUpgrades");
+            var panel = ShopViewPanel("PanelGeneralUpgrades", out var view);
             upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
-            var view = panel.AddComponent(new ShopPanelView());
-            panel.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
             var texts = new UpgradeTexts?[UpgradeSlot.COUNT];
             var holders = new SceneObject?[UpgradeSlot.COUNT];
             var infos = new SceneObject?[UpgradeSlot.COUNT];
@@ -58,26 +56,23 @@ public static partial class GraphicsScene
                 : ("Cada nivel mejora " + entry.EffectEs + ".", "Every level raises " + entry.EffectEn + ".");
             ui.Translated(info, "Line", 0f, 60f, 760f, 120f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             var values = Node(info, "Values", 0f, -120f, 760f, 240f);
-            SceneObject content;
             if (slot.IsUnlock)
             {
                 // The unlock's price text sits in its buy control, inside the content the unlock hides.
-                content = values;
-                Image(content, "Picture", -220f, 0f, 180f, 200f, SpriteKeys.Varez(0, "stand"));
-                var buy = Button(content, "Buy", 120f, 0f, 320f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, null);
-            BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
+                Image(values, "Picture", -220f, 0f, 180f, 200f, SpriteKeys.Varez(0, "stand"));
+                var buy = Button(values, "Buy", 120f, 0f, 320f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, null);
+                BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
                 Image(buy.Owner, "CoinIcon", -100f, 0f, 64f, 64f, SpriteKeys.ICON_COIN);
                 upgradesShop.varezUnlockPriceTextInfo = Text(buy.Owner, "Price", 30f, 0f, 190f, 80f, ShopTexts.Price(UpgradeSlot.VAREZ_UNLOCK_PRICE), 44f, TextAlign.Center, Color.White, bold: true);
             }
             else
             {
                 var t = texts[slot.Number] = new UpgradeTexts();
-                content = values;
                 t.LevelTextInfo = Text(values, "Level", -230f, 60f, 240f, 80f, string.Empty, 50f, TextAlign.Right, bold: true);
                 Image(values, "Arrow", -70f, 60f, 60f, 60f, SpriteKeys.ICON_NEXT);
                 t.NextLevelTextInfo = Text(values, "Next", 100f, 60f, 260f, 80f, string.Empty, 50f, TextAlign.Left, ArtColors.SuccessGreen, bold: true);
                 var buy = Button(values, "Buy", 0f, -60f, 340f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, null);
-            BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
+                BulkBuy(buy, () => upgradesShop.CanAfford(slot.Number), () => upgradesShop.Buy(slot.Number));
                 Image(buy.Owner, "CoinIcon", -110f, 0f, 64f, 64f, SpriteKeys.ICON_COIN);
                 var badge = Image(buy.Owner, "PriceBack", 30f, 0f, 220f, 76f, SpriteKeys.UI_TILE, BadgeColor);
                 badge.SliceBorder = 24f;
@@ -88,7 +83,7 @@ public static partial class GraphicsScene
             var max = ui.Translated(info, "MaxNote", 0f, -120f, 760f, 120f,
                 slot.IsUnlock ? "¡Varez ya lucha a tu lado!" : "¡Nivel máximo!", slot.IsUnlock ? "Varez is fighting beside you!" : "Maximum level!",
                 56f, TextAlign.Center, ArtColors.CoinGold, bold: true).Owner;
-            view.ShowWhileHidden(max, content);
+            view.ShowWhileHidden(max, values);
             var back = Button(info, "Back", 0f, -340f, 320f, 100f, SpriteKeys.UI_BUTTON_PRIMARY, () => info.SetActive(false));
             ui.Translated(back.Owner, "Label", 0f, 0f, 280f, 80f, "Volver", "Back", 42f, bold: true);
             info.SetActive(false);
@@ -107,12 +102,11 @@ public static partial class GraphicsScene
             var list = viewport.AddComponent(new UiScrollView { WheelStep = SHOP_TILE_PITCH });
             var rows = Node(viewport, "Rows", 0f, window / 2f, 920f, 0f);
             list.Content = rows;
-            var tileIndex = 0;
+            var tiles = new List<(SceneObject Tile, UpgradeEntry Entry)>();
             foreach (var entry in UpgradeCatalog.Tiles)
             {
-                var holder = Node(rows, "Row" + tileIndex, 0f, -((tileIndex * SHOP_TILE_PITCH) + (SHOP_TILE_PITCH / 2f)), 900f, SHOP_TILE_HEIGHT);
-                BuildUpgradeTile(holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main);
-                tileIndex++;
+                var holder = Node(rows, "Row" + tiles.Count, 0f, -((tiles.Count * SHOP_TILE_PITCH) + (SHOP_TILE_PITCH / 2f)), 900f, SHOP_TILE_HEIGHT);
+                tiles.Add((BuildUpgradeTile(holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main), entry));
             }
 
             list.ContentHeight = UpgradeCatalog.Tiles.Count * SHOP_TILE_PITCH;
@@ -133,18 +127,13 @@ public static partial class GraphicsScene
                 "Click an upgrade to buy it. Shift+click buys every level you can pay for.",
                 34f, TextAlign.Center, ArtColors.SecondaryText);
             var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            ShopClose(main, panel);
+            CloseButton(main, panel, 430f, 750f);
             ShopCoinsLine(main, -640f, view);
             ui.Translated(main, "Wheel", 0f, -735f, 880f, 60f, "Rueda del ratón o arrastra para ver más.", "Mouse wheel or drag to see more.", 30f, TextAlign.Center, ArtColors.SecondaryText);
 
-            foreach (var holder in rows.Children)
+            foreach (var (tile, entry) in tiles)
             {
-                if (holder.ChildCount > 0 && holder.GetChild(0).Name.StartsWith("Tile", StringComparison.Ordinal))
-                {
-                    var tile = holder.GetChild(0);
-                    var slot = int.Parse(tile.Name["Tile".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                    tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(slot) ?? string.Empty, area = viewport });
-                }
+                tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(entry) ?? string.Empty, area = viewport });
             }
 
             return main;
@@ -152,7 +141,7 @@ public static partial class GraphicsScene
 
         /// <summary>One tile: its button takes the whole tile; the price badge is the slot's
         /// <c>upgradesButtons</c> object, hidden with the button switched off at the maximum.</summary>
-        private void BuildUpgradeTile(SceneObject holder, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos, SceneObject main)
+        private SceneObject BuildUpgradeTile(SceneObject holder, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos, SceneObject main)
         {
             var n = slot.Number;
             var tile = Button(holder, "Tile" + n, 0f, 0f, 900f, SHOP_TILE_HEIGHT, SpriteKeys.UI_TILE, null, TileColor);
@@ -211,6 +200,7 @@ public static partial class GraphicsScene
             mark.tinted = badge;
             mark.normalColor = BadgeColor;
             mark.affordableColor = BadgeAffordableColor;
+            return t;
         }
 
         /// <summary>The cover over the tiles that open at a level, in the rows so it scrolls with them.</summary>
@@ -238,16 +228,16 @@ public static partial class GraphicsScene
             return cover.Owner;
         }
 
-        /// <summary>What the tile's next level changes, in the player's language.</summary>
-        private string? UpgradeHint(int slotNumber)
+        /// <summary>What the tile's next level changes, in the player's language (read every frame the tile is hovered).</summary>
+        private string? UpgradeHint(UpgradeEntry entry)
         {
             if (EstadoJuego.estadoJuego is not { } state)
             {
                 return null;
             }
 
+            var slotNumber = entry.Slot;
             var slot = UpgradeSlot.All[slotNumber];
-            var entry = UpgradeCatalog.Tiles.First(t => t.Slot == slotNumber);
             if (entry.AccessLevel > state.accessLevel)
             {
                 var level = entry.AccessLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);

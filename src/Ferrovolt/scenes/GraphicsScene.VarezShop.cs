@@ -22,10 +22,8 @@ public static partial class GraphicsScene
 
         private SceneObject BuildVarezShop()
         {
-            var panel = ShopShadePanel("PanelVarezShop");
+            var panel = ShopViewPanel("PanelVarezShop", out var view);
             varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
-            var view = panel.AddComponent(new ShopPanelView());
-            panel.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
 
             // 0: the frame with its title and close control.
             var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);
@@ -35,7 +33,7 @@ public static partial class GraphicsScene
                 "Pick his weapon with the arrows and raise its damage and speed. Shift+click buys every level you can pay for.",
                 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            ShopClose(frame, panel);
+            CloseButton(frame, panel, 430f, 750f);
 
             // 1: the coins the player has.
             ShopCoinsLine(panel, -690f, view);
@@ -53,9 +51,8 @@ public static partial class GraphicsScene
             }
 
             // 4 and 5: browsing.
-            var prev = Button(panel, "Prev", -430f, 230f, 110f, 110f, SpriteKeys.ICON_PREV, () => varezShop.PrevVarezWeaponButton());
-            var next = Button(panel, "Next", 430f, 230f, 110f, 110f, SpriteKeys.ICON_NEXT, () => varezShop.NextVarezWeaponButton());
-            _ = (prev, next);
+            Button(panel, "Prev", -430f, 230f, 110f, 110f, SpriteKeys.ICON_PREV, () => varezShop.PrevVarezWeaponButton());
+            Button(panel, "Next", 430f, 230f, 110f, 110f, SpriteKeys.ICON_NEXT, () => varezShop.NextVarezWeaponButton());
 
             HoverHint(damage, hintLine, () => VarezHint(0) ?? string.Empty);
             HoverHint(speed, hintLine, () => VarezHint(1) ?? string.Empty);

@@ -30,10 +30,8 @@ public static class HelpOverlayBuilder
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Image(canvas, NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
         var overlay = new HelpOverlay();
-        var box = Panel(root, "Box", 0f, 0f, 940f, 1500f, SpriteKeys.UI_PANEL).Owner;
-        ui.Translated(box, "Title", 0f, 640f, 800f, 100f, "Teclas", "Hotkeys", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+        var (root, box) = ui.Dialog(canvas, NAME, 940f, 1500f, 640f, "Teclas", "Hotkeys");
         var y = 500f;
         foreach (var (key, spanish, english) in lines)
         {
@@ -44,11 +42,7 @@ public static class HelpOverlayBuilder
             y -= 92f;
         }
 
-        var close = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, overlay.Close);
-        ui.Translated(close.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
-        root.AddComponent(overlay);
-        root.AddComponent(new ModalLayer()).BackControls.Add(close);
-        root.SetActive(false);
+        ui.EndDialog(root, box, overlay, overlay.Close);
         return overlay;
     }
 }

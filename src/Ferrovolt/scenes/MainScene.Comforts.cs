@@ -27,13 +27,12 @@ public static partial class MainScene
             var help = HelpOverlayBuilder.Build(ui, canvas);
             scene.CreateObject("Hotkeys").AddComponent(new Hotkeys { help = help });
         }
-            /// <summary>The player's own statistics, apart from the maker's video counts behind the "i".</summary>
+
+        /// <summary>The player's own statistics, apart from the maker's video counts behind the "i".</summary>
         private SceneObject BuildPlayStats()
         {
-            var root = Image(canvas, STATS_PANEL_NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
             var panel = new StatsPanel { monsterNames = [.. tables.Monsters.Select(m => (m.NameEs, m.NameEn))] };
-            var box = Panel(root, "Box", 0f, 0f, 940f, 1500f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(box, "Title", 0f, 640f, 800f, 100f, "Tus estadísticas", "Your statistics", 68f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var (root, box) = ui.Dialog(canvas, STATS_PANEL_NAME, 940f, 1500f, 640f, "Tus estadísticas", "Your statistics", 68f);
             var values = new List<UiText>();
             var y = 510f;
             foreach (var (spanish, english) in StatsPanel.labels)
@@ -48,11 +47,7 @@ public static partial class MainScene
             byMonster.Wrap = true;
             panel.values = [.. values];
             panel.killsByMonster = byMonster;
-            var close = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, panel.Close);
-            ui.Translated(close.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
-            root.AddComponent(panel);
-            root.AddComponent(new ModalLayer()).BackControls.Add(close);
-            root.SetActive(false);
+            ui.EndDialog(root, box, panel, panel.Close);
             return root;
         }
     }

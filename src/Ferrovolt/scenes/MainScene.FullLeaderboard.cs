@@ -17,7 +17,7 @@ public static partial class MainScene
         {
             var holder = Node(canvas, "FullLeaderboard");
             var overlay = new FullLeaderboardOverlay();
-            var shade = Image(holder, "Shade", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.78f), blocksPointer: true).Owner;
+            var shade = Shade(holder, "Shade", 0.78f);
             var layer = shade.AddComponent(new ModalLayer());
             var box = Panel(shade, "Box", 0f, 0f, 1000f, 1700f, SpriteKeys.UI_PANEL).Owner;
 

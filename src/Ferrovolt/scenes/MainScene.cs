@@ -153,7 +153,7 @@ public static partial class MainScene
         /// <summary>The quit confirmation over a shade that keeps presses from the menu.</summary>
         private void BuildExitPanel()
         {
-            var exit = Image(canvas, "ExitPanel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+            var exit = Shade(canvas, "ExitPanel");
             var box = Panel(exit, "Box", 0f, 0f, 860f, 640f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(box, "Title", 0f, 200f, 780f, 110f, "¿Salir del juego?", "Quit the game?", 68f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
             ui.Translated(box, "Line", 0f, 70f, 760f, 90f, "Tu progreso queda guardado.", "Your progress is saved.", 40f, TextAlign.Center, ArtColors.SecondaryText);

@@ -52,8 +52,7 @@ public static class MapScene
         ui.Translated(bottom, "Hint", 0f, 0f, 980f, 70f, "Usa la rueda o arrastra para recorrer el mapa.", "Use the wheel or drag to move along the map.", 34f, TextAlign.Center, ArtColors.SecondaryText);
 
         var map = scene.CreateObject("MapController").AddComponent(new MapController { enemies = figures, scroll = scroll, columns = COLUMNS, rowHeight = CELL_HEIGHT });
-        var close = Button(top, "Close", 455f, 30f, 120f, 120f, SpriteKeys.UI_BUTTON_DANGER, map.UnloadScene);
-        Image(close.Owner, "Icon", 0f, 0f, 76f, 76f, SpriteKeys.ICON_CLOSE);
+        CloseIcon(top, 455f, 30f, 120f, 76f, map.UnloadScene);
 
         scene.CreateObject("LanguageController").AddComponent(new LanguageController { multilanguageTexts = ui.TranslatedTexts });
     }

@@ -18,10 +18,8 @@ public static class SettingsPanelBuilder
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(canvas);
-        var root = Image(canvas, NAME, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
         var panel = new SettingsPanel();
-        var box = Panel(root, "Box", 0f, 0f, 940f, 1580f, SpriteKeys.UI_PANEL).Owner;
-        ui.Translated(box, "Title", 0f, 700f, 800f, 100f, "Ajustes", "Settings", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+        var (root, box) = ui.Dialog(canvas, NAME, 940f, 1580f, 700f, "Ajustes", "Settings");
 
         (panel.musicBar, panel.musicValue) = VolumeRow(ui, box, "Music", 570f, "Volumen de la música", "Music volume", panel.MusicDown, panel.MusicUp, panel.MusicAtPointer);
         (panel.effectsBar, panel.effectsValue) = VolumeRow(ui, box, "Effects", 360f, "Volumen de los efectos", "Effects volume", panel.EffectsDown, panel.EffectsUp, panel.EffectsAtPointer);
@@ -31,14 +29,7 @@ public static class SettingsPanelBuilder
         panel.minimisedValue = ChoiceRow(ui, box, "Minimised", -260f, "Al minimizar", "When minimised", panel.ToggleMinimised);
         panel.flashingValue = ChoiceRow(ui, box, "Flashing", -400f, "Menos destellos", "Reduce flashing", panel.ToggleFlashing);
         ui.Translated(box, "Note", 0f, -510f, 820f, 60f, "Los ajustes se guardan al momento.", "Settings are kept at once.", 32f, TextAlign.Center, ArtColors.SecondaryText);
-
-        var close = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, panel.Close);
-        ui.Translated(close.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
-
-        root.AddComponent(panel);
-        var modal = root.AddComponent(new ModalLayer());
-        modal.BackControls.Add(close);
-        root.SetActive(false);
+        ui.EndDialog(root, box, panel, panel.Close);
         return panel;
     }
 

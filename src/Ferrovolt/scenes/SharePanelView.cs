@@ -12,7 +12,7 @@ public static class SharePanelView
     public static SharePanel Build(UiBuilder ui, SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var shade = Image(canvas, "SharePanel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, 0.72f), blocksPointer: true).Owner;
+        var shade = Shade(canvas, "SharePanel");
         var panel = shade.AddComponent(new SharePanel());
         var modal = shade.AddComponent(new ModalLayer());
         var box = Panel(shade, "Box", 0f, 0f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
@@ -26,9 +26,7 @@ public static class SharePanelView
         ui.Translated(copy.Owner, "Label", 0f, 0f, 660f, 100f, "Copiar con el enlace", "Copy with the link", 50f, bold: true);
         var mail = Button(box, "Mail", 0f, -285f, 720f, 130f, SpriteKeys.UI_BUTTON_WARNING, panel.SendMail);
         ui.Translated(mail.Owner, "Label", 0f, 0f, 660f, 100f, "Enviar por correo", "Send by mail", 50f, bold: true);
-        var close = Button(box, "Close", 370f, 370f, 110f, 110f, SpriteKeys.UI_BUTTON_DANGER, panel.Dismiss);
-        Image(close.Owner, "Icon", 0f, 0f, 70f, 70f, SpriteKeys.ICON_CLOSE);
-        modal.BackControls.Add(close);
+        modal.BackControls.Add(CloseIcon(box, 370f, 370f, 110f, 70f, panel.Dismiss));
         shade.SetActive(false);
         return panel;
     }

@@ -79,6 +79,46 @@ public sealed class UiBuilder
         return button;
     }
 
+    /// <summary>A dark veil over the whole canvas that takes every press, so nothing behind it answers.</summary>
+    public static SceneObject Shade(SceneObject parent, string name, float alpha = 0.72f) =>
+        Image(parent, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, alpha), blocksPointer: true).Owner;
+
+    /// <summary>
+    /// The opening of a dialog over a <see cref="Shade"/>: the shade is the dialog's root and holds the
+    /// centred box, whose first child is the gold title. <see cref="EndDialog"/> closes the build.
+    /// </summary>
+    public (SceneObject Root, SceneObject Box) Dialog(SceneObject parent, string name, float width, float height, float titleY,
+        string titleEs, string titleEn, float titleSize = 72f)
+    {
+        var root = Shade(parent, name);
+        var box = Panel(root, "Box", 0f, 0f, width, height, SpriteKeys.UI_PANEL).Owner;
+        Translated(box, "Title", 0f, titleY, 800f, 100f, titleEs, titleEn, titleSize, TextAlign.Center, ArtColors.CoinGold, bold: true);
+        return (root, box);
+    }
+
+    /// <summary>
+    /// The end of a <see cref="Dialog"/>: the wide "Close" control last in the box, the dialog's own
+    /// component on the root, and a modal layer whose back key clicks that control. The dialog starts hidden.
+    /// </summary>
+    public UiButton EndDialog(SceneObject root, SceneObject box, Component dialog, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var button = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, close);
+        Translated(button.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
+        root.AddComponent(dialog);
+        root.AddComponent(new ModalLayer()).BackControls.Add(button);
+        root.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The red square close control with the cross on it.</summary>
+    public static UiButton CloseIcon(SceneObject parent, float x, float y, float size, float iconSize, Action onClick)
+    {
+        var close = Button(parent, "Close", x, y, size, size, SpriteKeys.UI_BUTTON_DANGER, onClick);
+        Image(close.Owner, "Icon", 0f, 0f, iconSize, iconSize, SpriteKeys.ICON_CLOSE);
+        return close;
+    }
+
     /// <summary>A bar with a frame, a fill image and the given number of texts laid over it.</summary>
     public static UiBar Bar(SceneObject parent, string name, float x, float y, float width, float height, string? frameSprite, string? fillSprite, int texts, float textSize)
     {

@@ -10,7 +10,7 @@ namespace Ferrovolt.Screens;
 /// </summary>
 public sealed class BattleMenu : Component
 {
-    // Toggles: child 0 is the "on" look, child 1 the "off" look.
+    // Toggles with their two looks (see ToggleLook).
     public SceneObject? buttonMusic;
     public SceneObject? buttonSfx;
     public SceneObject? buttonNotifications;
@@ -45,17 +45,8 @@ public sealed class BattleMenu : Component
             return;
         }
 
-        ShowLook(buttonMusic, !state.muteMusic);
-        ShowLook(buttonSfx, !state.muteSfx);
-        ShowLook(buttonNotifications, state.notificationsEnabled);
-    }
-
-    private static void ShowLook(SceneObject? toggle, bool on)
-    {
-        if (toggle is { ChildCount: >= 2 })
-        {
-            toggle.GetChild(0).SetActive(on);
-            toggle.GetChild(1).SetActive(!on);
-        }
+        ToggleLook.Show(buttonMusic, !state.muteMusic);
+        ToggleLook.Show(buttonSfx, !state.muteSfx);
+        ToggleLook.Show(buttonNotifications, state.notificationsEnabled);
     }
 }

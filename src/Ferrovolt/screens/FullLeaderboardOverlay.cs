@@ -156,7 +156,7 @@ public sealed class FullLeaderboardOverlay : Component
 
         statusText?.Owner.SetActive(false);
         var me = services.LocalPlayer.UserId;
-        var made = new List<(LeaderboardScore Score, SceneObject Row)>();
+        var made = new List<(LeaderboardScore Score, SceneObject Row, UiText Name)>();
         for (var i = 0; i < scores.Scores.Count; i++)
         {
             var score = scores.Scores[i];
@@ -171,7 +171,7 @@ public sealed class FullLeaderboardOverlay : Component
                 Highlight(row, texts);
             }
 
-            made.Add((score, row));
+            made.Add((score, row, texts[1]));
         }
 
         if (list is not null)
@@ -189,10 +189,10 @@ public sealed class FullLeaderboardOverlay : Component
                 return;
             }
 
-            foreach (var (score, row) in made)
+            foreach (var (score, row, name) in made)
             {
                 var user = profiles.FirstOrDefault(p => p.Id == score.UserId);
-                row.GetComponentsInChildren<UiText>(includeInactive: true)[1].Text = user?.UserName ?? score.UserId;
+                name.Text = user?.UserName ?? score.UserId;
                 StartRoutine(GPGController.KeepCheckingAvatar(row, user, userDefaultImage));
             }
         });

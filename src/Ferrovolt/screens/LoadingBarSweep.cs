@@ -13,12 +13,13 @@ public static class LoadingBarSweep
         ArgumentNullException.ThrowIfNull(bar);
         ArgumentNullException.ThrowIfNull(time);
         var step = time.FixedDeltaTime;
+        var pause = Wait.ForSeconds(step / 4f);
         bar.Value = 0f;
         bar.Direction = BarDirection.LeftToRight;
         while (true)
         {
             bar.Value += step;
-            yield return Wait.ForSeconds(time.FixedDeltaTime / 4f);
+            yield return pause;
             if (bar.Value == 1f)
             {
                 bar.Direction = BarDirection.RightToLeft;

@@ -15,8 +15,10 @@ namespace Ferrovolt.Screens;
 public sealed class MainMenuController : Component
 {
     public const string GAME_SCENE_NAME = "GraphicsScene";
-    public const string MAP_SCENE_NAME = "MapScene";
-    public const int FIXED_SCORE_CHILDREN = 2;
+    public const string MAP_SCENE_NAME = MapController.SCENE_NAME;
+
+    /// <summary>The short leaderboard's fixed lines, which the service's rows go after.</summary>
+    public const int FIXED_SCORE_CHILDREN = GPGController.FIXED_CHILDREN;
 
     private const float CLICK_VOLUME = 0.8f;
     private static readonly Color signedInTint = new(1f, 1f, 1f, 1f);

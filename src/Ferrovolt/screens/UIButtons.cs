@@ -23,7 +23,7 @@ public sealed class UIButtons : Component, INotificationObserver
     public const string INFO_PANEL_MARK = "PanelInfo";
     public const int GENERAL_UPGRADES_PANEL = 1;
     public const int BACK_KEY_PANEL = 7;
-    public const string MAIN_SCENE_NAME = "MainScene";
+    public const string MAIN_SCENE_NAME = EstadoJuego.FIRST_SCENE_NAME;
 
     private const float FADE_IN_SECONDS = 1f;
     private const float FADE_OUT_SECONDS = 0.8f;
@@ -417,19 +417,10 @@ public sealed class UIButtons : Component, INotificationObserver
 
     private void ShowLook(SceneObject? toggle, bool on)
     {
-        if (toggle is null)
-        {
-            return;
-        }
-
-        if (toggle.ChildCount < 2)
+        if (toggle is not null && !ToggleLook.Show(toggle, on))
         {
             Log.Warning($"Toggle '{toggle.Name}' needs an on and an off look.");
-            return;
         }
-
-        toggle.GetChild(0).SetActive(on);
-        toggle.GetChild(1).SetActive(!on);
     }
 
     private static void SetText(UiText? text, string value)

@@ -83,7 +83,7 @@ public sealed partial class GPGController
                 var inTop = PlayerInTop(page);
                 foreach (var score in page.Scores.Where(s => inTop || s.Rank < TOP_ROWS_OUTSIDE + 1))
                 {
-                    AddRow(score, page, profiles, rows, nameFallback: true);
+                    AddRow(score, page, profiles, rows);
                 }
 
                 World.Instantiate(rows.Separator, rows.Container);
@@ -118,7 +118,7 @@ public sealed partial class GPGController
 
                 foreach (var score in page.Scores)
                 {
-                    AddRow(score, page, profiles, rows, nameFallback: true);
+                    AddRow(score, page, profiles, rows);
                 }
 
                 World.Instantiate(rows.Separator, rows.Container);
@@ -135,7 +135,7 @@ public sealed partial class GPGController
         });
     }
 
-    private void AddRow(LeaderboardScore score, LeaderboardPage page, IReadOnlyList<PlayerProfile> profiles, RowTemplates rows, bool nameFallback)
+    private void AddRow(LeaderboardScore score, LeaderboardPage page, IReadOnlyList<PlayerProfile> profiles, RowTemplates rows)
     {
         var user = profiles.FirstOrDefault(p => p.Id == score.UserId);
         var scoreItem = World.Instantiate(rows.Row, rows.Container);
@@ -156,7 +156,8 @@ public sealed partial class GPGController
         if (texts.Count >= 3)
         {
             texts[0].Text = score.Rank.ToString(CultureInfo.InvariantCulture);
-            texts[1].Text = user?.UserName ?? (nameFallback ? score.UserId : string.Empty);
+            // A player whose profile did not come is shown by their id.
+            texts[1].Text = user?.UserName ?? score.UserId;
             texts[2].Text = score.FormattedValue;
         }
 

@@ -73,23 +73,9 @@ public sealed partial class GPGController : Component
         }
     }
 
-    protected override void OnApplicationQuit()
-    {
-        Unsubscribe();
-        if (gpgController == this)
-        {
-            gpgController = null;
-        }
-    }
+    protected override void OnApplicationQuit() => LetGo();
 
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        if (gpgController == this)
-        {
-            gpgController = null;
-        }
-    }
+    protected override void OnDestroy() => LetGo();
 
     // ---- Operations ----
 
@@ -157,6 +143,16 @@ public sealed partial class GPGController : Component
         errorOnLogin = false;
         errorOnLeaderboard = false;
         loadedLeaderboard = false;
+    }
+
+    // Quitting and being destroyed both end the service: it stops hearing scene loads and is no longer the instance.
+    private void LetGo()
+    {
+        Unsubscribe();
+        if (gpgController == this)
+        {
+            gpgController = null;
+        }
     }
 
     private void Unsubscribe()

@@ -23,10 +23,8 @@ public sealed class AdShopController : Component, INotificationObserver
     public const int COOLING_ITEMS_PER_PACK = 4;
     public const int BOOST_COUNT = 4;
     public const int COMPANION_BOOST = 3;
-    public const float INFO_SHOWN_Y = 500f;
-    public const float INFO_HIDDEN_Y = 900f;
-    private const float INFO_STEP = 20f;
-    private const float INFO_SECONDS = 3f;
+    public const float INFO_SHOWN_Y = InfoPanelSlide.SHOWN_Y;
+    public const float INFO_HIDDEN_Y = InfoPanelSlide.HIDDEN_Y;
     private const float VOLUME = 0.8f;
     private const string TIME_FORMAT = @"mm\:ss";
 
@@ -43,6 +41,24 @@ public sealed class AdShopController : Component, INotificationObserver
     public List<int> permanentUpgradesPrices = [];
     private readonly List<string> temporalUpgrades = ["temporalUpgradeCoolingRate", "temporalUpgradeDamage", "temporalUpgradeCoinsBonus", "temporalUpgradeVarezDamage"];
     private readonly List<string> permanentUpgrades = ["permanentUpgradeCoolingRate", "permanentUpgradeDamage", "permanentUpgradeCoinsBonus", "permanentUpgradeVarezDamage"];
+
+    // The same fields, in the same order, read straight: the affordable marks ask every frame, and a
+    // read by name would build the names and box the values each time.
+    private static readonly Func<EstadoJuego, (DateTime Start, DateTime End)>[] boostDates =
+    [
+        static s => (s.temporalUpgradeCoolingRateStartDate, s.temporalUpgradeCoolingRateEndDate),
+        static s => (s.temporalUpgradeDamageStartDate, s.temporalUpgradeDamageEndDate),
+        static s => (s.temporalUpgradeCoinsBonusStartDate, s.temporalUpgradeCoinsBonusEndDate),
+        static s => (s.temporalUpgradeVarezDamageStartDate, s.temporalUpgradeVarezDamageEndDate),
+    ];
+
+    private static readonly Func<EstadoJuego, bool>[] ownedForGood =
+    [
+        static s => s.permanentUpgradeCoolingRate,
+        static s => s.permanentUpgradeDamage,
+        static s => s.permanentUpgradeCoinsBonus,
+        static s => s.permanentUpgradeVarezDamage,
+    ];
     private readonly Color32 priceColor = new(0, 206, 28, 255);
 
     // One countdown per boost row; a new one replaces the old, which wrote the same text.
@@ -155,24 +171,7 @@ public sealed class AdShopController : Component, INotificationObserver
     }
 
     /// <summary>Slides the panel down into view, holds it for three seconds and slides it back up.</summary>
-    public IEnumerator MoveGeneralInfoPanel(SceneObject panel)
-    {
-        ArgumentNullException.ThrowIfNull(panel);
-        while (panel.LocalPosition.Y > INFO_SHOWN_Y)
-        {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y - INFO_STEP };
-            yield return Wait.EndOfFrame;
-        }
-
-        yield return Wait.ForSeconds(INFO_SECONDS);
-        while (panel.LocalPosition.Y < INFO_HIDDEN_Y)
-        {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y + INFO_STEP };
-            yield return Wait.EndOfFrame;
-        }
-
-        generalInfoPaneCoroutine = null;
-    }
+    public IEnumerator MoveGeneralInfoPanel(SceneObject panel) => InfoPanelSlide.Slide(panel);
 
     // ---- Rows ----
 
@@ -214,7 +213,7 @@ public sealed class AdShopController : Component, INotificationObserver
         for (var i = 0; i < BOOST_COUNT; i++)
         {
             var row = content.GetChild(i + 6);
-            var owned = (bool)state.GetField(permanentUpgrades[i]);
+            var owned = ownedForGood[i](state);
             var button = FirstButton(row);
             if (owned)
             {
@@ -231,6 +230,9 @@ public sealed class AdShopController : Component, INotificationObserver
     public IEnumerator CountdownTemporalUpgrade(DateTime equippedStartDateUpgrade, DateTime equippedEndDateUpgrade, SceneObject permanentAdUpgrade)
     {
         ArgumentNullException.ThrowIfNull(permanentAdUpgrade);
+
+        // The row's texts stay the same for the whole hour: found once, not every second.
+        var texts = permanentAdUpgrade.GetComponentsInChildren<UiText>(includeInactive: true);
         while (true)
         {
             if (!IsRunning(equippedStartDateUpgrade, equippedEndDateUpgrade))
@@ -239,7 +241,6 @@ public sealed class AdShopController : Component, INotificationObserver
                 yield break;
             }
 
-            var texts = permanentAdUpgrade.GetComponentsInChildren<UiText>(includeInactive: true);
             if (texts.Count > 1)
             {
                 texts[1].Text = TimeText(equippedEndDateUpgrade - Now);
@@ -258,7 +259,7 @@ public sealed class AdShopController : Component, INotificationObserver
         && Price(temporalUpgradesPrices, temporalItem) <= state.adCoins;
 
     public bool CanBuyPermanentUpgrade(int permanentItem) =>
-        State is { } state && InBoosts(permanentItem) && !(bool)state.GetField(permanentUpgrades[permanentItem])
+        State is { } state && InBoosts(permanentItem) && !ownedForGood[permanentItem](state)
         && Price(permanentUpgradesPrices, permanentItem) <= state.adCoins;
 
     public void ShopCoolingItemsButton()
@@ -284,7 +285,7 @@ public sealed class AdShopController : Component, INotificationObserver
     public void ShopPermanentUpgradeButton(int permanentItem)
     {
         // A boost owned for good is never charged for again.
-        if (State is not { } state || !InBoosts(permanentItem) || (bool)state.GetField(permanentUpgrades[permanentItem]))
+        if (State is not { } state || !InBoosts(permanentItem) || ownedForGood[permanentItem](state))
         {
             Refuse(PermanentPriceText(permanentItem));
             return;
@@ -351,31 +352,21 @@ public sealed class AdShopController : Component, INotificationObserver
 
     private bool IsRunning((DateTime Start, DateTime End) dates) => IsRunning(dates.Start, dates.End);
 
-    private (DateTime Start, DateTime End) TemporalDates(EstadoJuego state, int i) =>
-        ((DateTime)state.GetField(temporalUpgrades[i] + "StartDate"), (DateTime)state.GetField(temporalUpgrades[i] + "EndDate"));
+    private static (DateTime Start, DateTime End) TemporalDates(EstadoJuego state, int i) => boostDates[i](state);
 
     private static bool InBoosts(int item) => item >= 0 && item < BOOST_COUNT;
 
     /// <summary>A price missing from the scene's list is never affordable.</summary>
     private static int Price(List<int> prices, int i) => i >= 0 && i < prices.Count ? prices[i] : int.MaxValue;
 
-    private void Refuse(UiText? text)
-    {
-        if (text is null)
-        {
-            Utils.PlayFailSFX();
-            return;
-        }
-
-        StartRoutine(Utils.EfectoRojo(text, priceColor));
-    }
+    private void Refuse(UiText? text) => PriceRefusal.Show(this, text, priceColor);
 
     private static SceneObject? FirstButton(SceneObject row) => row.GetComponentInChildren<UiButton>(includeInactive: true)?.Owner;
 
     private static UiText? PriceText(SceneObject? button) => button?.GetComponentInChildren<UiText>(includeInactive: true);
 
     private static UiText? CoolingPriceText(SceneObject offer) =>
-        ShopParts.FirstShownButton(offer) is { } button ? ShopParts.ShownTexts(button.Owner).FirstOrDefault() : null;
+        ShopParts.FirstShownButton(offer) is { } button ? ShopParts.ShownText(button.Owner, 0) : null;
 
     private UiText? TemporalPriceText(int i) => Row(i + 2) is { } row ? PriceText(FirstButton(row)) : null;
 

@@ -8,20 +8,20 @@ namespace Ferrovolt.Shops;
 /// </summary>
 public static class CannonArrays
 {
-    private static readonly Dictionary<string, Func<Cannon, double[]>> arrays = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<Cannon, CannonArray>> arrays = new(StringComparer.Ordinal)
     {
-        [nameof(Cannon.damages)] = static k => [.. k.damages.Select(static v => (double)v)],
-        [nameof(Cannon.maxTemperatures)] = static k => [.. k.maxTemperatures.Select(static v => (double)v)],
-        [nameof(Cannon.heatingsRates)] = static k => [.. k.heatingsRates.Select(static v => (double)v)],
-        [nameof(Cannon.coolingsRates)] = static k => [.. k.coolingsRates.Select(static v => (double)v)],
-        [nameof(Cannon.damagesPrices)] = static k => [.. k.damagesPrices.Select(static v => (double)v)],
-        [nameof(Cannon.maxTemperaturesPrices)] = static k => [.. k.maxTemperaturesPrices.Select(static v => (double)v)],
-        [nameof(Cannon.heatingsRatesPrices)] = static k => [.. k.heatingsRatesPrices.Select(static v => (double)v)],
-        [nameof(Cannon.coolingsRatesPrices)] = static k => [.. k.coolingsRatesPrices.Select(static v => (double)v)],
+        [nameof(Cannon.damages)] = static k => new(k.damages),
+        [nameof(Cannon.maxTemperatures)] = static k => new(k.maxTemperatures),
+        [nameof(Cannon.heatingsRates)] = static k => new(k.heatingsRates),
+        [nameof(Cannon.coolingsRates)] = static k => new(k.coolingsRates),
+        [nameof(Cannon.damagesPrices)] = static k => new(k.damagesPrices),
+        [nameof(Cannon.maxTemperaturesPrices)] = static k => new(k.maxTemperaturesPrices),
+        [nameof(Cannon.heatingsRatesPrices)] = static k => new(k.heatingsRatesPrices),
+        [nameof(Cannon.coolingsRatesPrices)] = static k => new(k.coolingsRatesPrices),
     };
 
     /// <summary>The named array of the cannon; an unknown name is refused.</summary>
-    public static double[] Get(Cannon cannon, string fieldName)
+    public static CannonArray Get(Cannon cannon, string fieldName)
     {
         ArgumentNullException.ThrowIfNull(cannon);
         return arrays.TryGetValue(fieldName, out var read)

@@ -19,11 +19,12 @@ namespace Ferrovolt.Shops;
 public sealed class CannonShopController : Component
 {
     public const int NO_NEXT_LEVEL = -1;
-    public const string MAX_TEXT = "MAX";
-    public const string DEGREES = "ºC";
+    public const string MAX_TEXT = ShopTexts.MAX;
     private const float VOLUME = 0.8f;
 
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
+    private static readonly string[] namesEs = ["Daño por impacto", "Temperatura máxima", "Calor por disparo", "Enfriamiento"];
+    private static readonly string[] namesEn = ["Damage per hit", "Maximum temperature", "Heat per shot", "Cooling"];
     private static readonly Color32 white = new(255, 255, 255, 255);
 
     // A next value reads green; at the maximum it reads gold, so a finished property stands apart.
@@ -181,7 +182,7 @@ public sealed class CannonShopController : Component
         button.SetActive(true);
         if (button.GetComponentInChildren<UiText>(includeInactive: true) is { } price)
         {
-            price.Text = Utils.ValueConvertFloat((float)value, "F2");
+            price.Text = ShopTexts.Price((float)value);
         }
     }
 
@@ -231,7 +232,7 @@ public sealed class CannonShopController : Component
             return;
         }
 
-        Refuse(PurchaseText(c));
+        PriceRefusal.Show(this, PurchaseText(c), white);
     }
 
     /// <summary>Whether the next level of the property can be bought now (owned cannon, not at its
@@ -252,7 +253,7 @@ public sealed class CannonShopController : Component
             return;
         }
 
-        Refuse(UpgradeButton(property)?.GetComponentInChildren<UiText>(includeInactive: true));
+        PriceRefusal.Show(this, UpgradeButton(property)?.GetComponentInChildren<UiText>(includeInactive: true), white);
     }
 
     // ---- What the next level changes (for the hover hint) ----
@@ -261,8 +262,6 @@ public sealed class CannonShopController : Component
     public string DescribeNextLevel(int property)
     {
         var spanish = State?.languageDetected == 0;
-        string[] namesEs = ["Daño por impacto", "Temperatura máxima", "Calor por disparo", "Enfriamiento"];
-        string[] namesEn = ["Damage per hit", "Maximum temperature", "Heat per shot", "Cooling"];
         var name = (spanish ? namesEs : namesEn)[Math.Clamp(property, 0, namesEn.Length - 1)];
         var c = actualCannonInShop;
         if (!IsOwned(c))
@@ -354,23 +353,12 @@ public sealed class CannonShopController : Component
         return IsNoNext(price) ? null : (float)price;
     }
 
-    private void Refuse(UiText? text)
-    {
-        if (text is null)
-        {
-            Utils.PlayFailSFX();
-            return;
-        }
-
-        StartRoutine(Utils.EfectoRojo(text, white));
-    }
-
     private static bool IsNoNext(double value) => value == NO_NEXT_LEVEL;
 
     private static string FormatProperty(int property, double value) => property switch
     {
         0 or 1 => ((long)value).ToString(numbers),
-        2 => ((float)value).ToString(numbers) + DEGREES,
+        2 => ShopTexts.Display(DisplayForm.Degrees, (float)value),
         _ => Utils.RoundValue((1f - (float)value) * 10f, 2).ToString(numbers),
     };
 
@@ -389,8 +377,7 @@ public sealed class CannonShopController : Component
             return null;
         }
 
-        var texts = ShopParts.ShownTexts(upgradesGroup[row].GetChild(1));
-        return texts.Count > 1 ? texts[1] : null;
+        return ShopParts.ShownText(upgradesGroup[row].GetChild(1), 1);
     }
 
     private SceneObject? UpgradeButton(int row) =>

@@ -8,13 +8,13 @@ namespace Ferrovolt.Shops;
 /// </summary>
 public static class ShopParts
 {
-    /// <summary>The texts of the object and its descendants that are on within it, in hierarchy order.</summary>
-    public static List<UiText> ShownTexts(SceneObject root)
+    /// <summary>The text at <paramref name="index"/> among those of the object and its descendants
+    /// that are on within it, in hierarchy order; none when there are not that many.</summary>
+    public static UiText? ShownText(SceneObject root, int index)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var found = new List<UiText>();
-        Collect(root, found);
-        return found;
+        var skip = index;
+        return index >= 0 ? Find(root, ref skip) : null;
     }
 
     /// <summary>The first button of the object and its descendants that is on within it.</summary>
@@ -42,21 +42,27 @@ public static class ShopParts
         return null;
     }
 
-    private static void Collect(SceneObject o, List<UiText> found)
+    // Counts down the texts still to pass over; the one met at zero is the answer.
+    private static UiText? Find(SceneObject o, ref int skip)
     {
         if (!o.ActiveSelf)
         {
-            return;
+            return null;
         }
 
-        if (o.GetComponent<UiText>() is { } text)
+        if (o.GetComponent<UiText>() is { } text && skip-- == 0)
         {
-            found.Add(text);
+            return text;
         }
 
         foreach (var child in o.Children)
         {
-            Collect(child, found);
+            if (Find(child, ref skip) is { } found)
+            {
+                return found;
+            }
         }
+
+        return null;
     }
 }

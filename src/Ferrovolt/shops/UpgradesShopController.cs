@@ -336,13 +336,7 @@ public sealed class UpgradesShopController : Component
         var info = slot.IsUnlock ? varezUnlockPriceTextInfo : slotTexts[slot.Number]?.PriceTextInfo;
         var tile = slot.IsUnlock ? varezUnlockPriceText : slotTexts[slot.Number]?.PriceText;
         var target = info is { Owner.ActiveInHierarchy: true } || tile is not { Owner.ActiveInHierarchy: true } ? info ?? tile : tile;
-        if (target is null)
-        {
-            Utils.PlayFailSFX();
-            return;
-        }
-
-        StartRoutine(Utils.EfectoRojo(target, priceColor));
+        PriceRefusal.Show(this, target, priceColor);
     }
 
     private void ShowMainContentUnlessInfoShown()

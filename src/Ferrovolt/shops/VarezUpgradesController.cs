@@ -395,15 +395,6 @@ public sealed class VarezUpgradesController : Component
 
     private UiButton? UpgradeButton(int upgradeGroup) => Row(upgradeGroup)?.GetComponentInChildren<UiButton>(includeInactive: true);
 
-    private void FlashPressedControl()
-    {
-        if (World.Pointer.LastPressedControl?.GetComponentInChildren<UiText>(includeInactive: true) is { } text)
-        {
-            StartRoutine(Utils.EfectoRojo(text, new Color32(255, 255, 255, 255)));
-        }
-        else
-        {
-            Utils.PlayFailSFX();
-        }
-    }
+    private void FlashPressedControl() =>
+        PriceRefusal.Show(this, World.Pointer.LastPressedControl?.GetComponentInChildren<UiText>(includeInactive: true), new Color32(255, 255, 255, 255));
 }

@@ -27,7 +27,7 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         new("second cannon affordable", 1800, 3600, r => r.PlayAt(PacingEventKind.CannonAffordable)),
         new("monster 13", 3600, 7200, r => r.PlayAt(PacingEventKind.Unlock, "monster 13")),
         new("monster 28", 10800, 21600, r => r.PlayAt(PacingEventKind.Unlock, "monster 28")),
-        new("longest wait in the first hour", 0, 180, r => r.LongestWait(3600)),
+        new("longest wait in the first hour", 0, 180, r => r.LongestWait(3600), "wait"),
         new("last monster (clock)", 14 * 86400d, 28 * 86400d, r => r.First(PacingEventKind.LastMonster)?.ClockSeconds, "clock"),
     ];
 
@@ -59,7 +59,11 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     public (string Value, string Verdict) Judge(Target target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var value = target.Measure(this);
+        return Judge(target, target.Measure(this));
+    }
+
+    private (string Value, string Verdict) Judge(Target target, double? value)
+    {
         var horizon = Samples.Count == 0 ? 0d : target.Unit == "clock" ? Samples[^1].ClockSeconds : Samples[^1].PlaySeconds;
         if (value is not { } v)
         {
@@ -67,12 +71,8 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         }
 
         var shown = target.Unit == "kills" ? v.ToString("0", inv) : Duration(v);
-        var verdict = v < target.Low ? "early" : v > target.High ? "MISS" : "ok";
-        if (v < target.Low && IsWait(target))
-        {
-            verdict = "ok";
-        }
-
+        // A wait can never be too short.
+        var verdict = v < target.Low && !IsWait(target) ? "early" : v > target.High ? "MISS" : "ok";
         return (shown, verdict);
     }
 
@@ -87,8 +87,9 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(withoutGifts);
-        var (value, verdict) = Judge(target);
-        if (target.Measure(this) is not { } with || target.Measure(withoutGifts) is not { } without || target.Unit == "kills" || IsWait(target))
+        var measured = target.Measure(this);
+        var (value, verdict) = Judge(target, measured);
+        if (measured is not { } with || target.Measure(withoutGifts) is not { } without || target.Unit == "kills" || IsWait(target))
         {
             return (value, verdict, string.Empty);
         }
@@ -103,16 +104,15 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         return (value, verdict, shown);
     }
 
-    private static bool IsWait(Target target) => target.Moment.StartsWith("longest", StringComparison.Ordinal);
+    private static bool IsWait(Target target) => target.Unit == "wait";
 
     /// <summary>The targets of one seed without gifts and with all of them, side by side, then both full tables.</summary>
     public static string SideBySide(PacingReport withoutGifts, PacingReport withGifts)
     {
         ArgumentNullException.ThrowIfNull(withoutGifts);
         ArgumentNullException.ThrowIfNull(withGifts);
-        var b = new StringBuilder();
         var o = withoutGifts.Options;
-        b.Append(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s, seed {o.Seed}, without and with gifts\n\n");
+        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, without and with gifts\n\n");
         b.Append("| target | wanted | no gifts | verdict | all gifts | verdict | sooner by |\n|---|---|---|---|---|---|---|\n");
         foreach (var t in Targets)
         {
@@ -126,13 +126,15 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         return b.ToString();
     }
 
+    /// <summary>The first words of a table's title: the run's length, profile and click rate.</summary>
+    private static string Header(PacingOptions o) =>
+        string.Create(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s");
+
     private static string Wanted(Target t) => t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
 
     public string Table()
     {
-        var b = new StringBuilder();
-        var o = Options;
-        b.Append(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s, gifts {(o.Gifts ? "all" : "none")}, seed {o.Seed}\n\n");
+        var b = new StringBuilder(Header(Options)).Append(inv, $", gifts {(Options.Gifts ? "all" : "none")}, seed {Options.Seed}\n\n");
         b.Append("| target | wanted | measured | verdict |\n|---|---|---|---|\n");
         foreach (var t in Targets)
         {

@@ -34,7 +34,7 @@ public sealed class PacingSimulator
     public const double PUSH_CHECK_SECONDS = 30d;
 
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
-    public const double SAVING_SECONDS = 140d;
+    public const double SAVING_SECONDS = 120d;
 
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
@@ -345,8 +345,8 @@ public sealed class PacingSimulator
             var fighting = play - engagedSince;
             if (frontier > 0 && controller.actualEnemyScript is { } enemy && fighting >= PUSH_CHECK_SECONDS)
             {
-                // A player watches the health bar: when it will not empty within the push time (or three
-                // minutes went by), note how far it got and farm until the shops fix that.
+                // A player watches the health bar: when it will not empty within the push time, note how
+                // far it got and farm until the shops fix that.
                 var done = Math.Max(1e-3, 1d - ((double)enemy.actualHealthPoints / Math.Max(1, enemy.healthPoints)));
                 var projected = fighting / done;
                 // Regeneration and overheating make the bar slow down as it empties: judge by the last
@@ -362,7 +362,7 @@ public sealed class PacingSimulator
                 // finite guess, so that the bot tries again once it is a few times stronger.
                 projected = Math.Min(projected, MAX_PROJECTED_PUSHES * PUSH_SECONDS);
 
-                if (fighting > PUSH_SECONDS || projected > PUSH_SECONDS)
+                if (projected > PUSH_SECONDS)
                 {
                     failedEnemy = frontier;
                     failedPower = Power(frontier);
@@ -387,7 +387,7 @@ public sealed class PacingSimulator
         {
             MoveTo(state, frontier);
         }
-        else if (state.actualEnemy != BestFarm(state))
+        else
         {
             MoveTo(state, BestFarm(state));
         }
@@ -446,7 +446,6 @@ public sealed class PacingSimulator
 
     private void MoveTo(EstadoJuego state, int monster)
     {
-
         while (state.actualEnemy < monster)
         {
             controller.NextEnemy();

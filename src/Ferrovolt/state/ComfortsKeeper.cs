@@ -20,15 +20,8 @@ public sealed class ComfortsKeeper : Component
 
     protected override void Awake()
     {
-        if (keeper is null || keeper.IsDestroyed)
+        if (!RunInstance.KeepFirst(ref keeper, this))
         {
-            keeper = this;
-            Owner.SurviveSceneChanges();
-        }
-        else if (keeper != this)
-        {
-            Enabled = false;
-            Owner.Destroy();
             return;
         }
 

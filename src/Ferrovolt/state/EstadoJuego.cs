@@ -29,17 +29,10 @@ public partial class EstadoJuego : Component
     {
         SetInitialDates(Device.Clock.Now);
         rutaArchivo = Device.Data.FullPath + "/" + FILE_NAME;
-        if (estadoJuego is null || estadoJuego.IsDestroyed)
+
+        // The first scene loaded again brings a copy: the live state, with its unsaved changes, stays.
+        if (!RunInstance.KeepFirst(ref estadoJuego, this))
         {
-            estadoJuego = this;
-            Owner.SurviveSceneChanges();
-        }
-        else if (estadoJuego != this)
-        {
-            // The first scene was loaded again: the live state (with its unsaved changes) stays, and
-            // this copy takes no further moments while its object waits for the end of the frame.
-            Enabled = false;
-            Owner.Destroy();
             return;
         }
 

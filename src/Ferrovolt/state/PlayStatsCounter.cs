@@ -22,15 +22,8 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 
     protected override void Awake()
     {
-        if (counter is null || counter.IsDestroyed)
+        if (!RunInstance.KeepFirst(ref counter, this))
         {
-            counter = this;
-            Owner.SurviveSceneChanges();
-        }
-        else if (counter != this)
-        {
-            Enabled = false;
-            Owner.Destroy();
             return;
         }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ferrovolt.Engine;
 using Ferrovolt.State.Save;
 
@@ -79,7 +78,7 @@ public static class SaveCommandLine
 
     private static int Show(DiskDataFolder folder, TextWriter output, TextWriter error)
     {
-        if (!TryReadSave(folder, error, out var datos, out var code))
+        if (!TryReadSave(folder, error, out _, out var datos, out var code))
         {
             return code;
         }
@@ -90,7 +89,7 @@ public static class SaveCommandLine
 
     private static int Export(DiskDataFolder folder, string file, TextWriter output, TextWriter error)
     {
-        if (!TryReadSave(folder, error, out _, out var code))
+        if (!TryReadSave(folder, error, out var bytes, out _, out var code))
         {
             return code;
         }
@@ -103,16 +102,8 @@ public static class SaveCommandLine
         }
 
         // Written whole through a temporary file next to it; a link or FIFO at the target is replaced, never written through.
-        var targetFolder = new DiskDataFolder(Path.GetDirectoryName(target) ?? ".");
         var name = Path.GetFileName(target);
-        var part = name + ".part";
-        using (var stream = targetFolder.Create(part))
-        {
-            stream.Write(ReadSaveBytes(folder));
-            targetFolder.FlushToDisk(stream);
-        }
-
-        targetFolder.Rename(part, name);
+        WholeFile.Write(new DiskDataFolder(Path.GetDirectoryName(target) ?? "."), name, name + ".part", bytes);
         output.WriteLine($"Exported {SavePath(folder)} to {target}.");
         return OK;
     }
@@ -155,25 +146,21 @@ public static class SaveCommandLine
         string? keptAs = null;
         if (folder.Exists(SaveStore.FILE_NAME))
         {
-            keptAs = SaveStore.FreeName(folder, IMPORT_BACKUP_PREFIX + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            keptAs = SaveStore.FreeStampedName(folder, IMPORT_BACKUP_PREFIX, clock.Now);
             folder.Copy(SaveStore.FILE_NAME, keptAs);
         }
 
-        using (var temp = folder.Create(SaveStore.TEMP_NAME))
-        {
-            temp.Write(bytes);
-            folder.FlushToDisk(temp);
-        }
-
-        folder.Rename(SaveStore.TEMP_NAME, SaveStore.FILE_NAME);
+        WholeFile.Write(folder, SaveStore.FILE_NAME, SaveStore.TEMP_NAME, bytes);
         output.WriteLine(keptAs is null
             ? $"Imported {file} as {SavePath(folder)}."
             : $"Imported {file} as {SavePath(folder)}; the previous save is kept as {keptAs}.");
         return OK;
     }
 
-    private static bool TryReadSave(DiskDataFolder folder, TextWriter error, out EstadoJuego.DatosAGuardar datos, out int code)
+    /// <summary>Reads the save once: its bytes (what an export copies) and the record they hold.</summary>
+    private static bool TryReadSave(DiskDataFolder folder, TextWriter error, out byte[] bytes, out EstadoJuego.DatosAGuardar datos, out int code)
     {
+        bytes = [];
         datos = null!;
         if (!folder.Exists(SaveStore.FILE_NAME))
         {
@@ -186,7 +173,8 @@ public static class SaveCommandLine
 
         try
         {
-            datos = NrbfSaveReader.Decode(ReadSaveBytes(folder));
+            bytes = ReadSaveBytes(folder);
+            datos = NrbfSaveReader.Decode(bytes);
             code = OK;
             return true;
         }

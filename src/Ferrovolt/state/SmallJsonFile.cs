@@ -14,6 +14,9 @@ public sealed class SmallJsonFile(IDataFolder folder, string name, DebugLog log)
 {
     private const int MAX_BYTES = 64 * 1024;
 
+    // Made once: the options keep what they learn of the types they write.
+    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
+
     public string Name => name;
 
     private string TempName => name + ".tmp";
@@ -63,14 +66,7 @@ public sealed class SmallJsonFile(IDataFolder folder, string name, DebugLog log)
         ArgumentNullException.ThrowIfNull(content);
         try
         {
-            var bytes = Encoding.UTF8.GetBytes(content.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            using (var stream = folder.Create(TempName))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                folder.FlushToDisk(stream);
-            }
-
-            folder.Rename(TempName, name);
+            WholeFile.Write(folder, name, TempName, Encoding.UTF8.GetBytes(content.ToJsonString(indented)));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

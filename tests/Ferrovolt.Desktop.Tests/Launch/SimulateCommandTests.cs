@@ -17,7 +17,7 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--hours" }, false)]
     public void The_command_reads_its_options(string[] args, bool valid)
     {
-        var ok = SimulateCommand.TryParse(args, out var options, out _, out var problem);
+        var ok = SimulateCommand.TryParse(args, out var options, out _, out var problem, out _);
 
         Assert.Equal(valid, ok);
         if (valid)

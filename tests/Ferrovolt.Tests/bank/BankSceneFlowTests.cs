@@ -1,5 +1,4 @@
 using Ferrovolt.Bank;
-using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
 using Ferrovolt.Tests.Screens;
 
@@ -12,9 +11,7 @@ public sealed class BankSceneFlowTests
 {
     private static BankController PlayFromMenu(MenuFixture f)
     {
-        f.Host.Click(f.Control("Play"));
-        f.Host.Frames(2);
-        Assert.Equal(GraphicsScene.NAME, f.World.Scenes.ActiveSceneName);
+        f.PlayBattle();
         return f.Find<BankController>();
     }
 

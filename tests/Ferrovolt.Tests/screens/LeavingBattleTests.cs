@@ -12,9 +12,7 @@ public sealed class LeavingBattleTests
 {
     private static UIButtons PlayFromMenu(MenuFixture f)
     {
-        f.Host.Click(f.Control("Play"));
-        f.Host.Frames(2);
-        Assert.Equal(GraphicsScene.NAME, f.World.Scenes.ActiveSceneName);
+        f.PlayBattle();
         return f.Find<UIButtons>();
     }
 

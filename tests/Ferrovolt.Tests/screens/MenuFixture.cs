@@ -1,5 +1,6 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
+using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
 using Ferrovolt.Services;
 using Ferrovolt.Testing;
@@ -46,6 +47,14 @@ public sealed class MenuFixture
         World.Scenes.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"No {typeof(T).Name}.");
 
     public SceneObject Control(string path) => World.Scenes.ActiveScene!.Find("Canvas/" + path) ?? throw new InvalidOperationException($"No '{path}'.");
+
+    /// <summary>Opens the battle with the menu's play button, as a player does.</summary>
+    public void PlayBattle()
+    {
+        Host.Click(Control("Play"));
+        Host.Frames(2);
+        Assert.Equal(GraphicsScene.NAME, World.Scenes.ActiveSceneName);
+    }
 
     /// <summary>Opens the map over the menu with the menu's map button.</summary>
     public MapController OpenMap()

@@ -18,9 +18,7 @@ public sealed class SceneFlowScenarioTests
 
         // Step 1: the game opens on the menu; Play opens the battle.
         Assert.Equal(MainScene.NAME, f.World.Scenes.ActiveSceneName);
-        f.Host.Click(f.Control("Play"));
-        f.Host.Frames(2);
-        Assert.Equal(GraphicsScene.NAME, f.World.Scenes.ActiveSceneName);
+        f.PlayBattle();
 
         // Step 2: monster 0 falls.
         var controller = f.Find<GameController>();
@@ -54,9 +52,7 @@ public sealed class SceneFlowScenarioTests
         Assert.False(f.World.Scenes.IsLoaded(MapScene.NAME));
 
         // Step 5: the next battle starts from the progress made.
-        f.Host.Click(f.Control("Play"));
-        f.Host.Frames(2);
-        Assert.Equal(GraphicsScene.NAME, f.World.Scenes.ActiveSceneName);
+        f.PlayBattle();
         Assert.Equal((1, coins, score), (f.State.reachedEnemy, f.State.coins, f.State.localScore));
         var saved = new global::Ferrovolt.State.Save.SaveStore(data, f.Host.Clock, f.Host.Log).Load()!;
         Assert.Equal(1, saved.reachedEnemy);

@@ -38,13 +38,8 @@ public sealed class CrossPromotionControllerTests
         var catalogue = Catalogue(Ours("frequency", Game("A", frequency: 30), Game("B", frequency: 20)));
         var rig = PromotionRig.Begin(catalogue);
         rig.State.nextPromo = 5;
-        var seen = new HashSet<string>();
 
-        for (var i = 0; i < 40; i++)
-        {
-            rig.Restart();
-            seen.Add(rig.Title());
-        }
+        var seen = rig.TitlesOverRestarts(40).ToHashSet();
 
         Assert.Equal(["A", "B"], seen.Order());
         Assert.Equal(5, rig.State.nextPromo);
@@ -68,13 +63,8 @@ public sealed class CrossPromotionControllerTests
     public void Each_restart_brings_the_next_game_in_turn()
     {
         var rig = PromotionRig.Begin(InTurn("A", "B", "C"));
-        var titles = new List<string>();
 
-        for (var i = 0; i < 4; i++)
-        {
-            rig.Restart();
-            titles.Add(rig.Title());
-        }
+        var titles = rig.TitlesOverRestarts(4);
 
         Assert.Equal(["A", "B", "C", "A"], titles);
     }
@@ -100,13 +90,8 @@ public sealed class CrossPromotionControllerTests
     {
         var catalogue = Catalogue(Ours("inTurn", Game("A"), Game("Hidden", link: ""), Game("B")));
         var rig = PromotionRig.Begin(catalogue);
-        var titles = new List<string>();
 
-        for (var i = 0; i < 3; i++)
-        {
-            rig.Restart();
-            titles.Add(rig.Title());
-        }
+        var titles = rig.TitlesOverRestarts(3);
 
         Assert.Equal(["A", "B"], rig.Panel.targetGames.Select(g => g.title));
         Assert.Equal(["A", "B", "A"], titles);

@@ -93,7 +93,7 @@ public sealed class MenuServicesScenarioTests
         Assert.Equal(["Hey! I'm playing Ferrovolt!\n\nUse your own strategy and destroy all the monsters!\n\nhttps://quillon.example/store/apps/details?id=com.Quillon.Ferrovolt"], targets.Clipboard);
         Assert.Equal(
             ["share_button_clicked(origin=home)", "share_action(share_result=Shared, share_target=clipboard)"],
-            menu.Analytics.Events.Where(e => e.Name.StartsWith("share", StringComparison.Ordinal)).Select(e => e.Name + "(" + string.Join(", ", e.Parameters) + ")"));
+            menu.Analytics.Events.Where(e => e.Name.StartsWith("share", StringComparison.Ordinal)).Select(e => e.ToString()));
     }
 
     [Fact]

@@ -58,6 +58,19 @@ internal sealed class PromotionRig
         Show();
     }
 
+    /// <summary>The title shown after each of so many restarts.</summary>
+    public List<string> TitlesOverRestarts(int restarts)
+    {
+        var titles = new List<string>(restarts);
+        for (var i = 0; i < restarts; i++)
+        {
+            Restart();
+            titles.Add(Title());
+        }
+
+        return titles;
+    }
+
     public SceneObject Slot(int i) => Panel.Owner.GetChild(i);
 
     public string Title(int slot = 0) => Slot(slot).GetComponentInChildren<UiText>(true)!.Text;

@@ -41,7 +41,14 @@ public sealed class ShareControllerTests
 
         public SharePanel Panel { get; private set; } = null!;
 
-        public List<string> Events => [.. Analytics.Events.Select(e => e.Name + "(" + string.Join(", ", e.Parameters) + ")")];
+        public List<string> Events => [.. Analytics.Events.Select(e => e.ToString())];
+
+        /// <summary>Presses the share button and lets the frame end, when the panel opens.</summary>
+        public void Open()
+        {
+            Share.ShareButton();
+            Host.Frames(1);
+        }
 
         public void Press(string control) => Panel.Owner.Find("Box/" + control)!.GetComponent<UiButton>()!.Click();
     }
@@ -86,8 +93,7 @@ public sealed class ShareControllerTests
     {
         var rig = new Rig();
         rig.Targets.Works = works;
-        rig.Share.ShareButton();
-        rig.Host.Frames(1);
+        rig.Open();
 
         rig.Press(control);
         rig.Press(control);
@@ -100,11 +106,9 @@ public sealed class ShareControllerTests
     public void The_clipboard_gets_the_invitation_with_the_link_and_the_mail_its_subject_too()
     {
         var rig = new Rig();
-        rig.Share.ShareButton();
-        rig.Host.Frames(1);
+        rig.Open();
         rig.Press("Copy");
-        rig.Share.ShareButton();
-        rig.Host.Frames(1);
+        rig.Open();
         rig.Press("Mail");
 
         var text = "Hey! I'm playing Ferrovolt!\n\nUse your own strategy and destroy all the monsters!\n\n" + STORE;
@@ -116,8 +120,7 @@ public sealed class ShareControllerTests
     public void The_back_key_closes_the_panel_as_dismissed()
     {
         var rig = new Rig();
-        rig.Share.ShareButton();
-        rig.Host.Frames(1);
+        rig.Open();
 
         rig.Host.Press(GameKey.Back);
         rig.Host.Frames(1);

@@ -39,6 +39,10 @@ public sealed class ShortLeaderboardTests
         return string.Join(" ", rows);
     }
 
+    /// <summary>The avatar picture of the first row.</summary>
+    private static UiRawImage FirstAvatar(MenuFixture f) =>
+        f.Menu.scoresContainer!.GetChild(GPGController.FIXED_CHILDREN).GetComponentInChildren<UiRawImage>(true)!;
+
     [Theory]
     [InlineData(30, 3, 1, "1 2 3* 4 5 6 7 8 -")]
     [InlineData(30, 8, 1, "1 2 3 4 5 6 7 8* -")]
@@ -151,7 +155,7 @@ public sealed class ShortLeaderboardTests
     {
         var services = new BoardGameServices(3, 1) { AvatarAfter = 3f };
         var f = Menu(services);
-        var avatar = f.Menu.scoresContainer!.GetChild(GPGController.FIXED_CHILDREN).GetComponentInChildren<UiRawImage>(true)!;
+        var avatar = FirstAvatar(f);
         Assert.Null(avatar.Texture);
 
         f.Host.Advance(3.5f);
@@ -165,7 +169,7 @@ public sealed class ShortLeaderboardTests
     {
         var services = new BoardGameServices(3, 1) { AvatarAfter = null };
         var f = Menu(services);
-        var avatar = f.Menu.scoresContainer!.GetChild(GPGController.FIXED_CHILDREN).GetComponentInChildren<UiRawImage>(true)!;
+        var avatar = FirstAvatar(f);
 
         f.Host.Advance(9.5f);
         Assert.Null(avatar.Texture);
@@ -180,7 +184,7 @@ public sealed class ShortLeaderboardTests
     {
         var services = new BoardGameServices(3, 1) { AvatarAfter = null };
         var f = Menu(services);
-        var avatar = f.Menu.scoresContainer!.GetChild(GPGController.FIXED_CHILDREN).GetComponentInChildren<UiRawImage>(true)!;
+        var avatar = FirstAvatar(f);
         f.World.Time.TimeScale = 0f;
 
         f.Host.Advance(12f);

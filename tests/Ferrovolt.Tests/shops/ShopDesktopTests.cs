@@ -7,12 +7,6 @@ namespace Ferrovolt.Tests.Shops;
 
 public sealed class ShopDesktopTests
 {
-    private static Vector2 Centre(SceneObject o)
-    {
-        var (min, size) = o.LocalRect;
-        return Vector2.Transform(min + (size / 2f), o.LocalToWorld);
-    }
-
     [Theory]
     [InlineData(30f, 2, 0f)]   // 10 + 20: every level
     [InlineData(29f, 1, 19f)]  // the second level is one coin short
@@ -119,7 +113,7 @@ public sealed class ShopDesktopTests
         rig.Upgrades.OpenUpgradeShop();
         var line = HintLine(rig);
         var resting = line.Text;
-        rig.World.Input.MovePointer(Centre(rig.Tile(6)));
+        rig.World.Input.MovePointer(ShopRig.Centre(rig.Tile(6)));
         rig.Host.Frames(1);
         Assert.Equal(hint, line.Text);
 
@@ -153,7 +147,7 @@ public sealed class ShopDesktopTests
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
         list.ScrollTo(1400f);
-        rig.World.Input.MovePointer(Centre(rig.Tile(10)));
+        rig.World.Input.MovePointer(ShopRig.Centre(rig.Tile(10)));
         rig.Host.Frames(1);
         Assert.Equal(hint, HintLine(rig).Text);
     }
@@ -170,7 +164,7 @@ public sealed class ShopDesktopTests
         var tile = rig.Tile(6);
         var local = tile.Parent!.LocalPosition;
         var before = tile.Position;
-        rig.World.Input.MovePointer(Centre(list.Owner));
+        rig.World.Input.MovePointer(ShopRig.Centre(list.Owner));
         rig.World.Input.QueueWheel(-2f);
         rig.Host.Frames(1);
         Assert.Equal(2f * list.WheelStep, list.Offset, 3);
@@ -208,7 +202,7 @@ public sealed class ShopDesktopTests
         var rig = new UpgradeShopRig(s => s.coins = 1000f);
         rig.Upgrades.OpenUpgradeShop();
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
-        var start = Centre(rig.Tile(0));
+        var start = ShopRig.Centre(rig.Tile(0));
         var input = rig.World.Input;
         input.QueuePointerDown(start);
         rig.Host.Frames(1);
@@ -230,7 +224,7 @@ public sealed class ShopDesktopTests
     {
         var rig = new UpgradeShopRig(s => s.coins = 1000f);
         rig.Upgrades.OpenUpgradeShop();
-        var start = Centre(rig.Tile(0));
+        var start = ShopRig.Centre(rig.Tile(0));
         rig.World.Input.QueuePointerDown(start);
         rig.Host.Frames(1);
         rig.World.Input.MovePointer(start + new Vector2(0f, 0.1f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Shops;
 using Ferrovolt.Testing;
@@ -23,6 +24,13 @@ internal static class ShopRig
     public static void Open(this BattleSceneFixture f, string shopButton) => f.Host.Click(f.Part("ShopButtons/" + shopButton));
 
     public static int Sounds(this BattleSceneFixture f, string clip) => f.World.Audio.History.Count(r => r.Clip == clip);
+
+    /// <summary>The centre of an object's layout rectangle in the world, where the pointer rests on it.</summary>
+    public static Vector2 Centre(SceneObject o)
+    {
+        var (min, size) = o.LocalRect;
+        return Vector2.Transform(min + (size / 2f), o.LocalToWorld);
+    }
 }
 
 /// <summary>A data folder in memory that counts the saves written over the save file.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Shops;
@@ -26,12 +25,6 @@ public sealed class ShopScenarioTests
         rig.Host.Press(GameKey.Space);
         rig.Host.Advance(1.5f);
         return before - enemy.actualHealthPoints;
-    }
-
-    private static Vector2 Centre(SceneObject o)
-    {
-        var (min, size) = o.LocalRect;
-        return Vector2.Transform(min + (size / 2f), o.LocalToWorld);
     }
 
     [Fact]
@@ -72,7 +65,7 @@ public sealed class ShopScenarioTests
         rig.State.coins = 1500f;
         rig.Host.Click(rig.Find("Canvas/ShopButtons/Upgrades"));
         var list = rig.UpgradesPanel.GetComponentInChildren<UiScrollView>()!;
-        rig.World.Input.MovePointer(Centre(list.Owner));
+        rig.World.Input.MovePointer(ShopRig.Centre(list.Owner));
         rig.World.Input.QueueWheel(-6f);
         rig.Host.Frames(1);
         Assert.True(rig.Tile(3).ActiveInHierarchy);

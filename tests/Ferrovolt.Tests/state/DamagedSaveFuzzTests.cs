@@ -35,10 +35,8 @@ public sealed class DamagedSaveFuzzTests : IDisposable
         {
             var damaged = Mutate(real, random, n);
             File.WriteAllBytes(path, damaged);
-            using var output = new StringWriter();
-            using var error = new StringWriter();
 
-            var code = SaveCommandLine.Run(["show", "--data-dir", dir], dir, output, error, new ManualClock(Kit.Start));
+            var code = Kit.RunSave(["show", "--data-dir", dir], dir).Code;
 
             Assert.True(code is SaveCommandLine.OK or SaveCommandLine.NO_SAVE or SaveCommandLine.FAILED, $"mutation {n}: exit {code}");
             codes[code]++;

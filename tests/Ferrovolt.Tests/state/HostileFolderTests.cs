@@ -78,7 +78,7 @@ public sealed class HostileFolderTests : IDisposable
         HostileFolder.MakeFifo(Path.Combine(Dir, FILE));
         string[] args = command == "show" ? ["show", "--data-dir", Dir] : ["export", Path.Combine(root, "out.dat"), "--data-dir", Dir];
 
-        var (code, _, error) = WithinSeconds(() => RunSave(args), command);
+        var (code, _, error) = WithinSeconds(() => Kit.RunSave(args), command);
 
         Assert.Equal(SaveCommandLine.FAILED, code);
         Assert.Contains("not a regular file", error, StringComparison.Ordinal);
@@ -90,7 +90,7 @@ public sealed class HostileFolderTests : IDisposable
         var fifo = Path.Combine(root, "incoming.fifo");
         HostileFolder.MakeFifo(fifo);
 
-        var (code, _, error) = WithinSeconds(() => RunSave(["import", fifo, "--data-dir", Dir]), "import");
+        var (code, _, error) = WithinSeconds(() => Kit.RunSave(["import", fifo, "--data-dir", Dir]), "import");
 
         Assert.Equal(SaveCommandLine.FAILED, code);
         Assert.Contains("not a regular file", error, StringComparison.Ordinal);
@@ -106,7 +106,7 @@ public sealed class HostileFolderTests : IDisposable
         var target = Path.Combine(root, "export.dat");
         File.CreateSymbolicLink(target, Victim);
 
-        Assert.Equal(0, RunSave(["export", target, "--data-dir", Dir]).Code);
+        Assert.Equal(0, Kit.RunSave(["export", target, "--data-dir", Dir]).Code);
 
         Assert.Equal(HostileFolder.VICTIM_TEXT, File.ReadAllText(Victim));
         Assert.Equal(File.ReadAllBytes(Path.Combine(Dir, FILE)), File.ReadAllBytes(target));
@@ -137,32 +137,17 @@ public sealed class HostileFolderTests : IDisposable
 
         using (var game = DataFolderLock.TryTake(Dir))
         {
-            var (code, _, error) = RunSave(["import", incoming, "--data-dir", Dir]);
+            var (code, _, error) = Kit.RunSave(["import", incoming, "--data-dir", Dir]);
             Assert.Equal(SaveCommandLine.FAILED, code);
             Assert.Contains("The game is running on", error, StringComparison.Ordinal);
             Assert.Equal(running, File.ReadAllBytes(Path.Combine(Dir, FILE)));
             Assert.DoesNotContain(Directory.GetFiles(Dir), f => f.Contains("before-import", StringComparison.Ordinal));
         }
 
-        Assert.Equal(0, RunSave(["import", incoming, "--data-dir", Dir]).Code);
+        Assert.Equal(0, Kit.RunSave(["import", incoming, "--data-dir", Dir]).Code);
     }
 
-    private void Lay(string layout) => HostileFolder.Lay(layout, Dir, Victim, Kit.Bytes(WithProgress()));
-
-    private static EstadoJuego.DatosAGuardar WithProgress()
-    {
-        var d = Kit.Playable();
-        d.coins = PROGRESS;
-        return d;
-    }
-
-    private static (int Code, string Output, string Error) RunSave(string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        var code = SaveCommandLine.Run(args, "unused", output, error, new ManualClock(Kit.Start));
-        return (code, output.ToString(), error.ToString());
-    }
+    private void Lay(string layout) => HostileFolder.Lay(layout, Dir, Victim, Kit.Bytes(Kit.Playable(coins: PROGRESS)));
 
     /// <summary>Runs the step on another thread and fails (instead of hanging the test run) when it blocks.</summary>
     private static T WithinSeconds<T>(Func<T> step, string what)

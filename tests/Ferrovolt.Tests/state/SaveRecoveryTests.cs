@@ -37,7 +37,7 @@ public sealed class SaveRecoveryTests
             data.WriteAll(FILE, main);
         }
 
-        data.WriteAll(BACKUP, Kit.Bytes(WithProgress()));
+        data.WriteAll(BACKUP, Kit.Bytes(Kit.Playable(coins: PROGRESS)));
 
         // Three runs, each killed before it saves anything (no quit steps), then one that saves.
         for (var run = 0; run < 3; run++)
@@ -58,7 +58,7 @@ public sealed class SaveRecoveryTests
     public void A_new_game_never_replaces_a_backup_that_holds_progress()
     {
         var data = new MemoryDataFolder();
-        data.WriteAll(BACKUP, Kit.Bytes(WithProgress()));
+        data.WriteAll(BACKUP, Kit.Bytes(Kit.Playable(coins: PROGRESS)));
         data.WriteAll(FILE, Kit.Bytes(NewGame()));
 
         // A new-game save found at the start (the player reset, or an older build lost the save)
@@ -80,7 +80,7 @@ public sealed class SaveRecoveryTests
     public void A_reset_stays_reset_after_a_restart_even_when_the_run_ends_without_another_save()
     {
         var data = new MemoryDataFolder();
-        data.WriteAll(FILE, Kit.Bytes(WithProgress()));
+        data.WriteAll(FILE, Kit.Bytes(Kit.Playable(coins: PROGRESS)));
         Kit.StartGame(data);
         Kit.State.coins = PROGRESS + 1;
         Kit.State.Guardar();
@@ -181,13 +181,6 @@ public sealed class SaveRecoveryTests
         var failure = Assert.Single(host.Log.Entries, e => e.Message.StartsWith("Saving failed", StringComparison.Ordinal));
         Assert.DoesNotContain("last good", failure.Message, StringComparison.Ordinal);
         Assert.Contains("nothing is saved", failure.Message, StringComparison.Ordinal);
-    }
-
-    private static EstadoJuego.DatosAGuardar WithProgress()
-    {
-        var d = Kit.Playable();
-        d.coins = PROGRESS;
-        return d;
     }
 
     private static EstadoJuego.DatosAGuardar NewGame()

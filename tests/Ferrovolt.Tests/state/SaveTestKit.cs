@@ -96,6 +96,9 @@ internal static class SaveTestKit
         return d;
     }
 
+    /// <summary>A <see cref="Playable()"/> record with these coins: the progress a test follows through restarts.</summary>
+    public static DatosAGuardar Playable(float coins) => With(Playable(), nameof(DatosAGuardar.coins), coins);
+
     /// <summary>The record's members as the type declares them, independent of the save layout table.</summary>
     public static FieldInfo[] Fields { get; } = typeof(DatosAGuardar).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
@@ -138,6 +141,16 @@ internal static class SaveTestKit
         {
             Assert.True(Equals(expected, actual), $"{name}: {expected} expected, {actual} found");
         }
+    }
+
+    /// <summary>Runs the save command on the kit's clock (the default folder only counts without --data-dir);
+    /// its exit code and what it wrote to each stream.</summary>
+    public static (int Code, string Output, string Error) RunSave(string[] args, string defaultDataDir = "unused")
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = SaveCommandLine.Run(args, defaultDataDir, output, error, new ManualClock(Start));
+        return (code, output.ToString(), error.ToString());
     }
 
     /// <summary>The bytes of a save after one member's value has been changed by hand.</summary>

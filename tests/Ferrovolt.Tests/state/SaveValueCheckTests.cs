@@ -151,13 +151,12 @@ public sealed class SaveValueCheckTests : IDisposable
         var file = Path.Combine(root, "edited.dat");
         File.WriteAllBytes(file, Kit.Bytes(datos));
         var dataDir = Path.Combine(root, "data");
-        using var output = new StringWriter();
-        using var error = new StringWriter();
 
-        Assert.Equal(0, SaveCommandLine.Run(["import", file, "--data-dir", dataDir], dataDir, output, error, new ManualClock(Kit.Start)));
+        var (code, output, _) = Kit.RunSave(["import", file, "--data-dir", dataDir], dataDir);
 
-        Assert.Contains("actualCannon was -1, now 0", output.ToString(), StringComparison.Ordinal);
-        Assert.Contains("coins was NaN, now 0", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(0, code);
+        Assert.Contains("actualCannon was -1, now 0", output, StringComparison.Ordinal);
+        Assert.Contains("coins was NaN, now 0", output, StringComparison.Ordinal);
         var imported = NrbfSaveReader.Decode(File.ReadAllBytes(Path.Combine(dataDir, SaveStore.FILE_NAME)));
         Assert.Equal((0, 0f), (imported.actualCannon, imported.coins));
         Assert.Equal(datos.localScore, imported.localScore);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.Platform.Sponsor;
@@ -36,7 +37,7 @@ internal static class SponsorBreakParts
         return obj.AddComponent(new UiText
         {
             FontSize = fontSize, Color = color, FontKey = font, ShrinkToFit = true, Wrap = true,
-            OutlineColor = Color.FromHex("#0D0E1A"), OutlineWidth = font == "bold" ? 5f : 0f,
+            OutlineColor = ArtColors.PanelBorder, OutlineWidth = font == "bold" ? 5f : 0f,
         });
     }
 

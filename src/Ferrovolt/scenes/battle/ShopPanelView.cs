@@ -14,6 +14,10 @@ public sealed class ShopPanelView : Component
 {
     private readonly List<(SceneObject Note, SceneObject Target)> notes = [];
 
+    // What the coin line shows, so the text is written again only when the coins or the notation change.
+    private float shownCoins = float.NaN;
+    private NumberNotation shownNotation;
+
     /// <summary>The panel's main content, shown whenever no child named as an info page is.</summary>
     public SceneObject? mainContent;
 
@@ -49,9 +53,12 @@ public sealed class ShopPanelView : Component
             }
         }
 
-        if (coinsText is not null && EstadoJuego.estadoJuego is { } state)
+        if (coinsText is not null && EstadoJuego.estadoJuego is { } state
+            && (state.coins != shownCoins || NumberTexts.Current != shownNotation))
         {
             coinsText.Text = Utils.ValueConvertFloat(state.coins, ShopTexts.PRICE_FORMAT);
+            shownCoins = state.coins;
+            shownNotation = NumberTexts.Current;
         }
     }
 

@@ -127,6 +127,10 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
         return name;
     }
 
+    /// <summary>A free name of the prefix and the moment, to the second: how a file kept aside is named.</summary>
+    public static string FreeStampedName(IDataFolder folder, string prefix, DateTime at) =>
+        FreeName(folder, prefix + at.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+
     /// <summary>Whether a record holds anything a player would miss: a score, a monster, coins, a level.</summary>
     public static bool HoldsProgress(DatosAGuardar datos)
     {
@@ -293,7 +297,7 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
     }
 
     private string DamagedName(string name) =>
-        FreeName(folder, (name == FILE_NAME ? DAMAGED_PREFIX : name + ".corrupt-") + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        FreeStampedName(folder, name == FILE_NAME ? DAMAGED_PREFIX : name + ".corrupt-", clock.Now);
 
     private void TryDelete(string name)
     {

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Ferrovolt.Engine;
+
+namespace Ferrovolt.Battle;
+
+/// <summary>
+/// Writes a number into a text as characters, so the battle's counters that change every hit or
+/// every cooling step make no string in the frame. A number too long for the buffer is written as a
+/// string instead.
+/// </summary>
+public static class NumberText
+{
+    private const int BUFFER = 32;
+
+    /// <summary>The number in the invariant culture and the format, then the suffix.</summary>
+    public static void SetNumber<T>(this UiText text, T value, string? format = null, string suffix = "")
+        where T : ISpanFormattable
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(suffix);
+        Span<char> chars = stackalloc char[BUFFER];
+        if (value.TryFormat(chars, out var n, format, CultureInfo.InvariantCulture) && suffix.AsSpan().TryCopyTo(chars[n..]))
+        {
+            text.SetText(chars[..(n + suffix.Length)]);
+        }
+        else
+        {
+            text.Text = value.ToString(format, CultureInfo.InvariantCulture) + suffix;
+        }
+    }
+}
