@@ -73,10 +73,5 @@ public static class Program
         return GameLauncher.Launch(options, stderr, input);
     }
 
-    private static int Usage(TextWriter stderr, string? error)
-    {
-        stderr.WriteLine($"ferrovolt: {error}");
-        stderr.WriteLine(CommandLineParser.USAGE);
-        return ExitCodes.USAGE;
-    }
+    private static int Usage(TextWriter stderr, string? error) => UsageError.Report(stderr, "ferrovolt", error, CommandLineParser.USAGE);
 }

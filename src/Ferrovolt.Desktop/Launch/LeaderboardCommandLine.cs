@@ -141,10 +141,5 @@ public static class LeaderboardCommandLine
         return ExitCodes.OK;
     }
 
-    private static int Usage(TextWriter stderr, string error)
-    {
-        stderr.WriteLine($"ferrovolt leaderboard: {error}");
-        stderr.WriteLine(USAGE);
-        return ExitCodes.USAGE;
-    }
+    private static int Usage(TextWriter stderr, string error) => UsageError.Report(stderr, "ferrovolt leaderboard", error, USAGE);
 }

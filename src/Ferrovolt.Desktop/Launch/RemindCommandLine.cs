@@ -49,9 +49,7 @@ public static class RemindCommandLine
         ArgumentNullException.ThrowIfNull(stderr);
         if (Parse(args, out var error) is not { } reminder)
         {
-            stderr.WriteLine($"ferrovolt remind: {error}");
-            stderr.WriteLine(USAGE);
-            return ExitCodes.USAGE;
+            return UsageError.Report(stderr, "ferrovolt remind", error, USAGE);
         }
 
         using var stop = new CancellationTokenSource();
