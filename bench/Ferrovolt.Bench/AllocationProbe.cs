@@ -24,20 +24,20 @@ public sealed class AllocationProbe : EventListener
             battle.Frame();
             list.Build(battle.Host.World);
         });
+        DesktopDrawProbe.Run(output, (name, frames, frame) => Measure(output, name, frame, frames));
     }
 
-    private static void Measure(TextWriter output, string name, Action frame)
+    private static void Measure(TextWriter output, string name, Action frame, int frames = 20_000)
     {
-        const int FRAMES = 20_000;
         using var probe = new AllocationProbe();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < FRAMES; i++)
+        for (var i = 0; i < frames; i++)
         {
             frame();
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {bytes / (double)FRAMES:F1} B a frame"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {bytes / (double)frames:F1} B a frame"));
         foreach (var (type, n) in probe.byType.OrderByDescending(p => p.Value).Take(15))
         {
             output.WriteLine($"    {n,6} samples  {type}");
