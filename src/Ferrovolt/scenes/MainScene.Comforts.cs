@@ -14,16 +14,25 @@ public static partial class MainScene
 
     private sealed partial class Builder
     {
-        private void BuildComforts()
+        // The buttons sit in the bottom row with the others, built before every panel so that an open
+        // panel's shade covers them; the panels they open come last, above the whole menu.
+        private SceneObject? settingsPanel;
+        private SceneObject? statsPanel;
+
+        private void BuildComfortButtons()
         {
-            var settings = SettingsPanelBuilder.Build(ui, canvas).Owner;
-            var open = Button(canvas, SETTINGS_BUTTON_NAME, 0f, 898f, 260f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => settings.SetActive(true));
+            var open = Button(canvas, SETTINGS_BUTTON_NAME, 0f, 898f, 260f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => settingsPanel?.SetActive(true));
             open.OnClick.AddListener(menu.SuenaButton);
             ui.Translated(open.Owner, "Label", 0f, 0f, 230f, 80f, "Ajustes", "Settings", 40f, bold: true);
-            var stats = BuildPlayStats();
-            var openStats = Button(canvas, STATS_BUTTON_NAME, -280f, 898f, 270f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => stats.SetActive(true));
+            var openStats = Button(canvas, STATS_BUTTON_NAME, -280f, 898f, 270f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, () => statsPanel?.SetActive(true));
             openStats.OnClick.AddListener(menu.SuenaButton);
             ui.Translated(openStats.Owner, "Label", 0f, 0f, 245f, 80f, "Estadísticas", "Statistics", 40f, bold: true);
+        }
+
+        private void BuildComforts()
+        {
+            settingsPanel = SettingsPanelBuilder.Build(ui, canvas).Owner;
+            statsPanel = BuildPlayStats();
             var help = HelpOverlayBuilder.Build(ui, canvas);
             scene.CreateObject("Hotkeys").AddComponent(new Hotkeys { help = help });
         }

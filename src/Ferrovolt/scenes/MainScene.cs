@@ -41,6 +41,7 @@ public static partial class MainScene
             BuildMainButtons();
             BuildLeaderboard();
             BuildBottomRow();
+            BuildComfortButtons();
             BuildPromotion();
             BuildStatistics();
             BuildFullLeaderboard();
