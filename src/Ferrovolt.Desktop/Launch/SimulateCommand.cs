@@ -30,11 +30,11 @@ public static class SimulateCommand
         {
             if (problem.Length > 0)
             {
-                stderr.WriteLine($"ferrovolt simulate: {problem}");
+                return UsageError.Report(stderr, "ferrovolt simulate", problem, USAGE);
             }
 
             stderr.WriteLine(USAGE);
-            return problem.Length > 0 ? ExitCodes.USAGE : ExitCodes.OK;
+            return ExitCodes.OK;
         }
 
         PacingReport Play(PacingOptions run, string label)
