@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Desktop.Platform.Leaderboard;
 
@@ -43,13 +44,7 @@ public sealed class LeaderboardIdentity
         lock (gate)
         {
             var entries = ReadAll().Where(e => e.Service != entry.Service).Append(entry).ToList();
-            using (var stream = folder.Create(TEMP_NAME))
-            {
-                JsonSerializer.Serialize(stream, new IdentityFile(entries), json);
-                folder.FlushToDisk(stream);
-            }
-
-            folder.Rename(TEMP_NAME, FILE_NAME);
+            WholeFile.Write(folder, FILE_NAME, TEMP_NAME, JsonSerializer.SerializeToUtf8Bytes(new IdentityFile(entries), json));
         }
     }
 
