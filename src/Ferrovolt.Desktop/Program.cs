@@ -16,8 +16,12 @@ public static class Program
         // ferrovolt simulate --hours H ...: the pacing of the shipped tables, played by a bot without a display.
         ["simulate"] = SimulateCommand.Run,
 
-        // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
-        ["leaderboard"] = LeaderboardCommandLine.Run,
+        // ferrovolt leaderboard ...: the score service is its own program now; say which.
+        ["leaderboard"] = (_, _, stderr) =>
+        {
+            stderr.WriteLine(CommandLineParser.SERVICE_MOVED);
+            return ExitCodes.USAGE;
+        },
 
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
         ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
