@@ -23,6 +23,9 @@ public static class Program
             return ExitCodes.USAGE;
         },
 
+        // ferrovolt icons DIR: the game's icon in the desktop's sizes, for the packages.
+        ["icons"] = IconsCommand.Run,
+
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
         ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
     };

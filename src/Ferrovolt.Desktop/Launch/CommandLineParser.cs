@@ -51,6 +51,8 @@ public static class CommandLineParser
               --csv FILE                      also write every event to FILE
           remind ID --title T --text X [--icon FILE] [--data-dir DIR]
                                               Show a reminder on the desktop (its timer runs this).
+          icons DIR                           Draw the game's icon into DIR/hicolor/NxN/apps/ferrovolt.png in the
+                                              desktop's usual sizes (the packages are built with it).
 
         The leaderboard service that --leaderboard URL reports to is its own program: ferrovolt-leaderboard serve.
         """;

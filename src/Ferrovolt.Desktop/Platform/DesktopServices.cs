@@ -6,6 +6,8 @@ namespace Ferrovolt.Desktop.Platform;
 /// <summary>Puts the desktop's own services into a world: reminders, the share panel's targets, the HTTPS client.</summary>
 public static class DesktopServices
 {
+    public const string UNAVAILABLE_ELSEWHERE = "Reminders unavailable: this system has no systemd user timers or desktop notification bus.";
+
     private static readonly TimeSpan probeWait = TimeSpan.FromSeconds(3);
 
     // A bus that answers strangely (a malformed address, a broken peer) counts as no notification service.
@@ -41,6 +43,11 @@ public static class DesktopServices
                 () => ReminderIcon.Ensure(world.Device.Data, log),
                 dataDir,
                 fromReminder is { } id ? new NotificationIntent(id) : null);
+        }
+        else
+        {
+            // Reminders are systemd user timers showing a D-Bus notification; other systems have neither.
+            log.Info(UNAVAILABLE_ELSEWHERE);
         }
     }
 }
