@@ -27,7 +27,7 @@ public static class Program
         ["icons"] = IconsCommand.Run,
 
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
-        ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
+        ["remind"] = RemindCommandLine.Run,
     };
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
