@@ -22,7 +22,7 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
     public void The_installed_game_runs_without_dotnet_and_keeps_its_files_where_the_desktop_expects()
     {
         GameProcess.SkipWithoutDisplay("No display: run the tests under 'xvfb-run -a' to include the installed package's run.");
-        var checkout = Checkout();
+        var checkout = Checkout.Root();
         Skip.If(checkout is null, "The packaging script is not beside the tests (they do not run from a checkout), so no package is built.");
         Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/usr/bin/dpkg-deb"), "dpkg-deb is not installed, so the Linux package is not built here.");
 
@@ -105,20 +105,6 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
         }
 
         Assert.Equal(ExitCodes.USAGE, Program.Run(["icons"], new StringWriter(), new StringWriter()));
-    }
-
-    /// <summary>The checkout the tests were built from: the folder above the output holding packaging/build.sh.</summary>
-    private static string? Checkout()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "packaging", "build.sh")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>
