@@ -28,7 +28,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # publish RID DIR: the game for one system, self-contained, its framework trimmed.
 publish() {
-    dotnet publish "$root/src/Ferrovolt.Desktop/Ferrovolt.Desktop.csproj" -c Release -r "$1" --self-contained \
+    dotnet publish "$root/src/Ferrovolt.Desktop/Ferrovolt.Desktop.csproj" -c Release -r "$1" --self-contained --disable-build-servers \
         -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
         -o "$2" -v:quiet -nologo
 }
