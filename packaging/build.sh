@@ -42,9 +42,9 @@ linux() {
     mkdir -p "$work/linux/bin" "$share/applications" "$share/metainfo" "$share/icons"
     ln -s ../lib/ferrovolt/ferrovolt "$work/linux/bin/ferrovolt"
     "$app/ferrovolt" icons "$share/icons" >/dev/null
-    cp "$root/packaging/linux/com.Quillon.Ferrovolt.desktop" "$share/applications/"
-    sed "s/@VERSION@/$version/; s/@DATE@/$(date -u +%Y-%m-%d)/" "$root/packaging/linux/com.Quillon.Ferrovolt.metainfo.xml" \
-        >"$share/metainfo/com.Quillon.Ferrovolt.metainfo.xml"
+    cp "$root/packaging/linux/com.quillon.Ferrovolt.desktop" "$share/applications/"
+    sed "s/@VERSION@/$version/; s/@DATE@/$(date -u +%Y-%m-%d)/" "$root/packaging/linux/com.quillon.Ferrovolt.metainfo.xml" \
+        >"$share/metainfo/com.quillon.Ferrovolt.metainfo.xml"
 
     # The tarball is a prefix: unpacked into ~/.local (or /usr/local) it puts ferrovolt on the PATH.
     tar -C "$work/linux" --owner=0 --group=0 -czf "$out/ferrovolt-$version-linux-x64.tar.gz" bin lib share

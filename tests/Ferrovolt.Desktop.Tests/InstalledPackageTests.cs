@@ -40,8 +40,8 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
         var installedIn = clock.Elapsed;
 
         var usr = Path.Combine(system, "usr");
-        Assert.True(File.Exists(Path.Combine(usr, "share", "applications", "com.Quillon.Ferrovolt.desktop")));
-        Assert.True(File.Exists(Path.Combine(usr, "share", "metainfo", "com.Quillon.Ferrovolt.metainfo.xml")));
+        Assert.True(File.Exists(Path.Combine(usr, "share", "applications", "com.quillon.Ferrovolt.desktop")));
+        Assert.True(File.Exists(Path.Combine(usr, "share", "metainfo", "com.quillon.Ferrovolt.metainfo.xml")));
         foreach (var size in IconsCommand.Sizes)
         {
             Assert.True(File.Exists(Path.Combine(usr, "share", "icons", "hicolor", $"{size}x{size}", "apps", "ferrovolt.png")), $"no {size} px icon");
