@@ -23,14 +23,17 @@ public static class DesktopServices
         }
     }
 
-    public static void Install(GameWorld world, string dataDir, int? fromReminder)
+    public static void Install(GameWorld world, string dataDir, int? fromReminder) => Install(world, dataDir, fromReminder, OperatingSystem.IsLinux());
+
+    /// <param name="userTimers">Whether this system may have systemd user timers and a notification bus (Linux).</param>
+    internal static void Install(GameWorld world, string dataDir, int? fromReminder, bool userTimers)
     {
         ArgumentNullException.ThrowIfNull(world);
         var services = GamePlatform.Of(world);
         var log = world.Log;
         services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
         services.Https = new DesktopHttpsGet();
-        if (OperatingSystem.IsLinux())
+        if (userTimers)
         {
             // The bus is asked off the main thread; the scheduler waits for the answer only when first used.
             var probe = Task.Run(() => DesktopNotifications.ServicePresent());
