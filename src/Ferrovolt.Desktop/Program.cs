@@ -30,7 +30,11 @@ public static class Program
         ["remind"] = RemindCommandLine.Run,
     };
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
