@@ -16,14 +16,25 @@ public static class Program
         // ferrovolt simulate --hours H ...: the pacing of the shipped tables, played by a bot without a display.
         ["simulate"] = SimulateCommand.Run,
 
-        // ferrovolt leaderboard serve: the leaderboard service for games started with --leaderboard.
-        ["leaderboard"] = LeaderboardCommandLine.Run,
+        // ferrovolt leaderboard ...: the score service is its own program now; say which.
+        ["leaderboard"] = (_, _, stderr) =>
+        {
+            stderr.WriteLine(CommandLineParser.SERVICE_MOVED);
+            return ExitCodes.USAGE;
+        },
+
+        // ferrovolt icons DIR: the game's icon in the desktop's sizes, for the packages.
+        ["icons"] = IconsCommand.Run,
 
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.
-        ["remind"] = (args, _, stderr) => RemindCommandLine.Run(args, stderr),
+        ["remind"] = RemindCommandLine.Run,
     };
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     internal static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

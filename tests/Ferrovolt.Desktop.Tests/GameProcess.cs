@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Testing;
 
 namespace Ferrovolt.Desktop.Tests;
 
@@ -10,27 +10,19 @@ internal static class GameProcess
     public static void SkipWithoutDisplay(string reason) =>
         Skip.IfNot(DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer), reason);
 
-    /// <summary>Starts the game; its standard output is read away, its error output is left to the caller.</summary>
-    public static Process Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
+    /// <summary>
+    /// Starts the game; its standard output is read away, its error output is left to the caller.
+    /// Disposing it stops the game and whatever it started, if they still run.
+    /// </summary>
+    public static ChildProcess Start(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ferrovolt.dll"));
-        foreach (var a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
+        var info = ChildProcess.DotnetProgram("ferrovolt.dll", args);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
         }
 
-        var process = Process.Start(info)!;
+        var process = ChildProcess.Run(info);
         _ = process.StandardOutput.ReadToEndAsync();
         return process;
     }

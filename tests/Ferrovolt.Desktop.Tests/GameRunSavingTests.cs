@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.State;
 using Ferrovolt.State.Save;
@@ -88,6 +87,8 @@ public sealed class GameRunSavingTests : IDisposable
     public void A_quit_signal_quits_through_the_saving_steps_and_a_second_copy_meanwhile_is_refused(string signal)
     {
         SkipWithoutDisplay();
+        var unheard = ChildProcess.SignalUnheard(signal);
+        Skip.If(unheard is not null, $"SIG{signal} is not tested: {unheard}.");
         using var game = StartGame(null, "--frames", "1000000", "--data-dir", Data);
         var stderr = game.StandardError.ReadToEndAsync();
         WaitForLog("Ferrovolt starts", game);
@@ -96,10 +97,7 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.Equal(ExitCodes.FAILURE, secondExit);
         Assert.Contains("already running", secondErr, StringComparison.Ordinal);
 
-        using (var kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!)
-        {
-            kill.WaitForExit();
-        }
+        game.Signal(signal);
 
         Assert.True(game.WaitForExit(120_000), "the game did not quit on the signal");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{stderr.Result}");
@@ -155,7 +153,7 @@ public sealed class GameRunSavingTests : IDisposable
         return stream.ToArray();
     }
 
-    private void WaitForLog(string text, Process game)
+    private void WaitForLog(string text, ChildProcess game)
     {
         var log = Path.Combine(Data, GameLauncher.LOG_FILE);
         for (var i = 0; i < 1200 && !game.HasExited; i++)
@@ -171,7 +169,7 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.Fail($"The game never logged '{text}'.");
     }
 
-    private static Process StartGame(Dictionary<string, string>? environment, params string[] args) => GameProcess.Start(environment, args);
+    private static ChildProcess StartGame(Dictionary<string, string>? environment, params string[] args) => GameProcess.Start(environment, args);
 
     private static (int Exit, string Stderr) RunGame(Dictionary<string, string>? environment, params string[] args) =>
         GameProcess.Run(environment, TimeSpan.FromMinutes(3), args);

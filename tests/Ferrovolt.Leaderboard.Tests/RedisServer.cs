@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using Ferrovolt.Testing;
 using StackExchange.Redis;
 
 namespace Ferrovolt.Leaderboard.Tests;
@@ -36,7 +37,7 @@ public sealed class RedisServer : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        process = Process.Start(start) ?? throw new InvalidOperationException("redis-server did not start");
+        process = ChildProcess.Run(start);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
@@ -55,11 +56,7 @@ public sealed class RedisServer : IDisposable
 
     public void Dispose()
     {
-        if (process is { HasExited: false })
-        {
-            process.Kill();
-            process.WaitForExit(5000);
-        }
+        process?.Dispose();
     }
 
     private void WaitUntilReady()

@@ -18,8 +18,7 @@ public static class CommandLineParser
 
     public const string USAGE = """
         Usage: ferrovolt [options]
-               ferrovolt save show|export FILE|import FILE [--data-dir DIR]
-               ferrovolt leaderboard serve [--urls URL] [--store STORE]
+               ferrovolt COMMAND ... (ferrovolt COMMAND --help shows one command's help)
 
         Options:
           --data-dir DIR       Keep the save and the log in DIR (default: the user's data folder).
@@ -39,13 +38,28 @@ public static class CommandLineParser
           --help, -h           Show this help.
 
         Commands:
-          leaderboard serve ...               Host the leaderboard service (ferrovolt leaderboard --help).
           save show [--data-dir DIR]          Print the saved progress as JSON (exit 1: no save, 2: unreadable).
           save export FILE [--data-dir DIR]   Copy the current save out to FILE.
           save import FILE [--data-dir DIR]   Check FILE, keep the current save as a backup, put FILE in its place
                                               (close the game first).
-          remind ID --title T --text X ...    Show a reminder on the desktop (its timer runs this).
+          simulate --hours H [options]        Play H hours with a bot on the shipped tables, headless, and print
+                                              the pacing table. Its options:
+              --profile active|mixed          clicking all the time (default), or three 20-minute sessions a day
+              --clicks-per-second C           the bot's click rate (default 4)
+              --gifts none|all|both           take no gift (default), every gift and sponsor break, or play both ways
+              --seed N                        the seed of the game's chances (default 1)
+              --csv FILE                      also write every event to FILE
+          remind ID --title T --text X [--icon FILE] [--data-dir DIR]
+                                              Show a reminder on the desktop (its timer runs this).
+          icons DIR                           Draw the game's icon into DIR/hicolor/NxN/apps/ferrovolt.png in the
+                                              desktop's usual sizes (the packages are built with it).
+
+        The leaderboard service that --leaderboard URL reports to is its own program: ferrovolt-leaderboard serve.
         """;
+
+    /// <summary>What "ferrovolt leaderboard" answers: the score service is hosted by its own program.</summary>
+    public const string SERVICE_MOVED =
+        "ferrovolt: the leaderboard service is its own program now: run 'ferrovolt-leaderboard serve' (see 'ferrovolt-leaderboard --help').";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {

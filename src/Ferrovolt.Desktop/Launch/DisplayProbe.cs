@@ -40,7 +40,15 @@ public static partial class DisplayProbe
         ArgumentNullException.ThrowIfNull(displayName);
         try
         {
+            // A busy X server can turn a connection away while its queue of new clients is full
+            // (many programs starting at once); it is asked again before it counts as absent.
             var connection = XOpenDisplay(displayName);
+            for (var attempt = 1; connection == IntPtr.Zero && attempt < OPEN_ATTEMPTS; attempt++)
+            {
+                Thread.Sleep(OPEN_RETRY_MS);
+                connection = XOpenDisplay(displayName);
+            }
+
             if (connection == IntPtr.Zero)
             {
                 return $"DISPLAY is '{displayName}', but no X server answers there (or it refused this program).";
@@ -65,6 +73,10 @@ public static partial class DisplayProbe
     }
 
     private const string X11 = "libX11.so.6";
+
+    private const int OPEN_ATTEMPTS = 3;
+
+    private const int OPEN_RETRY_MS = 250;
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string displayName);

@@ -49,6 +49,11 @@ public sealed class InputScript
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                return (null, $"{path}: this is a folder; --input takes the file of an input script.");
+            }
+
             if (!info.Exists)
             {
                 return (null, $"{path}: the input script is not there.");

@@ -14,6 +14,17 @@ public static class RemindCommandLine
     public const string USAGE = "Usage: ferrovolt remind ID --title TEXT --text TEXT [--icon FILE] [--data-dir DIR]";
     public const string PLAY_LABEL = "Play";
 
+    public const string HELP = USAGE + """
+
+        Shows reminder ID on the desktop as a notification with a Play button, which opens the game
+        (on DIR, when given). The game's reminder timers run this; it waits until the notification is
+        closed, played or taken away.
+          --title TEXT   the notification's title
+          --text TEXT    its text
+          --icon FILE    the picture it shows (a PNG)
+          --data-dir DIR the data folder the game opened by Play uses
+        """;
+
     /// <summary>The reminder asked for, or null with the reason in <paramref name="error"/>.</summary>
     public static Reminder? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -44,9 +55,16 @@ public static class RemindCommandLine
         return new Reminder(id, title, text, values.GetValueOrDefault("--icon"), values.GetValueOrDefault("--data-dir"));
     }
 
-    public static int Run(string[] args, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        if (args is ["--help"] or ["-h"])
+        {
+            stdout.WriteLine(HELP);
+            return ExitCodes.OK;
+        }
+
         if (Parse(args, out var error) is not { } reminder)
         {
             return UsageError.Report(stderr, "ferrovolt remind", error, USAGE);

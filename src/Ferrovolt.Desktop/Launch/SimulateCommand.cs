@@ -37,6 +37,13 @@ public static class SimulateCommand
             return ExitCodes.OK;
         }
 
+        // A file that cannot be written is told before the run, not after it.
+        using var csvFile = csv is null ? null : OpenCsv(csv, stderr);
+        if (csv is not null && csvFile is null)
+        {
+            return ExitCodes.FAILURE;
+        }
+
         PacingReport Play(PacingOptions run, string label)
         {
             var last = -1;
@@ -69,13 +76,14 @@ public static class SimulateCommand
         }
 
         stdout.Write(table);
-        if (csv is not null)
+        if (csvFile is not null)
         {
             try
             {
-                File.WriteAllText(csv, rows);
+                csvFile.Write(rows);
+                csvFile.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (IOException e)
             {
                 stderr.WriteLine($"ferrovolt simulate: cannot write '{csv}': {e.Message}");
                 return ExitCodes.FAILURE;
@@ -83,6 +91,19 @@ public static class SimulateCommand
         }
 
         return ExitCodes.OK;
+    }
+
+    private static StreamWriter? OpenCsv(string path, TextWriter stderr)
+    {
+        try
+        {
+            return new StreamWriter(path, append: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"ferrovolt simulate: cannot write '{path}': {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Reads the options; <paramref name="both"/> says "--gifts both" asked for the two runs side by side.</summary>

@@ -6,6 +6,8 @@ namespace Ferrovolt.Desktop.Platform;
 /// <summary>Puts the desktop's own services into a world: reminders, the share panel's targets, the HTTPS client.</summary>
 public static class DesktopServices
 {
+    public const string UNAVAILABLE_ELSEWHERE = "Reminders unavailable: this system has no systemd user timers or desktop notification bus.";
+
     private static readonly TimeSpan probeWait = TimeSpan.FromSeconds(3);
 
     // A bus that answers strangely (a malformed address, a broken peer) counts as no notification service.
@@ -21,14 +23,17 @@ public static class DesktopServices
         }
     }
 
-    public static void Install(GameWorld world, string dataDir, int? fromReminder)
+    public static void Install(GameWorld world, string dataDir, int? fromReminder) => Install(world, dataDir, fromReminder, OperatingSystem.IsLinux());
+
+    /// <param name="userTimers">Whether this system may have systemd user timers and a notification bus (Linux).</param>
+    internal static void Install(GameWorld world, string dataDir, int? fromReminder, bool userTimers)
     {
         ArgumentNullException.ThrowIfNull(world);
         var services = GamePlatform.Of(world);
         var log = world.Log;
         services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
         services.Https = new DesktopHttpsGet();
-        if (OperatingSystem.IsLinux())
+        if (userTimers)
         {
             // The bus is asked off the main thread; the scheduler waits for the answer only when first used.
             var probe = Task.Run(() => DesktopNotifications.ServicePresent());
@@ -41,6 +46,11 @@ public static class DesktopServices
                 () => ReminderIcon.Ensure(world.Device.Data, log),
                 dataDir,
                 fromReminder is { } id ? new NotificationIntent(id) : null);
+        }
+        else
+        {
+            // Reminders are systemd user timers showing a D-Bus notification; other systems have neither.
+            log.Info(UNAVAILABLE_ELSEWHERE);
         }
     }
 }

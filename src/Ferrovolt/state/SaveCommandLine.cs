@@ -120,7 +120,7 @@ public static class SaveCommandLine
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"{file} cannot be imported: {e.Message}. Nothing was changed.");
+            error.WriteLine($"{file} cannot be imported: {e.Message.TrimEnd('.')}. Nothing was changed.");
             return FAILED;
         }
 
@@ -180,7 +180,7 @@ public static class SaveCommandLine
         }
         catch (SaveFormatException e)
         {
-            error.WriteLine($"The save file {SavePath(folder)} cannot be read: {e.Message}.");
+            error.WriteLine($"The save file {SavePath(folder)} cannot be read: {e.Message.TrimEnd('.')}.");
             code = FAILED;
             return false;
         }

@@ -69,6 +69,27 @@ public class CommandLineParserTests
         Assert.Contains(reason, result.Error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_help_lists_every_command_and_each_command_s_options()
+    {
+        var commands = new Dictionary<string, string>
+        {
+            ["save"] = Ferrovolt.State.SaveCommandLine.USAGE,
+            ["simulate"] = SimulateCommand.USAGE,
+            ["remind"] = RemindCommandLine.HELP,
+            ["icons"] = IconsCommand.USAGE,
+        };
+        Assert.Equal(Program.SubCommands.Keys.Order().Where(c => c != "leaderboard"), commands.Keys.Order());
+        foreach (var (command, usage) in commands)
+        {
+            Assert.Contains($"  {command} ", CommandLineParser.USAGE, StringComparison.Ordinal);
+            foreach (var option in System.Text.RegularExpressions.Regex.Matches(usage, "--[a-z-]+").Select(m => m.Value).Where(o => o != "--help"))
+            {
+                Assert.True(CommandLineParser.USAGE.Contains(option, StringComparison.Ordinal), $"the help does not name {command} {option}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ExitCodes.USAGE, "ferrovolt: Unknown option '--bogus'", "--bogus")]
     [InlineData(ExitCodes.USAGE, "ferrovolt: Unknown command 'frobnicate'", "frobnicate", "--list")]

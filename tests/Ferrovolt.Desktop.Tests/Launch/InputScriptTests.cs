@@ -93,4 +93,15 @@ public sealed class InputScriptTests : IDisposable
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Contains("is not there", stderr.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_folder_given_as_the_script_is_told_as_a_folder_with_exit_2()
+    {
+        using var stderr = new StringWriter();
+
+        var exit = Program.Run(["--input", folder], TextWriter.Null, stderr);
+
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Equal($"ferrovolt: {folder}: this is a folder; --input takes the file of an input script.", stderr.ToString().Trim());
+    }
 }

@@ -31,8 +31,24 @@ public sealed class RemindCommandLineTests
 
         Assert.Null(RemindCommandLine.Parse(args, out var error));
         Assert.NotNull(error);
-        Assert.Equal(2, RemindCommandLine.Run(args, stderr));
+        Assert.Equal(2, RemindCommandLine.Run(args, TextWriter.Null, stderr));
         Assert.Contains(RemindCommandLine.USAGE, stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_shows_the_usage_and_every_option(string help)
+    {
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, Program.Run(["remind", help], stdout, TextWriter.Null));
+
+        Assert.StartsWith(RemindCommandLine.USAGE, stdout.ToString(), StringComparison.Ordinal);
+        foreach (var option in new[] { "--title", "--text", "--icon", "--data-dir" })
+        {
+            Assert.Contains($"  {option} ", stdout.ToString(), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

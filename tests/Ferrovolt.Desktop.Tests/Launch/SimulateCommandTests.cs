@@ -59,6 +59,20 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void A_csv_file_that_cannot_be_written_is_told_before_the_run()
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        var csv = Path.Combine(Path.GetTempPath(), "ferrovolt-no-such-folder-" + Guid.NewGuid().ToString("N"), "events.csv");
+
+        Assert.Equal(ExitCodes.FAILURE, Program.Run(["simulate", "--hours", "1", "--csv", csv], stdout, stderr));
+
+        Assert.StartsWith($"ferrovolt simulate: cannot write '{csv}'", stderr.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("simulating", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Empty(stdout.ToString());
+    }
+
+    [Fact]
     public void A_bad_option_is_a_usage_error()
     {
         using var stdout = new StringWriter();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ferrovolt.Testing;
 using Tmds.DBus.Protocol;
 
 namespace Ferrovolt.Desktop.Tests.Platform;
@@ -47,7 +48,7 @@ internal sealed class FakeNotificationService : IPathMethodHandler, IDisposable
             info.ArgumentList.Add(a);
         }
 
-        var daemon = Process.Start(info)!;
+        var daemon = ChildProcess.Run(info);
         var address = (await daemon.StandardOutput.ReadLineAsync())!.Trim();
         var service = new FakeNotificationService(daemon, address, c => Signal(c, reply, action));
         await service.connection.ConnectAsync();
@@ -105,11 +106,6 @@ internal sealed class FakeNotificationService : IPathMethodHandler, IDisposable
     public void Dispose()
     {
         connection.Dispose();
-        if (!daemon.HasExited)
-        {
-            daemon.Kill();
-        }
-
         daemon.Dispose();
     }
 

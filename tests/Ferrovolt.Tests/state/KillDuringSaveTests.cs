@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using Ferrovolt.Testing;
 using Xunit.Abstractions;
 
 namespace Ferrovolt.Tests.State;
@@ -85,15 +85,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
     /// <returns>The last score it reported saved (null when it reported none).</returns>
     private long? RunAndKill(Random random, out bool inSaves)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ferrovolt.SaveLoop.dll"));
-        info.ArgumentList.Add(dir);
-        using var child = Process.Start(info)!;
+        using var child = ChildProcess.Run(ChildProcess.DotnetProgram("Ferrovolt.SaveLoop.dll", [dir]));
         var last = -1L;
         var saves = 0;
         using var savesSeen = new SemaphoreSlim(0);

@@ -140,6 +140,38 @@ public sealed class SaveCommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("show", "not a save at all, just words")]
+    [InlineData("show", "\0\u0001\0\0\0\u00ff\u00ff\u00ff\u00ff\u0001")]
+    [InlineData("import", "not a save at all, just words")]
+    [InlineData("import", null)]
+    [InlineData("import", "folder")]
+    public void A_save_that_cannot_be_used_is_told_in_plain_words(string command, string? content)
+    {
+        var file = Path.Combine(root, "bad.dat");
+        if (content == "folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else if (content is not null)
+        {
+            File.WriteAllText(file, content);
+        }
+
+        if (command == "show")
+        {
+            Directory.CreateDirectory(DataDir);
+            File.Move(file, SaveFile);
+        }
+
+        Assert.Equal(2, command == "show" ? Run("show", "--data-dir", DataDir) : Run("import", file, "--data-dir", DataDir));
+
+        var said = error.ToString().Trim();
+        Assert.DoesNotContain("..", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", said, StringComparison.Ordinal);
+        Assert.EndsWith(".", said, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData]
     [InlineData("save")]
     [InlineData("frobnicate")]

@@ -47,15 +47,23 @@ public static partial class IconArt
     private static Vector2 Center => new(SIZE / 2f);
 
     /// <summary>The picture of an icon key, or null for a key that is no icon.</summary>
-    public static PixelImage? Render(string key)
+    public static PixelImage? Render(string key) => Render(key, SIZE);
+
+    /// <summary>The picture of an icon key drawn on a square of <paramref name="size"/> pixels, or null for a key that is no icon.</summary>
+    public static PixelImage? Render(string key, int size)
     {
         if (!icons.TryGetValue(key, out var draw))
         {
             return null;
         }
 
-        var image = new PixelImage(SIZE, SIZE);
-        draw(new ToyBrush(new PixelCanvas(image), OUTLINE));
+        var image = new PixelImage(size, size);
+        var canvas = new PixelCanvas(image);
+        using (canvas.PushTransform(Matrix3x2.CreateScale(size / (float)SIZE)))
+        {
+            draw(new ToyBrush(canvas, OUTLINE));
+        }
+
         return image;
     }
 

@@ -55,7 +55,8 @@ public static class NrbfSaveReader
         }
         catch (Exception e)
         {
-            throw new SaveFormatException($"it is not a readable object graph ({e.GetType().Name}: {e.Message})", e);
+            // The decoder's own words name its internals; the player is told what it means (the cause stays inside).
+            throw new SaveFormatException("it is not a readable object graph: the file is damaged or is not a save of this game", e);
         }
 
         try
@@ -66,7 +67,7 @@ public static class NrbfSaveReader
         {
             // The decoder resolves references as they are reached: one that points nowhere, or
             // at a record of another kind, throws from here rather than from the decoding above.
-            throw new SaveFormatException($"its records do not hold together ({e.GetType().Name}: {e.Message})", e);
+            throw new SaveFormatException("its records do not hold together: the file is damaged", e);
         }
     }
 

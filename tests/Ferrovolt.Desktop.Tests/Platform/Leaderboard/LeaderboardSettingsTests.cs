@@ -1,11 +1,10 @@
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.Desktop.Platform.Leaderboard;
 using Ferrovolt.Engine;
-using Ferrovolt.Leaderboard.Stores;
 
 namespace Ferrovolt.Desktop.Tests.Platform.Leaderboard;
 
-/// <summary>Where the game finds its leaderboard: addresses, the settings file, the identity file, the serve command's options.</summary>
+/// <summary>Where the game finds its leaderboard: addresses, the settings file, the identity file, and where the service is hosted.</summary>
 public sealed class LeaderboardSettingsTests
 {
     [Theory]
@@ -99,52 +98,12 @@ public sealed class LeaderboardSettingsTests
     }
 
     [Fact]
-    public void Serve_defaults_to_loopback_and_the_sqlite_file_given()
-    {
-        var options = LeaderboardCommandLine.Parse([], "/data/board.db", out var error);
-        Assert.Null(error);
-        Assert.Equal(["http://127.0.0.1:5080"], options!.Urls);
-        Assert.Equal(new ScoreStoreAddress("sqlite", "/data/board.db"), options.Store);
-    }
-
-    [Theory]
-    [InlineData(new[] { "--urls", "https://0.0.0.0:8443", "--store", "redis:10.0.0.2:6379", "--cert", "board.pfx" }, null)]
-    [InlineData(new[] { "--store", "mysql:x" }, "Not a store")]
-    [InlineData(new[] { "--urls", "nonsense" }, "Not an address")]
-    [InlineData(new[] { "--port", "80" }, "Unknown option")]
-    [InlineData(new[] { "--store" }, "needs a value")]
-    public void Serve_reads_its_options(string[] args, string? error)
-    {
-        var options = LeaderboardCommandLine.Parse(args, "/data/board.db", out var problem);
-        if (error is null)
-        {
-            Assert.Equal(("redis", "10.0.0.2:6379", "board.pfx"), (options!.Store.Kind, options.Store.Target, options.Certificate));
-        }
-        else
-        {
-            Assert.Null(options);
-            Assert.Contains(error, problem, StringComparison.Ordinal);
-        }
-    }
-
-    [Fact]
-    public void Serve_refuses_plain_http_for_other_machines_before_it_listens()
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var dir = Directory.CreateTempSubdirectory("ferrovolt-lb-").FullName;
-        var code = Program.Run(["leaderboard", "serve", "--urls", "http://0.0.0.0:5080", "--store", "sqlite:" + Path.Combine(dir, "b.db")], stdout, stderr);
-        Assert.Equal(ExitCodes.FAILURE, code);
-        Assert.Contains("loopback", stderr.ToString(), StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void The_help_names_the_serve_command_and_the_leaderboard_option()
+    public void The_help_names_the_leaderboard_option_and_points_to_the_service_program()
     {
         Assert.Contains("--leaderboard URL", CommandLineParser.USAGE, StringComparison.Ordinal);
-        Assert.Contains("ferrovolt leaderboard serve", CommandLineParser.USAGE, StringComparison.Ordinal);
-        var stdout = new StringWriter();
-        Assert.Equal(ExitCodes.OK, Program.Run(["leaderboard", "--help"], stdout, new StringWriter()));
-        Assert.Contains("--store STORE", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("ferrovolt-leaderboard serve", CommandLineParser.USAGE, StringComparison.Ordinal);
+        var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.USAGE, Program.Run(["leaderboard", "serve", "--urls", "http://127.0.0.1:5080"], new StringWriter(), stderr));
+        Assert.Equal(CommandLineParser.SERVICE_MOVED, stderr.ToString().Trim());
     }
 }

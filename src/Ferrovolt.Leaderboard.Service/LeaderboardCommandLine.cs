@@ -2,15 +2,17 @@ using Ferrovolt.Leaderboard.Http;
 using Ferrovolt.Leaderboard.Stores;
 using Microsoft.Extensions.Hosting;
 
-namespace Ferrovolt.Desktop.Launch;
+namespace Ferrovolt.Leaderboard;
 
-/// <summary>ferrovolt leaderboard serve: hosts the leaderboard service until stopped (Ctrl+C or a stop signal).</summary>
+/// <summary>ferrovolt-leaderboard serve: hosts the leaderboard service until stopped (Ctrl+C or a stop signal).</summary>
 public static class LeaderboardCommandLine
 {
     public const string CERT_PASSWORD_VARIABLE = "FERROVOLT_CERT_PASSWORD";
 
+    private const string COMMAND = "ferrovolt-leaderboard";
+
     public const string USAGE = """
-        Usage: ferrovolt leaderboard serve [options]
+        Usage: ferrovolt-leaderboard serve [options]
 
         Hosts the leaderboard service that games started with --leaderboard URL report to.
 
@@ -43,7 +45,7 @@ public static class LeaderboardCommandLine
             return Usage(stderr, $"Unknown leaderboard command '{args[0]}'.");
         }
 
-        var parsed = Parse(args[1..], Path.Combine(GameLauncher.DefaultDataDir(), "leaderboard-service.db"), out var error);
+        var parsed = Parse(args[1..], DefaultStorePath(), out var error);
         if (parsed is null)
         {
             return error is null ? Help(stdout) : Usage(stderr, error);
@@ -53,10 +55,9 @@ public static class LeaderboardCommandLine
         {
             return ServeAsync(parsed, stdout).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or IOException or UnauthorizedAccessException
-                                      or StackExchange.Redis.RedisException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (ServeFailure.IsExpected(e))
         {
-            stderr.WriteLine($"ferrovolt leaderboard: {e.Message}");
+            stderr.WriteLine($"{COMMAND}: {ServeFailure.Describe(e, parsed)}");
             return ExitCodes.FAILURE;
         }
     }
@@ -124,6 +125,7 @@ public static class LeaderboardCommandLine
             Urls = options.Urls,
             CertificatePath = options.Certificate,
             CertificatePassword = Environment.GetEnvironmentVariable(CERT_PASSWORD_VARIABLE),
+            ConfigureLogging = ServeFailure.ConsoleLogging,
         });
         await app.StartAsync().ConfigureAwait(false);
         foreach (var address in LeaderboardServer.BoundAddresses(app))
@@ -141,5 +143,17 @@ public static class LeaderboardCommandLine
         return ExitCodes.OK;
     }
 
-    private static int Usage(TextWriter stderr, string error) => UsageError.Report(stderr, "ferrovolt leaderboard", error, USAGE);
+    private static int Usage(TextWriter stderr, string error)
+    {
+        stderr.WriteLine($"{COMMAND}: {error}");
+        stderr.WriteLine(USAGE);
+        return ExitCodes.USAGE;
+    }
+
+    /// <summary>Where the SQLite store is kept unless --store names one: the game's data folder, as before the service had a program of its own.</summary>
+    private static string DefaultStorePath()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt", "leaderboard-service.db");
+    }
 }
