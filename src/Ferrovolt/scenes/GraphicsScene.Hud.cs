@@ -91,7 +91,8 @@ public static partial class GraphicsScene
             Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
             headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, ArtColors.AdCoinViolet, bold: true).Owner;
             Image(header, "LevelIcon", -120f, 0f, 96f, 96f, SpriteKeys.ICON_STAR);
-            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PanelBorder, bold: true).Owner;
+            // Light digits in the dark outline of every bold number, so the level reads on the gold star.
+            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner;
             ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, ArtColors.SecondaryText);
             scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
             headerParts["music"] = Toggle(header, "Music", 270f, SpriteKeys.ICON_MUSIC_ON, SpriteKeys.ICON_MUSIC_OFF);

@@ -43,7 +43,11 @@ public static partial class GraphicsScene
             panels.AddRange([cannonShop, upgrades, varezPanel, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
             BuildGuide();
             headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
-            Bind("buttonCannons", cannonShop);
+            headerParts["buttonCannons"].RequireComponent<UiButton>().OnClick.AddListener(() =>
+            {
+                this.cannonShop.ShowCannonInUse();
+                cannonShop.SetActive(true);
+            });
             headerParts["buttonCompanion"].RequireComponent<UiButton>().OnClick.AddListener(() =>
             {
                 varezShop.UpdateWeaponInShop(varezShop.actualWeaponInShop);
@@ -80,7 +84,7 @@ public static partial class GraphicsScene
             ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
-            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PanelBorder, bold: true);
+            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, ArtColors.SecondaryText)
                 .Owner.AddComponent(new Ferrovolt.Shops.LevelUpUnlockNote());
             var ok = Button(levelUpPanel, "Ok", 0f, -240f, 300f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () =>

@@ -31,10 +31,10 @@ public sealed class UiBuilder
         return node.AddComponent(new UiImage { SpriteKey = sprite, Color = color ?? Color.White, RaycastTarget = blocksPointer });
     }
 
-    /// <summary>A panel: a nine-sliced rounded background that stops pointer presses.</summary>
+    /// <summary>A panel: a nine-sliced rounded background that stops pointer presses. Its box is opaque.</summary>
     public static UiImage Panel(SceneObject parent, string name, float x, float y, float width, float height, string? sprite)
     {
-        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? ArtColors.PanelFill : Color.White, blocksPointer: true);
+        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? ArtColors.PanelFill.WithAlpha(1f) : Color.White, blocksPointer: true);
         image.SliceBorder = sprite is null ? 0f : 32f;
         return image;
     }
