@@ -53,7 +53,8 @@ public static partial class GraphicsScene
             // Over the bottom of the cannon's card for a moment, after browsing changed the cannon in play.
             var note = Image(root, "EquipNote", 0f, 122f, 620f, 66f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.92f)).Owner;
             note.RequireComponent<UiImage>().SliceBorder = 22f;
-            cannonShop.equipNote = Text(note, "Text", 0f, 0f, 590f, 56f, string.Empty, 34f, TextAlign.Center, ArtColors.SuccessGreen, bold: true);
+            cannonShop.equipNote = note;
+            cannonShop.equipNoteText = Text(note, "Text", 0f, 0f, 590f, 56f, string.Empty, 34f, TextAlign.Center, ArtColors.SuccessGreen, bold: true);
             note.SetActive(false);
             return root;
         }

@@ -41,8 +41,9 @@ public sealed class CannonShopController : Component
     /// <summary>One "in use" mark per cannon view, shown on the cannon in play.</summary>
     public List<SceneObject> inUseMarks = [];
 
-    /// <summary>The short note shown when browsing puts another cannon in play.</summary>
-    public UiText? equipNote;
+    /// <summary>The short note shown when browsing puts another cannon in play, and its text.</summary>
+    public SceneObject? equipNote;
+    public UiText? equipNoteText;
 
     private RoutineHandle? equipNoteRoutine;
 
@@ -211,7 +212,7 @@ public sealed class CannonShopController : Component
     {
         actualCannonInShop = Math.Clamp(State?.actualCannon ?? 0, 0, Math.Max(0, CannonCount - 1));
         equipNoteRoutine?.Stop();
-        equipNote?.Owner.SetActive(false);
+        equipNote?.SetActive(false);
         UpdateShopCannon(actualCannonInShop);
     }
 
@@ -360,16 +361,16 @@ public sealed class CannonShopController : Component
 
     private IEnumerator ShowEquipNote(int cannon)
     {
-        if (equipNote is null)
+        if (equipNote is null || equipNoteText is null)
         {
             yield break;
         }
 
         var name = baseCannons[cannon].Find("Name")?.GetComponent<UiText>()?.Text ?? string.Empty;
-        equipNote.Text = State?.languageDetected == 0 ? $"En juego: {name}" : $"Now firing: {name}";
-        equipNote.Owner.SetActive(true);
+        equipNoteText.Text = State?.languageDetected == 0 ? $"En juego: {name}" : $"Now firing: {name}";
+        equipNote.SetActive(true);
         yield return Wait.ForRealSeconds(EQUIP_NOTE_SECONDS);
-        equipNote.Owner.SetActive(false);
+        equipNote.SetActive(false);
     }
 
     private bool IsOwned(int cannon) =>
