@@ -37,6 +37,7 @@ public static partial class GraphicsScene
 
             // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
             menu.AddComponent(new ModalLayer());
+            CloseOnPressOutside(menu, box, menuParts["resume"].RequireComponent<UiButton>());
             menu.SetActive(false);
             return menu;
         }

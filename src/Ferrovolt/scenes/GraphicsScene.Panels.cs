@@ -66,15 +66,16 @@ public static partial class GraphicsScene
             var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
-            CloseButton(panel, panel, 430f, 690f);
+            var close = CloseButton(panel, panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
             panel.AddComponent(new ModalLayer());
+            CloseOnPressOutside(panel, panel, close);
             panel.SetActive(false);
             return panel;
         }
 
         /// <summary>The battle panels' close control on <paramref name="parent"/>, hiding <paramref name="panel"/>.</summary>
-        private static void CloseButton(SceneObject parent, SceneObject panel, float x, float y) =>
+        private static UiButton CloseButton(SceneObject parent, SceneObject panel, float x, float y) =>
             CloseIcon(parent, x, y, 90f, 56f, () => panel.SetActive(false));
 
         /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>

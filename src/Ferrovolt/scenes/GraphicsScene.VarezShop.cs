@@ -33,7 +33,7 @@ public static partial class GraphicsScene
                 "Pick his weapon with the arrows and raise its damage and speed. Shift+click buys every level you can pay for.",
                 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            CloseButton(frame, panel, 430f, 750f);
+            CloseOnPressOutside(panel, frame, CloseButton(frame, panel, 430f, 750f));
 
             // 1: the coins the player has.
             ShopCoinsLine(panel, -690f, view);

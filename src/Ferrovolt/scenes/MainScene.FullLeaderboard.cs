@@ -43,6 +43,7 @@ public static partial class MainScene
             var close = CloseIcon(box, 420f, 760f, 110f, 68f, overlay.Close);
             close.OnClick.AddListener(menu.SuenaButton);
             layer.BackControls.Add(close);
+            CloseOnPressOutside(shade, box, close);
 
             overlay.root = shade;
             overlay.rows = rows;

@@ -163,6 +163,7 @@ public static partial class MainScene
             var stay = Button(box, "Cancel", 0f, -230f, 620f, 130f, SpriteKeys.UI_BUTTON_SUCCESS, () => exit.SetActive(false));
             stay.OnClick.AddListener(menu.SuenaButton);
             ui.Translated(stay.Owner, "Label", 0f, 0f, 560f, 100f, "Seguir jugando", "Keep playing", 54f, bold: true);
+            CloseOnPressOutside(exit, box, stay);
             exit.SetActive(false);
             menu.exitPanel = exit;
         }

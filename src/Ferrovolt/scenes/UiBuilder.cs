@@ -107,8 +107,16 @@ public sealed class UiBuilder
         Translated(button.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
         root.AddComponent(dialog);
         root.AddComponent(new ModalLayer()).BackControls.Add(button);
+        CloseOnPressOutside(root, box, button);
         root.SetActive(false);
         return button;
+    }
+
+    /// <summary>A press outside the box (on the root's shade, or dropped by the root's modal layer) clicks the close control.</summary>
+    public static void CloseOnPressOutside(SceneObject root, SceneObject box, UiButton close)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.AddComponent(new Ferrovolt.Screens.PressOutsideCloses { box = box, close = close });
     }
 
     /// <summary>The red square close control with the cross on it.</summary>
