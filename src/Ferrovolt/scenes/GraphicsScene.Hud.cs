@@ -2,6 +2,7 @@ using Ferrovolt.Battle;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Screens;
 using static Ferrovolt.Scenes.UiBuilder;
 
 namespace Ferrovolt.Scenes;
@@ -103,6 +104,40 @@ public static partial class GraphicsScene
             gained.AddComponent(new FloatingNumber { rise = 60f, lifetime = 1.5f });
             gained.SetActive(false);
             headerParts["adCoinsGained"] = gained;
+            BuildBoostStrip(header);
+            BuildRates(header);
+        }
+
+        /// <summary>Under the header's left end: a chip with the time left for each one-hour boost running.</summary>
+        private static void BuildBoostStrip(SceneObject header)
+        {
+            var strip = Node(header, "Boosts", -405f, -88f, 230f, 0f);
+            strip.AddComponent(new StackedRows { rowHeight = 52f, padding = 0f });
+            var chips = new SceneObject[boostTiles.Length];
+            var times = new UiText[boostTiles.Length];
+            for (var i = 0; i < boostTiles.Length; i++)
+            {
+                var chip = Image(strip, $"Boost{i}", 0f, 0f, 230f, 46f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
+                chip.RequireComponent<UiImage>().SliceBorder = 22f;
+                Image(chip, "Icon", -88f, 0f, 38f, 38f, boostTiles[i].Icon);
+                times[i] = Text(chip, "TimeLeft", 24f, 0f, 160f, 40f, "59:59", 30f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                chip.SetActive(false);
+                chips[i] = chip;
+            }
+
+            strip.AddComponent(new BoostStrip { chips = chips, times = times });
+        }
+
+        /// <summary>Under the header's right end: damage and coins per second of the last seconds of play.</summary>
+        private static void BuildRates(SceneObject header)
+        {
+            var box = Image(header, "Rates", 415f, -158f, 230f, 104f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
+            box.RequireComponent<UiImage>().SliceBorder = 22f;
+            Image(box, "DamageIcon", -86f, 24f, 40f, 40f, SpriteKeys.ICON_CANNON);
+            var damage = Text(box, "DamagePerSecond", 22f, 24f, 170f, 44f, "0.0/s", 30f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            Image(box, "CoinIcon", -86f, -24f, 38f, 38f, SpriteKeys.ICON_COIN);
+            var coins = Text(box, "CoinsPerSecond", 22f, -24f, 170f, 44f, "0.0/s", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            box.AddComponent(new BattleRatesView { damageText = damage, coinsText = coins });
         }
 
         /// <summary>A toggle with its "on" look as child 0 and its "off" look as child 1 (header size unless told).</summary>

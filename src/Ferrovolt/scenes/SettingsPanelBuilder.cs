@@ -58,7 +58,7 @@ public static class SettingsPanelBuilder
         if (note is { } n)
         {
             ui.Translated(box, name + "Label", ROW_LABEL_X, y + 28f, 440f, 50f, spanish, english, 40f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
-            ui.Translated(box, name + "Note", ROW_LABEL_X, y - 30f, 440f, 64f, n.Spanish, n.English, 24f, TextAlign.Left, ArtColors.SecondaryText);
+            ui.Translated(box, name + "Note", ROW_LABEL_X, y - 30f, 440f, 64f, n.Spanish, n.English, 26f, TextAlign.Left, ArtColors.SecondaryText);
         }
         else
         {

@@ -1,7 +1,9 @@
+using Ferrovolt.Bank;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Screens;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
@@ -224,5 +226,89 @@ public sealed class BattleReadabilityScenarioTests : IDisposable
         var fired = volleys();
         f.Host.Advance(1f);
         Assert.Equal(fired, volleys());
+    }
+
+    [Fact]
+    public void A_running_boost_shows_under_the_header_with_its_time_left_until_it_ends()
+    {
+        var (f, canvas) = Shipped();
+        var chip = canvas.Find("Header/Boosts/Boost1")!;
+        Assert.False(chip.ActiveSelf);
+
+        f.State.temporalUpgradeDamageStartDate = f.Host.Clock.Now;
+        f.State.temporalUpgradeDamageEndDate = f.Host.Clock.Now + AdShopController.BoostLength;
+        f.Host.Frames(1);
+        Assert.True(chip.ActiveSelf);
+        Assert.False(canvas.Find("Header/Boosts/Boost0")!.ActiveSelf);
+        var time = chip.Find("TimeLeft")!.RequireComponent<UiText>();
+        Assert.Equal("59:59", time.Text);
+
+        f.Host.Advance(60.5f);
+        Assert.Equal("58:59", time.Text);
+        f.Host.Advance(3540f);
+        Assert.False(chip.ActiveSelf);
+    }
+
+    [Fact]
+    public void Damage_and_coins_per_second_follow_the_firing_and_fall_to_nothing_when_it_stops()
+    {
+        var (f, canvas) = Shipped(s => s.reachedEnemy = 5); // kills of monster 0 open no guide page
+        var rates = canvas.Find("Header/Rates")!.RequireComponent<BattleRatesView>();
+        var damage = canvas.Find("Header/Rates/DamagePerSecond")!.RequireComponent<UiText>();
+        var coins = canvas.Find("Header/Rates/CoinsPerSecond")!.RequireComponent<UiText>();
+        f.Controller.actualCannonScript!.actualMaxTemperature = 1_000_000;
+
+        f.World.Input.SetKeyHeld(GameKey.Space, true);
+        f.Host.Press(GameKey.Space);
+        f.Host.Advance(BattleRatesView.WINDOW_SECONDS + 1f);
+        Assert.True(rates.DamagePerSecond > 0d && rates.CoinsPerSecond > 0d);
+        Assert.Equal(Utils.ValueConvertFloat((float)Math.Round(rates.DamagePerSecond, 1), "F1") + "/s", damage.Text);
+        Assert.Equal(Utils.ValueConvertFloat((float)Math.Round(rates.CoinsPerSecond, 1), "F1") + "/s", coins.Text);
+
+        f.World.Input.SetKeyHeld(GameKey.Space, false);
+        f.Host.Advance(BattleRatesView.WINDOW_SECONDS + 1f);
+        Assert.Equal(("0.0/s", "0.0/s"), (damage.Text, coins.Text));
+    }
+
+    [Fact]
+    public void The_banks_dim_buttons_say_why_under_the_pointer()
+    {
+        var (f, canvas) = Shipped(s => { s.income = 1f; s.bankAmount = 50f; });
+        var bank = canvas.Find("PanelBank")!;
+        bank.SetActive(true);
+        var line = bank.Find("Line")!.RequireComponent<UiText>();
+        f.Host.Click(bank.Find("Content/GetCash")!);
+
+        Hover(f, bank.Find("Content/GetCash")!);
+        Assert.Equal("Collect rests for 10 s after each collection.", line.Text);
+        Hover(f, bank.Find("Content/GetDoubleCash")!);
+        Assert.Equal("Opens with the bank full, after 4 more collections.", line.Text);
+
+        f.Host.Advance(BankController.COLLECT_LOCK_SECONDS + 0.5f);
+        Hover(f, bank.Find("Content/GetCash")!);
+        Assert.Equal("Moves the bank's coins to yours.", line.Text);
+    }
+
+    private static void Hover(BattleSceneFixture f, SceneObject target)
+    {
+        var (min, size) = target.LocalRect;
+        f.World.Input.MovePointer(System.Numerics.Vector2.Transform(min + (size / 2f), target.LocalToWorld));
+        f.Host.Frames(2);
+    }
+
+    [Fact]
+    public void A_locked_companion_weapon_shows_its_name_clear_of_its_buy_control()
+    {
+        var (_, canvas) = Shipped();
+        for (var w = 1; w < 4; w++)
+        {
+            var cover = canvas.Find($"PanelVarezShop/Weapons/Weapon{w}/Lock")!;
+            var name = cover.Find("Name")!;
+            var buy = cover.Find("Buy")!;
+            var nameBottom = name.LocalPosition.Y - (name.Size.Y / 2f);
+            var buyTop = buy.LocalPosition.Y + (buy.Size.Y / 2f);
+            Assert.True(nameBottom > buyTop + 100f, $"weapon {w}");
+            Assert.False(string.IsNullOrEmpty(name.RequireComponent<UiText>().Text));
+        }
     }
 }
