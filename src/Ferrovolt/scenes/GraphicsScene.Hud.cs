@@ -111,16 +111,16 @@ public static partial class GraphicsScene
         /// <summary>Under the header's left end: a chip with the time left for each one-hour boost running.</summary>
         private static void BuildBoostStrip(SceneObject header)
         {
-            var strip = Node(header, "Boosts", -405f, -88f, 230f, 0f);
-            strip.AddComponent(new StackedRows { rowHeight = 52f, padding = 0f });
+            var strip = Node(header, "Boosts", -395f, -90f, 250f, 0f);
+            strip.AddComponent(new StackedRows { rowHeight = 60f, padding = 0f });
             var chips = new SceneObject[boostTiles.Length];
             var times = new UiText[boostTiles.Length];
             for (var i = 0; i < boostTiles.Length; i++)
             {
-                var chip = Image(strip, $"Boost{i}", 0f, 0f, 230f, 46f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
+                var chip = Image(strip, $"Boost{i}", 0f, 0f, 250f, 54f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
                 chip.RequireComponent<UiImage>().SliceBorder = 22f;
-                Image(chip, "Icon", -88f, 0f, 38f, 38f, boostTiles[i].Icon);
-                times[i] = Text(chip, "TimeLeft", 24f, 0f, 160f, 40f, "59:59", 30f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                Image(chip, "Icon", -92f, 0f, 44f, 44f, boostTiles[i].Icon);
+                times[i] = Text(chip, "TimeLeft", 26f, 0f, 170f, 48f, "59:59", 34f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
                 chip.SetActive(false);
                 chips[i] = chip;
             }

@@ -109,7 +109,23 @@ public static partial class GraphicsScene
             finalPanel.SetActive(false);
         }
 
-        /// <summary>Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).</summary>
+        /// <summary>The picture of each guide page, in page order: what the page is about, as the screen
+        /// shows it (a cannon index draws that cannon whole, on its carriage).</summary>
+        private static readonly (string Sprite, float Width, float Height, int Cannon)[] guidePictures =
+        [
+            (string.Empty, 0f, 0f, 0),
+            (SpriteKeys.ICON_COOLING, 150f, 150f, -1),
+            (SpriteKeys.ICON_UPGRADES, 150f, 150f, -1),
+            (string.Empty, 0f, 0f, 1),
+            (SpriteKeys.Varez(0, "stand"), 130f, 160f, -1),
+            (SpriteKeys.ICON_BANK, 160f, 160f, -1),
+        ];
+
+        /// <summary>
+        /// Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).
+        /// The page itself carries its look: a gold title band, the page's picture on a medallion over
+        /// a glow, and a row of stars that counts the pages, so the base text stays as the guide reads it.
+        /// </summary>
         private void BuildGuide()
         {
             guidePanel = Full(canvas, "GuidePanel");
@@ -117,19 +133,50 @@ public static partial class GraphicsScene
             // The back key reads the open page to its end: it closes the page before anything else.
             var modal = guidePanel.AddComponent(new ModalLayer());
             Shade(guidePanel, "Shade", 0.55f);
-            foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
+            var pages = GuideTexts.Pages;
+            for (var n = 0; n < pages.Count; n++)
             {
+                var (titleEs, titleEn, bodyEs, bodyEn) = pages[n];
                 var page = Panel(guidePanel, $"Page{guidePanel.ChildCount}", 0f, 60f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
+                GuidePageLook(page, n, pages.Count);
                 var baseText = Node(page, "BaseText", 0f, 0f, 860f, 860f);
-                ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
-                ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, ArtColors.PrimaryText);
-                var close = Button(baseText, "Close", 0f, -330f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
+                ui.Translated(baseText, "Title", 0f, 352f, 800f, 96f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                ui.Translated(baseText, "Body", 0f, -92f, 780f, 300f, bodyEs, bodyEn, 40f, TextAlign.Center, ArtColors.PrimaryText);
+                var close = Button(baseText, "Close", 0f, -320f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
                 modal.BackControls.Add(close);
                 ui.Translated(close.Owner, "Label", 0f, 0f, 320f, 90f, "¡Entendido!", "Got it!", 46f, bold: true);
                 page.SetActive(false);
             }
 
             guidePanel.SetActive(false);
+        }
+
+        private static void GuidePageLook(SceneObject page, int n, int count)
+        {
+            var band = Image(page, "TitleBand", 0f, 352f, 820f, 110f, SpriteKeys.UI_BAR_FRAME, ArtColors.WarningAmber.WithAlpha(0.22f));
+            band.SliceBorder = 22f;
+            var ring = Image(page, "Ring", 0f, 168f, 250f, 250f, SpriteKeys.UI_TILE_GLOW, ArtColors.CoinGold.WithAlpha(0.8f));
+            ring.SliceBorder = 26f;
+            var medallion = Image(page, "Medallion", 0f, 168f, 230f, 230f, SpriteKeys.UI_TILE, new Color(0.20f, 0.23f, 0.36f));
+            medallion.SliceBorder = 26f;
+            var (sprite, width, height, cannon) = guidePictures[Math.Clamp(n, 0, guidePictures.Length - 1)];
+            if (cannon >= 0)
+            {
+                Image(medallion.Owner, "Base", 0f, -40f, 170f, 110f, SpriteKeys.CannonBase(cannon));
+                var body = Image(medallion.Owner, "Body", -12f, 16f, 200f, 88f, SpriteKeys.CannonBody(cannon)).Owner;
+                body.Pivot = new System.Numerics.Vector2(0.3f, 0.5f);
+                body.LocalRotation = 22f;
+                body.SetAsFirstSibling(); // the barrel sits behind its carriage
+            }
+            else
+            {
+                Image(medallion.Owner, "Picture", 0f, 0f, width, height, sprite);
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var x = (i - ((count - 1) / 2f)) * 46f;
+                Image(page, $"Step{i}", x, -412f, 34f, 34f, SpriteKeys.ICON_STAR, i == n ? Color.White : ArtColors.SecondaryText.WithAlpha(0.35f));
+            }
         }
 
         private void BuildFade()
