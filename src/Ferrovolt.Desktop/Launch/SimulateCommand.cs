@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Simulation;
 
 namespace Ferrovolt.Desktop.Launch;
@@ -138,7 +139,7 @@ public static class SimulateCommand
                 case "--profile" when value is "active" or "mixed":
                     options = options with { Profile = value == "mixed" ? PacingProfile.Mixed : PacingProfile.Active };
                     break;
-                case "--clicks-per-second" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) && c > 0f && c <= 30f:
+                case "--clicks-per-second" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var c) && c > 0f && c <= ShootInput.MAX_VOLLEYS_PER_SECOND:
                     options = options with { ClicksPerSecond = c };
                     break;
                 case "--gifts" when value is "none" or "all" or "both":

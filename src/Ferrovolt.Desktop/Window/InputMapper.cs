@@ -21,6 +21,7 @@ public sealed class InputMapper
         var world = box.WindowToWorld(mouse);
         input.MovePointer(world);
         input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        input.SetKeyHeld(GameKey.Space, Raylib.IsKeyDown(KeyboardKey.Space)); // a held Space keeps firing
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && box.Contains(mouse))
         {
             pressOnCanvas = true;

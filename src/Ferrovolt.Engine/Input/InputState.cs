@@ -35,6 +35,7 @@ public sealed class InputState
 {
     private readonly HashSet<GameKey> queuedKeys = [];
     private readonly HashSet<GameKey> pressedKeys = [];
+    private readonly HashSet<GameKey> heldKeys = [];
     private readonly Queue<(bool Down, Vector2 Position)> queuedPointer = new();
     private float queuedWheel;
 
@@ -61,6 +62,9 @@ public sealed class InputState
 
     public bool KeyPressed(GameKey key) => pressedKeys.Contains(key);
 
+    /// <summary>Whether a key is held down now (a press may be long over); the host sets it before each frame.</summary>
+    public bool KeyHeld(GameKey key) => heldKeys.Contains(key);
+
     /// <summary>Takes a key press away from the rest of this frame: a screen on top that answered it
     /// (closing itself on the back key) keeps the screens below from answering it too.</summary>
     public void Consume(GameKey key) => pressedKeys.Remove(key);
@@ -68,6 +72,19 @@ public sealed class InputState
     // ---- Host side ----
 
     public void QueueKey(GameKey key) => queuedKeys.Add(key);
+
+    /// <summary>Says whether the key is down now; a held key still queues its press once, with <see cref="QueueKey"/>.</summary>
+    public void SetKeyHeld(GameKey key, bool held)
+    {
+        if (held)
+        {
+            heldKeys.Add(key);
+        }
+        else
+        {
+            heldKeys.Remove(key);
+        }
+    }
 
     public void QueuePointerDown(Vector2 worldPosition) => queuedPointer.Enqueue((true, worldPosition));
 

@@ -211,6 +211,7 @@ public sealed partial class Enemy : Component
         var damage = raw < 0f ? 0 : (int)raw;
         actualDamage = damage;
         PlayCounters.Hit(damage);
+        BattleRates.Hit(damage);
         damagePopupController?.ShowPopUpDamage(damage, projectile);
         actualHealthPoints = Math.Max(actualHealthPoints - damage, 0);
         UpdateEnemySlider();
@@ -233,6 +234,7 @@ public sealed partial class Enemy : Component
         if (EstadoJuego.estadoJuego is { } state)
         {
             state.coins += coinsEarn;
+            BattleRates.Paid(coinsEarn);
             if (incomeEarn > 0f)
             {
                 state.income += incomeEarn;

@@ -46,6 +46,9 @@ public sealed partial class GameController : Component, INotificationObserver
 
     private static EstadoJuego? State => EstadoJuego.estadoJuego;
 
+    /// <summary>Whether the gift offer shows under the overheat's cover.</summary>
+    public bool GiftCovered => buttonGift is { ActiveInHierarchy: true } && overHeatUI is { ActiveInHierarchy: true };
+
     public void AddNotificationHandlers(NotificationHandlers handlers) =>
         handlers?.On(NotificationNames.DEAD_ENEMY, DeadEnemy).On(NotificationNames.GET_GIFT_COINS, GetGiftCoins);
 
@@ -70,6 +73,14 @@ public sealed partial class GameController : Component, INotificationObserver
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+
+        // An overheat covers the offer and takes its clicks for five seconds the player cannot avoid:
+        // the offer's window stands still beneath it, so no gift is lost to it.
+        if (showingGift && GiftCovered)
+        {
+            return;
+        }
+
         if (showingGift || (State?.reachedEnemy ?? 0) < 3)
         {
             timeToShowGift -= dt;

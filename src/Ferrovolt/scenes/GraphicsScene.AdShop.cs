@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
+using Ferrovolt.Screens;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
 using static Ferrovolt.Scenes.UiBuilder;
@@ -43,6 +44,7 @@ public static partial class GraphicsScene
 
             var content = Node(root, "Goods", 0f, 0f, 900f, 1300f);
             adShop.panelAdsUpgradesContent = content;
+            root.AddComponent(new NotationFollower { rewrite = adShop.CheckEquippedUpgrades });
             VideoOffer(content, hint);
             CoolingItemsOffer(content, hint);
             var frame = root.GetChild(0);

@@ -3,6 +3,7 @@ using Ferrovolt.Bank;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Content.Sound;
 using Ferrovolt.Engine;
+using Ferrovolt.Shops;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.State;
 using static Ferrovolt.Scenes.UiBuilder;
@@ -76,6 +77,12 @@ public static partial class GraphicsScene
                 awayReport = awayReport,
             });
             collect.OnClick.AddListener(bank.GetCash);
+
+            // The panel's line says, under the pointer, what a button does or why it is dim.
+            var line = panel.Find("Line")!.RequireComponent<UiText>();
+            var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
+            HoverHint(collect.Owner, hint, bank.DescribeCollect);
+            HoverHint(doubled.Owner, hint, bank.DescribeDouble);
             doubled.OnClick.AddListener(() => SoundManager.soundManager?.playMenuButton(BankController.BUTTON_VOLUME));
             doubled.OnClick.AddListener(bank.GetDoubleCashRequest);
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
+using Ferrovolt.Screens;
 using Ferrovolt.Shops;
 using static Ferrovolt.Scenes.UiBuilder;
 
@@ -32,6 +33,7 @@ public static partial class GraphicsScene
                 "Compra cañones nuevos y mejora su daño, temperatura, calentamiento y enfriamiento.",
                 "Buy new cannons and raise their damage, temperature, heating and cooling.");
             cannonShop = shops.AddComponent(new CannonShopController { gameController = controller, panelCannonUpgrades = root });
+            root.AddComponent(new NotationFollower { rewrite = () => cannonShop.UpdateShopCannon(cannonShop.actualCannonInShop) });
 
             var views = Node(root, "Cannons", 0f, 250f, 900f, 440f);
             for (var i = 0; i < tables.Cannons.Count; i++)
@@ -47,6 +49,13 @@ public static partial class GraphicsScene
 
             Button(root, "PrevCannon", -400f, 250f, 110f, 110f, SpriteKeys.ICON_PREV, cannonShop.PrevCannonButton);
             Button(root, "NextCannon", 400f, 250f, 110f, 110f, SpriteKeys.ICON_NEXT, cannonShop.NextCannonButton);
+
+            // Over the bottom of the cannon's card for a moment, after browsing changed the cannon in play.
+            var note = Image(root, "EquipNote", 0f, 122f, 620f, 66f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.92f)).Owner;
+            note.RequireComponent<UiImage>().SliceBorder = 22f;
+            cannonShop.equipNote = note;
+            cannonShop.equipNoteText = Text(note, "Text", 0f, 0f, 590f, 56f, string.Empty, 34f, TextAlign.Center, ArtColors.SuccessGreen, bold: true);
+            note.SetActive(false);
             return root;
         }
 
@@ -63,6 +72,13 @@ public static partial class GraphicsScene
             ui.Translated(view, "Name", 0f, 175f, 600f, 60f, table.SpanishName, table.Name, 42f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             var count = (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + tables.Cannons.Count.ToString(CultureInfo.InvariantCulture);
             Text(view, "Number", 0f, -180f, 200f, 44f, count, 32f, TextAlign.Center, ArtColors.SecondaryText, bold: true);
+
+            // The mark of the cannon in play, in the card's corner.
+            var inUse = Image(view, "InUse", 215f, -175f, 190f, 58f, SpriteKeys.UI_BUTTON_SUCCESS).Owner;
+            inUse.RequireComponent<UiImage>().SliceBorder = 26f;
+            ui.Translated(inUse, "Label", 0f, 0f, 170f, 48f, "En uso", "In use", 30f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            inUse.SetActive(false);
+            cannonShop.inUseMarks.Add(inUse);
 
             // The lock cover, last: a cannon not owned shows it with its price (its name stays readable above).
             var cover = Image(view, "LockCover", 0f, -45f, 660f, 350f, SpriteKeys.UI_PANEL, ArtColors.Ink.WithAlpha(0.82f)).Owner;

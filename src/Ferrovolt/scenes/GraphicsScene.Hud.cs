@@ -2,6 +2,7 @@ using Ferrovolt.Battle;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Screens;
 using static Ferrovolt.Scenes.UiBuilder;
 
 namespace Ferrovolt.Scenes;
@@ -91,7 +92,8 @@ public static partial class GraphicsScene
             Image(header, "AdCoinIcon", -470f, -38f, 52f, 52f, SpriteKeys.ICON_AD_COIN);
             headerParts["adCoins"] = Text(header, "AdCoins", -320f, -38f, 220f, 50f, "0.00", 36f, TextAlign.Left, ArtColors.AdCoinViolet, bold: true).Owner;
             Image(header, "LevelIcon", -120f, 0f, 96f, 96f, SpriteKeys.ICON_STAR);
-            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PanelBorder, bold: true).Owner;
+            // Light digits in the dark outline of every bold number, so the level reads on the gold star.
+            headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner;
             ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, ArtColors.SecondaryText);
             scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
             headerParts["music"] = Toggle(header, "Music", 270f, SpriteKeys.ICON_MUSIC_ON, SpriteKeys.ICON_MUSIC_OFF);
@@ -102,6 +104,40 @@ public static partial class GraphicsScene
             gained.AddComponent(new FloatingNumber { rise = 60f, lifetime = 1.5f });
             gained.SetActive(false);
             headerParts["adCoinsGained"] = gained;
+            BuildBoostStrip(header);
+            BuildRates(header);
+        }
+
+        /// <summary>Under the header's left end: a chip with the time left for each one-hour boost running.</summary>
+        private static void BuildBoostStrip(SceneObject header)
+        {
+            var strip = Node(header, "Boosts", -395f, -90f, 250f, 0f);
+            strip.AddComponent(new StackedRows { rowHeight = 60f, padding = 0f });
+            var chips = new SceneObject[boostTiles.Length];
+            var times = new UiText[boostTiles.Length];
+            for (var i = 0; i < boostTiles.Length; i++)
+            {
+                var chip = Image(strip, $"Boost{i}", 0f, 0f, 250f, 54f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
+                chip.RequireComponent<UiImage>().SliceBorder = 22f;
+                Image(chip, "Icon", -92f, 0f, 44f, 44f, boostTiles[i].Icon);
+                times[i] = Text(chip, "TimeLeft", 26f, 0f, 170f, 48f, "59:59", 34f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                chip.SetActive(false);
+                chips[i] = chip;
+            }
+
+            strip.AddComponent(new BoostStrip { chips = chips, times = times });
+        }
+
+        /// <summary>Under the header's right end: damage and coins per second of the last seconds of play.</summary>
+        private static void BuildRates(SceneObject header)
+        {
+            var box = Image(header, "Rates", 415f, -158f, 230f, 104f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.9f)).Owner;
+            box.RequireComponent<UiImage>().SliceBorder = 22f;
+            Image(box, "DamageIcon", -86f, 24f, 40f, 40f, SpriteKeys.ICON_CANNON);
+            var damage = Text(box, "DamagePerSecond", 22f, 24f, 170f, 44f, "0.0/s", 30f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            Image(box, "CoinIcon", -86f, -24f, 38f, 38f, SpriteKeys.ICON_COIN);
+            var coins = Text(box, "CoinsPerSecond", 22f, -24f, 170f, 44f, "0.0/s", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            box.AddComponent(new BattleRatesView { damageText = damage, coinsText = coins });
         }
 
         /// <summary>A toggle with its "on" look as child 0 and its "off" look as child 1 (header size unless told).</summary>

@@ -29,14 +29,15 @@ public static partial class GraphicsScene
             menuParts["notifications"] = LabelledToggle(settings, "Notifications", 230f, SpriteKeys.ICON_BELL_ON, SpriteKeys.ICON_BELL_OFF, "Avisos", "Reminders");
 
             menuParts["mainMenu"] = MenuButton(box, "MainMenu", -170f, SpriteKeys.UI_BUTTON_PRIMARY, "Menú principal", "Main menu");
-            menuParts["quit"] = MenuButton(box, "Quit", -330f, SpriteKeys.UI_BUTTON_DANGER, "Salir del juego", "Quit the game");
-            menuParts["settings"] = MenuButton(box, "OpenSettings", -480f, SpriteKeys.UI_BUTTON_WARNING, "Ajustes", "Settings");
+            menuParts["settings"] = MenuButton(box, "OpenSettings", -330f, SpriteKeys.UI_BUTTON_WARNING, "Ajustes", "Settings");
+            menuParts["quit"] = MenuButton(box, "Quit", -480f, SpriteKeys.UI_BUTTON_DANGER, "Salir del juego", "Quit the game");
 
             // The settings open over the menu, inside it, so the battle stays stopped beneath.
             menuParts["settingsPanel"] = SettingsPanelBuilder.Build(ui, menu).Owner;
 
             // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
             menu.AddComponent(new ModalLayer());
+            CloseOnPressOutside(menu, box, menuParts["resume"].RequireComponent<UiButton>());
             menu.SetActive(false);
             return menu;
         }

@@ -43,7 +43,11 @@ public static partial class GraphicsScene
             panels.AddRange([cannonShop, upgrades, varezPanel, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
             BuildGuide();
             headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
-            Bind("buttonCannons", cannonShop);
+            headerParts["buttonCannons"].RequireComponent<UiButton>().OnClick.AddListener(() =>
+            {
+                this.cannonShop.ShowCannonInUse();
+                cannonShop.SetActive(true);
+            });
             headerParts["buttonCompanion"].RequireComponent<UiButton>().OnClick.AddListener(() =>
             {
                 varezShop.UpdateWeaponInShop(varezShop.actualWeaponInShop);
@@ -62,15 +66,16 @@ public static partial class GraphicsScene
             var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
             ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
-            CloseButton(panel, panel, 430f, 690f);
+            var close = CloseButton(panel, panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
             panel.AddComponent(new ModalLayer());
+            CloseOnPressOutside(panel, panel, close);
             panel.SetActive(false);
             return panel;
         }
 
         /// <summary>The battle panels' close control on <paramref name="parent"/>, hiding <paramref name="panel"/>.</summary>
-        private static void CloseButton(SceneObject parent, SceneObject panel, float x, float y) =>
+        private static UiButton CloseButton(SceneObject parent, SceneObject panel, float x, float y) =>
             CloseIcon(parent, x, y, 90f, 56f, () => panel.SetActive(false));
 
         /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>
@@ -80,7 +85,7 @@ public static partial class GraphicsScene
             ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
-            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PanelBorder, bold: true);
+            Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             ui.Translated(levelUpPanel, "Line", 0f, -140f, 680f, 90f, "Nuevas mejoras disponibles.", "New upgrades are open.", 36f, TextAlign.Center, ArtColors.SecondaryText)
                 .Owner.AddComponent(new Ferrovolt.Shops.LevelUpUnlockNote());
             var ok = Button(levelUpPanel, "Ok", 0f, -240f, 300f, 100f, SpriteKeys.UI_BUTTON_SUCCESS, () =>
@@ -104,7 +109,23 @@ public static partial class GraphicsScene
             finalPanel.SetActive(false);
         }
 
-        /// <summary>Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).</summary>
+        /// <summary>The picture of each guide page, in page order: what the page is about, as the screen
+        /// shows it (a cannon index draws that cannon whole, on its carriage).</summary>
+        private static readonly (string Sprite, float Width, float Height, int Cannon)[] guidePictures =
+        [
+            (string.Empty, 0f, 0f, 0),
+            (SpriteKeys.ICON_COOLING, 150f, 150f, -1),
+            (SpriteKeys.ICON_UPGRADES, 150f, 150f, -1),
+            (string.Empty, 0f, 0f, 1),
+            (SpriteKeys.Varez(0, "stand"), 130f, 160f, -1),
+            (SpriteKeys.ICON_BANK, 160f, 160f, -1),
+        ];
+
+        /// <summary>
+        /// Pages 1 to 6; each page's base text holds its title (0), body (1) and close control (last).
+        /// The page itself carries its look: a gold title band, the page's picture on a medallion over
+        /// a glow, and a row of stars that counts the pages, so the base text stays as the guide reads it.
+        /// </summary>
         private void BuildGuide()
         {
             guidePanel = Full(canvas, "GuidePanel");
@@ -112,19 +133,50 @@ public static partial class GraphicsScene
             // The back key reads the open page to its end: it closes the page before anything else.
             var modal = guidePanel.AddComponent(new ModalLayer());
             Shade(guidePanel, "Shade", 0.55f);
-            foreach (var (titleEs, titleEn, bodyEs, bodyEn) in GuideTexts.Pages)
+            var pages = GuideTexts.Pages;
+            for (var n = 0; n < pages.Count; n++)
             {
+                var (titleEs, titleEn, bodyEs, bodyEn) = pages[n];
                 var page = Panel(guidePanel, $"Page{guidePanel.ChildCount}", 0f, 60f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
+                GuidePageLook(page, n, pages.Count);
                 var baseText = Node(page, "BaseText", 0f, 0f, 860f, 860f);
-                ui.Translated(baseText, "Title", 0f, 330f, 800f, 100f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
-                ui.Translated(baseText, "Body", 0f, 20f, 780f, 480f, bodyEs, bodyEn, 42f, TextAlign.Center, ArtColors.PrimaryText);
-                var close = Button(baseText, "Close", 0f, -330f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
+                ui.Translated(baseText, "Title", 0f, 352f, 800f, 96f, titleEs, titleEn, 60f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+                ui.Translated(baseText, "Body", 0f, -92f, 780f, 300f, bodyEs, bodyEn, 40f, TextAlign.Center, ArtColors.PrimaryText);
+                var close = Button(baseText, "Close", 0f, -320f, 360f, 110f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.FinDeGuide(baseText));
                 modal.BackControls.Add(close);
                 ui.Translated(close.Owner, "Label", 0f, 0f, 320f, 90f, "¡Entendido!", "Got it!", 46f, bold: true);
                 page.SetActive(false);
             }
 
             guidePanel.SetActive(false);
+        }
+
+        private static void GuidePageLook(SceneObject page, int n, int count)
+        {
+            var band = Image(page, "TitleBand", 0f, 352f, 820f, 110f, SpriteKeys.UI_BAR_FRAME, ArtColors.WarningAmber.WithAlpha(0.22f));
+            band.SliceBorder = 22f;
+            var ring = Image(page, "Ring", 0f, 168f, 250f, 250f, SpriteKeys.UI_TILE_GLOW, ArtColors.CoinGold.WithAlpha(0.8f));
+            ring.SliceBorder = 26f;
+            var medallion = Image(page, "Medallion", 0f, 168f, 230f, 230f, SpriteKeys.UI_TILE, new Color(0.20f, 0.23f, 0.36f));
+            medallion.SliceBorder = 26f;
+            var (sprite, width, height, cannon) = guidePictures[Math.Clamp(n, 0, guidePictures.Length - 1)];
+            if (cannon >= 0)
+            {
+                Image(medallion.Owner, "Base", 0f, -40f, 170f, 110f, SpriteKeys.CannonBase(cannon));
+                var body = Image(medallion.Owner, "Body", -12f, 16f, 200f, 88f, SpriteKeys.CannonBody(cannon)).Owner;
+                body.Pivot = new System.Numerics.Vector2(0.3f, 0.5f);
+                body.LocalRotation = 22f;
+                body.SetAsFirstSibling(); // the barrel sits behind its carriage
+            }
+            else
+            {
+                Image(medallion.Owner, "Picture", 0f, 0f, width, height, sprite);
+            }
+            for (var i = 0; i < count; i++)
+            {
+                var x = (i - ((count - 1) / 2f)) * 46f;
+                Image(page, $"Step{i}", x, -412f, 34f, 34f, SpriteKeys.ICON_STAR, i == n ? Color.White : ArtColors.SecondaryText.WithAlpha(0.35f));
+            }
         }
 
         private void BuildFade()

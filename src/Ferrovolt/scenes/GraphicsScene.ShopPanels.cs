@@ -30,7 +30,7 @@ public static partial class GraphicsScene
             var frame = Panel(root, "Frame", 0f, frameY, 980f, frameHeight, SpriteKeys.UI_PANEL).Owner;
             var top = frameHeight / 2f;
             ui.Translated(frame, "Title", 0f, top - 80f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
-            CloseButton(frame, root, 430f, top - 60f);
+            CloseOnPressOutside(root, frame, CloseButton(frame, root, 430f, top - 60f));
             var line = ui.Translated(root, "Hint", 0f, frameY + top - 180f, 880f, 100f, lineEs, lineEn, 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
             root.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel

@@ -127,7 +127,7 @@ public static partial class GraphicsScene
                 "Click an upgrade to buy it. Shift+click buys every level you can pay for.",
                 34f, TextAlign.Center, ArtColors.SecondaryText);
             var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            CloseButton(main, panel, 430f, 750f);
+            CloseOnPressOutside(panel, main, CloseButton(main, panel, 430f, 750f));
             ShopCoinsLine(main, -640f, view);
             ui.Translated(main, "Wheel", 0f, -735f, 880f, 60f, "Rueda del ratón o arrastra para ver más.", "Mouse wheel or drag to see more.", 30f, TextAlign.Center, ArtColors.SecondaryText);
 

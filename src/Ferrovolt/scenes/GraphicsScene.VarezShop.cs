@@ -33,7 +33,7 @@ public static partial class GraphicsScene
                 "Pick his weapon with the arrows and raise its damage and speed. Shift+click buys every level you can pay for.",
                 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hintLine = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            CloseButton(frame, panel, 430f, 750f);
+            CloseOnPressOutside(panel, frame, CloseButton(frame, panel, 430f, 750f));
 
             // 1: the coins the player has.
             ShopCoinsLine(panel, -690f, view);
@@ -113,6 +113,9 @@ public static partial class GraphicsScene
             Image(buy.Owner, "CoinIcon", -110f, 0f, 64f, 64f, SpriteKeys.ICON_COIN);
             Text(buy.Owner, "Price", 30f, 0f, 220f, 80f, string.Empty, 44f, TextAlign.Center, Color.White, bold: true);
             Image(cover.Owner, "LockIcon", 0f, 90f, 150f, 150f, SpriteKeys.ICON_LOCK);
+
+            // The view's own name sits low, where the buy control is; a locked weapon says its name over the lock.
+            ui.Translated(cover.Owner, "Name", 0f, 215f, 600f, 70f, weaponNames[w].Es, weaponNames[w].En, 50f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             ui.Translated(cover.Owner, "Line", 0f, -40f, 640f, 70f, "Compra esta arma para Varez", "Buy this weapon for Varez", 38f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             ShopGlow(cover.Owner, 0f, -150f, 356f, 126f, () => varezShop.CanAffordWeapon());
         }

@@ -12,7 +12,7 @@ public static class HelpOverlayBuilder
 
     private static readonly (string Key, string Spanish, string English)[] lines =
     [
-        ("Space", "Disparar una ráfaga", "Fire a volley"),
+        ("Space", "Disparar (mantén para seguir)", "Fire (hold to keep firing)"),
         ("C", "Usar un objeto de frío", "Use a cooling item"),
         ("← →", "Cambiar de monstruo", "Move between monsters"),
         ("1", "Mejoras", "Upgrades"),

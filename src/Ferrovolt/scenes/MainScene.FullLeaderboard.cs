@@ -40,10 +40,10 @@ public static partial class MainScene
             var next = Button(box, "Next", 330f, -740f, 200f, 110f, SpriteKeys.UI_BUTTON_PRIMARY, overlay.NextPage);
             Text(next.Owner, "Label", 0f, 0f, 160f, 90f, ">", 70f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             var page = Text(box, "Page", 0f, -740f, 400f, 90f, string.Empty, 44f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
-            var close = Button(box, "Close", 420f, 760f, 110f, 110f, SpriteKeys.UI_BUTTON_DANGER, overlay.Close);
+            var close = CloseIcon(box, 420f, 760f, 110f, 68f, overlay.Close);
             close.OnClick.AddListener(menu.SuenaButton);
-            Text(close.Owner, "Label", 0f, 0f, 90f, 90f, "X", 56f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             layer.BackControls.Add(close);
+            CloseOnPressOutside(shade, box, close);
 
             overlay.root = shade;
             overlay.rows = rows;

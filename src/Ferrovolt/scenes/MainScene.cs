@@ -107,6 +107,14 @@ public static partial class MainScene
             Text(web.Owner, "Label", 0f, 14f, 390f, 70f, "Quillon", 52f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             ui.Translated(web.Owner, "Line", 0f, -38f, 390f, 40f, "web del autor", "maker's website", 28f, TextAlign.Center, ArtColors.PrimaryText);
 
+            // Over the bottom row for a moment when a web page could not be opened.
+            var holder = Node(canvas, "LinkNotice", 0f, -745f, 980f, 80f);
+            var notice = Image(holder, "Box", 0f, 0f, 980f, 80f, SpriteKeys.UI_BAR_FRAME, ArtColors.Ink.WithAlpha(0.92f));
+            notice.SliceBorder = 22f;
+            var noticeText = Text(notice.Owner, "Text", 0f, 0f, 940f, 64f, string.Empty, 32f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+            menu.linkNotice = holder.AddComponent(new LinkNotice { box = notice.Owner, text = noticeText });
+            notice.Owner.SetActive(false);
+
             // A small corner control: the statistics are the maker's, not a goal of the game.
             var stats = Button(canvas, "Statistics", -478f, 898f, 96f, 96f, SpriteKeys.UI_BUTTON_PRIMARY, menu.ToggleStatistics);
             stats.OnClick.AddListener(menu.SuenaButton);
@@ -126,6 +134,7 @@ public static partial class MainScene
             canvas.Find("Decoration/Monster0")?.SetActive(false);
             canvas.Find("Decoration/Monster2")?.SetActive(false);
             menu.crossPromotion = promotion.Owner;
+            promotion.linkNotice = menu.linkNotice;
             menu.videoPlayer = promotion.Owner.GetComponentInChildren<TrailerVideoPlayer>(includeInactive: true);
 
             // The share button in the top corner, its panel over the whole menu.
@@ -163,6 +172,7 @@ public static partial class MainScene
             var stay = Button(box, "Cancel", 0f, -230f, 620f, 130f, SpriteKeys.UI_BUTTON_SUCCESS, () => exit.SetActive(false));
             stay.OnClick.AddListener(menu.SuenaButton);
             ui.Translated(stay.Owner, "Label", 0f, 0f, 560f, 100f, "Seguir jugando", "Keep playing", 54f, bold: true);
+            CloseOnPressOutside(exit, box, stay);
             exit.SetActive(false);
             menu.exitPanel = exit;
         }

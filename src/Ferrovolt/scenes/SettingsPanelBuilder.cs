@@ -23,7 +23,9 @@ public static class SettingsPanelBuilder
 
         (panel.musicBar, panel.musicValue) = VolumeRow(ui, box, "Music", 570f, "Volumen de la música", "Music volume", panel.MusicDown, panel.MusicUp, panel.MusicAtPointer);
         (panel.effectsBar, panel.effectsValue) = VolumeRow(ui, box, "Effects", 360f, "Volumen de los efectos", "Effects volume", panel.EffectsDown, panel.EffectsUp, panel.EffectsAtPointer);
-        panel.notationValue = ChoiceRow(ui, box, "Notation", 160f, "Números", "Numbers", panel.NextNotation);
+        // The letters stop at B (a thousand billions reads "1000.00B"): the choice says where the others help.
+        panel.notationValue = ChoiceRow(ui, box, "Notation", 160f, "Números", "Numbers", panel.NextNotation,
+            ("Científica o ingeniería se leen mejor pasados los miles de millones.", "Scientific or engineering read better past billions."));
         panel.languageValue = ChoiceRow(ui, box, "Language", 20f, "Idioma", "Language", panel.NextLanguage);
         panel.fullscreenValue = ChoiceRow(ui, box, "Fullscreen", -120f, "Pantalla completa", "Full screen", panel.ToggleFullscreen);
         panel.minimisedValue = ChoiceRow(ui, box, "Minimised", -260f, "Al minimizar", "When minimised", panel.ToggleMinimised);
@@ -49,9 +51,20 @@ public static class SettingsPanelBuilder
         return (bar, value);
     }
 
-    private static UiText ChoiceRow(UiBuilder ui, SceneObject box, string name, float y, string spanish, string english, Action next)
+    /// <summary>A setting's name and the control that steps its value; a note, when given, sits in small type under the name.</summary>
+    private static UiText ChoiceRow(UiBuilder ui, SceneObject box, string name, float y, string spanish, string english, Action next,
+        (string Spanish, string English)? note = null)
     {
-        ui.Translated(box, name + "Label", ROW_LABEL_X, y, 440f, 80f, spanish, english, 40f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
+        if (note is { } n)
+        {
+            ui.Translated(box, name + "Label", ROW_LABEL_X, y + 28f, 440f, 50f, spanish, english, 40f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
+            ui.Translated(box, name + "Note", ROW_LABEL_X, y - 30f, 440f, 64f, n.Spanish, n.English, 26f, TextAlign.Left, ArtColors.SecondaryText);
+        }
+        else
+        {
+            ui.Translated(box, name + "Label", ROW_LABEL_X, y, 440f, 80f, spanish, english, 40f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
+        }
+
         var button = Button(box, name, ROW_VALUE_X, y, 420f, 110f, SpriteKeys.UI_BUTTON_PRIMARY, next);
         return Text(button.Owner, "Value", 0f, 0f, 390f, 90f, string.Empty, 38f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
     }

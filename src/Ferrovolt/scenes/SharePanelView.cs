@@ -26,7 +26,12 @@ public static class SharePanelView
         ui.Translated(copy.Owner, "Label", 0f, 0f, 660f, 100f, "Copiar con el enlace", "Copy with the link", 50f, bold: true);
         var mail = Button(box, "Mail", 0f, -285f, 720f, 130f, SpriteKeys.UI_BUTTON_WARNING, panel.SendMail);
         ui.Translated(mail.Owner, "Label", 0f, 0f, 660f, 100f, "Enviar por correo", "Send by mail", 50f, bold: true);
-        modal.BackControls.Add(CloseIcon(box, 370f, 370f, 110f, 70f, panel.Dismiss));
+        panel.statusText = Text(box, "Status", 0f, -385f, 820f, 80f, string.Empty, 32f, TextAlign.Center, ArtColors.SuccessGreen, bold: true);
+        panel.statusText.Wrap = true;
+        panel.statusText.Owner.SetActive(false);
+        var close = CloseIcon(box, 370f, 370f, 110f, 70f, panel.Dismiss);
+        modal.BackControls.Add(close);
+        CloseOnPressOutside(shade, box, close);
         shade.SetActive(false);
         return panel;
     }

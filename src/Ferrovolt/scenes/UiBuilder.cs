@@ -31,10 +31,10 @@ public sealed class UiBuilder
         return node.AddComponent(new UiImage { SpriteKey = sprite, Color = color ?? Color.White, RaycastTarget = blocksPointer });
     }
 
-    /// <summary>A panel: a nine-sliced rounded background that stops pointer presses.</summary>
+    /// <summary>A panel: a nine-sliced rounded background that stops pointer presses. Its box is opaque.</summary>
     public static UiImage Panel(SceneObject parent, string name, float x, float y, float width, float height, string? sprite)
     {
-        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? ArtColors.PanelFill : Color.White, blocksPointer: true);
+        var image = Image(parent, name, x, y, width, height, sprite, sprite is null ? ArtColors.PanelFill.WithAlpha(1f) : Color.White, blocksPointer: true);
         image.SliceBorder = sprite is null ? 0f : 32f;
         return image;
     }
@@ -107,8 +107,16 @@ public sealed class UiBuilder
         Translated(button.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
         root.AddComponent(dialog);
         root.AddComponent(new ModalLayer()).BackControls.Add(button);
+        CloseOnPressOutside(root, box, button);
         root.SetActive(false);
         return button;
+    }
+
+    /// <summary>A press outside the box (on the root's shade, or dropped by the root's modal layer) clicks the close control.</summary>
+    public static void CloseOnPressOutside(SceneObject root, SceneObject box, UiButton close)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.AddComponent(new Ferrovolt.Screens.PressOutsideCloses { box = box, close = close });
     }
 
     /// <summary>The red square close control with the cross on it.</summary>

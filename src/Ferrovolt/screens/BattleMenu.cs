@@ -22,6 +22,9 @@ public sealed class BattleMenu : Component
     // The time scale the menu found, given back when it closes (a guide page may have stopped it too).
     private float timeScaleBefore = 1f;
 
+    private bool shownMusicMuted;
+    private bool shownSfxMuted;
+
     protected override void OnEnable()
     {
         timeScaleBefore = Time.TimeScale;
@@ -37,6 +40,15 @@ public sealed class BattleMenu : Component
 
     protected override void OnDisable() => Time.TimeScale = timeScaleBefore;
 
+    // The M hotkey mutes while the menu shows, without a click on its toggles.
+    protected override void Update()
+    {
+        if (EstadoJuego.estadoJuego is { } state && (state.muteMusic != shownMusicMuted || state.muteSfx != shownSfxMuted))
+        {
+            RefreshLooks();
+        }
+    }
+
     /// <summary>Shows each toggle's look for the current settings.</summary>
     public void RefreshLooks()
     {
@@ -48,5 +60,7 @@ public sealed class BattleMenu : Component
         ToggleLook.Show(buttonMusic, !state.muteMusic);
         ToggleLook.Show(buttonSfx, !state.muteSfx);
         ToggleLook.Show(buttonNotifications, state.notificationsEnabled);
+        shownMusicMuted = state.muteMusic;
+        shownSfxMuted = state.muteSfx;
     }
 }

@@ -144,8 +144,15 @@ public sealed class FullLeaderboardOverlay : Component
         SetPaging(page > 0, scores.Scores.Count == PAGE_ROWS);
         if (pageText is not null)
         {
+            // The ranks the page really holds: one row reads "1", an empty page nothing.
             var first = (page * PAGE_ROWS) + 1;
-            pageText.Text = string.Create(CultureInfo.InvariantCulture, $"{first}–{first + PAGE_ROWS - 1}");
+            var last = first + scores.Scores.Count - 1;
+            pageText.Text = scores.Scores.Count switch
+            {
+                0 => string.Empty,
+                1 => first.ToString(CultureInfo.InvariantCulture),
+                _ => string.Create(CultureInfo.InvariantCulture, $"{first}–{last}"),
+            };
         }
 
         if (scores.Scores.Count == 0)
@@ -241,16 +248,16 @@ public sealed class FullLeaderboardOverlay : Component
         }
     }
 
+    /// <summary>The arrows answer only towards a page that is there; a board of one page shows none.</summary>
     private void SetPaging(bool previous, bool next)
     {
-        if (previousButton is not null)
+        foreach (var (button, open) in new[] { (previousButton, previous), (nextButton, next) })
         {
-            previousButton.Interactable = previous;
-        }
-
-        if (nextButton is not null)
-        {
-            nextButton.Interactable = next;
+            if (button is not null)
+            {
+                button.Interactable = open;
+                button.Owner.SetActive(previous || next);
+            }
         }
     }
 }

@@ -51,6 +51,9 @@ public sealed class MainMenuController : Component
     /// <summary>The maker's web page; only an https address is opened.</summary>
     public string makerWebPage = BuildConfig.MAKER_WEB_PAGE;
 
+    /// <summary>Says on the menu when the web page (or a promotion's page) could not be opened.</summary>
+    public LinkNotice? linkNotice;
+
     public bool showingError;
     public bool loadingLeaderboard;
 
@@ -243,11 +246,15 @@ public sealed class MainMenuController : Component
     {
         if (Uri.TryCreate(makerWebPage, UriKind.Absolute, out var address) && address.Scheme == Uri.UriSchemeHttps)
         {
-            Device.OpenUrl(address.AbsoluteUri);
+            if (!Device.OpenUrl(address.AbsoluteUri))
+            {
+                linkNotice?.LinkFailed();
+            }
         }
         else
         {
             Log.Warning($"The maker's web page '{makerWebPage}' is not an https address; it is not opened.");
+            linkNotice?.LinkFailed();
         }
 
         GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.WEB_CLICKED);

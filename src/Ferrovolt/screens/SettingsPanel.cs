@@ -96,7 +96,7 @@ public sealed class SettingsPanel : Component
         Show(notationValue, s.Notation switch
         {
             NumberNotation.Scientific => es ? "Científica 1.23e9" : "Scientific 1.23e9",
-            NumberNotation.Engineering => es ? "Ingeniería 12.3e9" : "Engineering 12.3e9",
+            NumberNotation.Engineering => es ? "Ingeniería 12.30e9" : "Engineering 12.30e9",
             _ => es ? "Letras 1.23B" : "Letters 1.23B",
         });
         Show(languageValue, es ? "Español" : "English");

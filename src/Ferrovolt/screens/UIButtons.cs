@@ -62,6 +62,10 @@ public sealed class UIButtons : Component, INotificationObserver
     // Set once the way back to the menu has started, so a second press does not load it twice.
     private bool leaving;
 
+    // The mutes the toggles show: the M hotkey mutes without a click on them, so every frame compares.
+    private bool shownMusicMuted;
+    private bool shownSfxMuted;
+
     private static EstadoJuego? State => EstadoJuego.estadoJuego;
 
     public void AddNotificationHandlers(NotificationHandlers handlers) =>
@@ -100,6 +104,11 @@ public sealed class UIButtons : Component, INotificationObserver
         if (Input.BackPressed)
         {
             BackKey();
+        }
+
+        if (State is { } state && (state.muteMusic != shownMusicMuted || state.muteSfx != shownSfxMuted))
+        {
+            CheckAudioStatus();
         }
     }
 
@@ -164,6 +173,8 @@ public sealed class UIButtons : Component, INotificationObserver
         {
             ShowLook(buttonMusic, !state.muteMusic);
             ShowLook(buttonSfx, !state.muteSfx);
+            shownMusicMuted = state.muteMusic;
+            shownSfxMuted = state.muteSfx;
         }
     }
 

@@ -101,7 +101,11 @@ public sealed partial class CrossPromotionController
             button.OnClick.RemoveAllListeners();
             button.OnClick.AddListener(() =>
             {
-                OpenStoreLink(game.androidMarketURL);
+                if (!OpenStoreLink(game.androidMarketURL))
+                {
+                    linkNotice?.LinkFailed();
+                }
+
                 GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.PROMO_CLICKED, AnalyticsParameter.Of(AnalyticsEvents.GAME_TITLE, game.title));
             });
         }

@@ -34,6 +34,9 @@ public sealed partial class CrossPromotionController : Component
     /// <summary>The catalogue shipped inside the game.</summary>
     public string jsonLocalFile = string.Empty;
 
+    /// <summary>Says on the screen when a promotion's page could not be opened.</summary>
+    public Ferrovolt.Screens.LinkNotice? linkNotice;
+
     /// <summary>True: one promotion at a time in the panel itself; false: one promotion per slot.</summary>
     public bool oneVideo = true;
 

@@ -343,6 +343,19 @@ public sealed class AdShopController : Component, INotificationObserver
     public static string TimeText(TimeSpan span) =>
         (span >= TimeSpan.FromHours(1) ? NextAdWait : span).ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
 
+    /// <summary>How long the one-hour boost has left at the moment; zero when it is not running.</summary>
+    public static TimeSpan BoostTimeLeft(EstadoJuego state, int boost, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        if (!InBoosts(boost))
+        {
+            return TimeSpan.Zero;
+        }
+
+        var (start, end) = TemporalDates(state, boost);
+        return start <= now && end > now ? end - now : TimeSpan.Zero;
+    }
+
     // ---- Parts ----
 
     private void ShowCountdown(EstadoJuego state) => moreAdsText?.Owner.Parent?.SetActive(state.availableAds < MAX_AVAILABLE_ADS);

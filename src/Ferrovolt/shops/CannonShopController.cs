@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
@@ -31,8 +32,20 @@ public sealed class CannonShopController : Component
     private static readonly Color nextColor = Color.FromBytes(0, 206, 28);
     private static readonly Color maxColor = Color.FromHex("#FFD166");
 
+    /// <summary>How long the note that browsing put another cannon in play stays.</summary>
+    public const float EQUIP_NOTE_SECONDS = 2.5f;
+
     public GameController? gameController;
     public SceneObject? panelCannonUpgrades;
+
+    /// <summary>One "in use" mark per cannon view, shown on the cannon in play.</summary>
+    public List<SceneObject> inUseMarks = [];
+
+    /// <summary>The short note shown when browsing puts another cannon in play, and its text.</summary>
+    public SceneObject? equipNote;
+    public UiText? equipNoteText;
+
+    private RoutineHandle? equipNoteRoutine;
 
     private readonly List<SceneObject> baseCannons = [];
     private readonly List<SceneObject> upgradesGroup = [];
@@ -84,6 +97,12 @@ public sealed class CannonShopController : Component
         }
 
         baseCannons[cannonToLoad].SetActive(true);
+        var inPlay = State?.actualCannon ?? -1;
+        for (var i = 0; i < inUseMarks.Count; i++)
+        {
+            inUseMarks[i].SetActive(i == inPlay);
+        }
+
         SetBlockPanel(cannonToLoad, cannonToLoad < gc.cannonsPrices.Length ? gc.cannonsPrices[cannonToLoad] : 0);
         prevButton?.SetActive(cannonToLoad != 0);
         nextButton?.SetActive(cannonToLoad + 1 != CannonCount);
@@ -187,6 +206,15 @@ public sealed class CannonShopController : Component
     }
 
     // ---- Browsing ----
+
+    /// <summary>The shop opens on the cannon in play, whatever was browsed last time.</summary>
+    public void ShowCannonInUse()
+    {
+        actualCannonInShop = Math.Clamp(State?.actualCannon ?? 0, 0, Math.Max(0, CannonCount - 1));
+        equipNoteRoutine?.Stop();
+        equipNote?.SetActive(false);
+        UpdateShopCannon(actualCannonInShop);
+    }
 
     public void PrevCannonButton() => Browse(-1);
 
@@ -319,7 +347,9 @@ public sealed class CannonShopController : Component
         actualCannonInShop = next;
         if (IsOwned(next) && gameController?.actualCannon != gameController?.cannons[next])
         {
+            // Browsing onto an owned cannon puts it in play; the note says so, since damage and heat change with it.
             UpdateGameCannon(next, true);
+            RestartRoutine(ref equipNoteRoutine, ShowEquipNote(next));
         }
         else
         {
@@ -327,6 +357,20 @@ public sealed class CannonShopController : Component
         }
 
         UpdateShopCannon(actualCannonInShop);
+    }
+
+    private IEnumerator ShowEquipNote(int cannon)
+    {
+        if (equipNote is null || equipNoteText is null)
+        {
+            yield break;
+        }
+
+        var name = baseCannons[cannon].Find("Name")?.GetComponent<UiText>()?.Text ?? string.Empty;
+        equipNoteText.Text = State?.languageDetected == 0 ? $"En juego: {name}" : $"Now firing: {name}";
+        equipNote.SetActive(true);
+        yield return Wait.ForRealSeconds(EQUIP_NOTE_SECONDS);
+        equipNote.SetActive(false);
     }
 
     private bool IsOwned(int cannon) =>

@@ -58,4 +58,40 @@ public sealed class SponsorBreakLookTests
             Assert.Equal(ArtColors.PanelBorder, text.OutlineColor);
         }
     }
+
+    [Fact]
+    public void The_little_scene_plays_on_a_painted_meadow_with_the_games_first_monster_as_the_target()
+    {
+        var overlay = Overlay();
+        var stage = overlay.Stage.Owner;
+
+        Assert.DoesNotContain(stage.GetComponentsInChildren<UiImage>(includeInactive: true), i => i.SpriteKey is null);
+        var backdrop = stage.Find("Backdrop")!.RequireComponent<UiRawImage>().Texture!;
+        Assert.Equal(stage.Size, stage.Find("Backdrop")!.Size);
+        var sky = backdrop.GetPixel(20, 10);
+        var grass = backdrop.GetPixel(20, (int)SponsorBreakPictures.BACKDROP_HORIZON + 20);
+        Assert.True(sky.B > sky.G && sky.B > sky.R, "the sky is blue");
+        Assert.True(grass.G > grass.R && grass.G > grass.B, "the grass is green");
+        Assert.Equal(SpriteKeys.Monster(0), stage.Find("Monster")!.RequireComponent<UiImage>().SpriteKey);
+    }
+
+    [Fact]
+    public void Every_guide_page_has_its_picture_and_a_star_for_each_page_that_stay_after_it_is_read()
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load());
+        var guide = f.Controller.guidePanel!;
+        for (var p = 1; p <= 6; p++)
+        {
+            var page = guide.GetChild(p);
+            var medallion = page.Find("Medallion")!;
+            Assert.True(medallion.ChildCount > 0, $"page {p} has no picture");
+            var stars = Enumerable.Range(0, 6).Select(i => page.Find($"Step{i}")!.RequireComponent<UiImage>()).ToList();
+            Assert.Equal(Color.White, stars[p - 1].Color);
+            Assert.Single(stars, s => s.Color == Color.White);
+        }
+
+        f.Kill(); // page 1
+        f.Host.Click(guide.GetChild(1).Find("BaseText/Close")!);
+        Assert.All(guide.GetChild(1).Children.Where(c => c.Name != "BaseText"), c => Assert.True(c.ActiveSelf, c.Name));
+    }
 }

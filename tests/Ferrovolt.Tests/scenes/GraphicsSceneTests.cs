@@ -96,17 +96,34 @@ public sealed class GraphicsSceneTests
         // Where the field still shows around a panel, a press there counts as behind the panel too.
         var uncovered = spots.Where(p => f.World.Pointer.HitTest(p)?.Owner == field).ToList();
         var spot = uncovered.Count > 0 ? uncovered[0] : spots[0];
+
+        // A panel the player opened closes on a press outside its box, and that press fires nothing either.
+        var closer = canvas.Find(layer)?.GetComponent<Ferrovolt.Screens.PressOutsideCloses>();
+        var closesOutside = closer is not null;
         var start = cannon.actualTemperature;
         for (var i = 0; i < 60; i++)
         {
             f.Host.Press(GameKey.Space);
-            f.Host.Click(spot);
+            if (!closesOutside)
+            {
+                f.Host.Click(spot);
+            }
         }
 
         Assert.Equal(start, cannon.actualTemperature);
         Assert.False(cannon.overheating);
 
-        close();
+        if (closesOutside)
+        {
+            f.Host.Click(spots.First(p => !closer!.box!.ContainsWorldPoint(p)));
+            Assert.False(canvas.Find(layer)!.ActiveSelf);
+            Assert.Equal(start, cannon.actualTemperature);
+        }
+        else
+        {
+            close();
+        }
+
         Assert.False(f.World.Pointer.ModalOpen);
         f.Host.Press(GameKey.Space);
         Assert.True(cannon.actualTemperature > start, "once it is closed, the field answers again");

@@ -27,9 +27,10 @@ public sealed class FullLeaderboardOverlayTests
     [Theory]
     [InlineData(250, 20, 0, "1", 100, "1–100")]
     [InlineData(250, 150, 1, "101", 100, "101–200")]
-    [InlineData(250, 250, 2, "201", 50, "201–300")]
+    [InlineData(250, 250, 2, "201", 50, "201–250")]
     [InlineData(250, null, 0, "1", 100, "1–100")]
-    [InlineData(40, 40, 0, "1", 40, "1–100")]
+    [InlineData(40, 40, 0, "1", 40, "1–40")]
+    [InlineData(1, 1, 0, "1", 1, "1")]
     public void It_opens_on_the_page_of_the_players_row(int players, int? rank, int page, string first, int count, string label)
     {
         var (_, overlay, services) = Open(players, rank);
@@ -41,6 +42,10 @@ public sealed class FullLeaderboardOverlayTests
         Assert.Equal(count, rows.Count);
         Assert.Equal(first, Rank(rows[0]));
         Assert.Equal(label, overlay.pageText!.Text);
+
+        // The arrows show only where there is more than one page.
+        Assert.Equal(players > FullLeaderboardOverlay.PAGE_ROWS, overlay.previousButton!.Owner.ActiveSelf);
+        Assert.Equal(players > FullLeaderboardOverlay.PAGE_ROWS, overlay.nextButton!.Owner.ActiveSelf);
         var highlighted = rows.Where(r => r.GetComponent<UiImage>()!.Color == overlay.playerColor.ToColor()).Select(Rank).ToList();
         Assert.Equal(rank is { } r ? [r.ToString(System.Globalization.CultureInfo.InvariantCulture)] : [], highlighted);
     }

@@ -89,6 +89,10 @@ public sealed class MenuServicesScenarioTests
         menu.Host.Click(panel.Owner.Find("Box/Copy")!);
         menu.Host.Frames(1);
 
+        // The panel stays on the line that says it was copied, until the player closes it.
+        Assert.True(panel.statusText!.Owner.ActiveInHierarchy);
+        Assert.StartsWith("Copied with the link", panel.statusText.Text, StringComparison.Ordinal);
+        menu.Host.Click(panel.Owner.Find("Box/Close")!);
         Assert.False(panel.Owner.ActiveInHierarchy);
         Assert.Equal(["Hey! I'm playing Ferrovolt!\n\nUse your own strategy and destroy all the monsters!\n\nhttps://quillon.example/store/apps/details?id=com.Quillon.Ferrovolt"], targets.Clipboard);
         Assert.Equal(

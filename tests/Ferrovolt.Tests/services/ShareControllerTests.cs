@@ -1,3 +1,4 @@
+using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Scenes;
@@ -99,7 +100,16 @@ public sealed class ShareControllerTests
         rig.Press(control);
 
         Assert.Equal(["share_button_clicked(origin=home)", expected], rig.Events);
-        Assert.False(rig.Panel.Owner.ActiveSelf);
+
+        // The copy, and a mail that could not open, keep the panel on a line that says what happened.
+        var says = control == "Copy" || (control == "Mail" && !works);
+        Assert.Equal(says, rig.Panel.Owner.ActiveSelf);
+        Assert.Equal(says, rig.Panel.statusText!.Owner.ActiveInHierarchy);
+        if (says)
+        {
+            Assert.Equal(works ? ArtColors.SuccessGreen : ArtColors.WarningAmber, rig.Panel.statusText.Color);
+            Assert.Contains(works ? "Copied with the link" : "could", rig.Panel.statusText.Text, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

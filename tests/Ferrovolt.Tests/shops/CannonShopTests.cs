@@ -251,8 +251,13 @@ public sealed class CannonShopTests
         var cold = cannon.actualTemperature;
 
         f.Host.Press(GameKey.Space);
-        f.Host.Click(new System.Numerics.Vector2(0f, -8.2f)); // the shade over the field, below the card
         Assert.Equal(cold, cannon.actualTemperature);
+
+        // A press on the shade over the field, below the card, closes the shop and fires nothing.
+        f.Host.Click(new System.Numerics.Vector2(0f, -8.2f));
+        Assert.Equal(cold, cannon.actualTemperature);
+        Assert.False(panel.ActiveSelf);
+        f.Open("Cannons");
         Assert.True(panel.ActiveSelf);
 
         f.Host.Press(GameKey.Back);

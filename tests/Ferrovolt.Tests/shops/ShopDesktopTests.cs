@@ -246,12 +246,18 @@ public sealed class ShopDesktopTests
         rig.Host.Frames(1);
         var start = cannon.actualTemperature;
         rig.Host.Press(GameKey.Space);
-        rig.Host.Click(new Vector2(0f, -8.9f)); // the gap below the frame, over the shop buttons
-        rig.Host.Click(rig.Find("Canvas/Header/Sfx"));
         Assert.Equal(start, cannon.actualTemperature);
-        Assert.False(rig.State.muteSfx);
 
-        panel.SetActive(false);
+        // A press beside the frame closes the shop, as its cross would; it reaches nothing behind.
+        rig.Host.Click(rig.Find("Canvas/Header/Sfx"));
+        Assert.False(rig.State.muteSfx);
+        Assert.False(panel.ActiveSelf);
+        panel.SetActive(true);
+        rig.Host.Frames(1);
+        rig.Host.Click(new Vector2(0f, -8.9f)); // the gap below the frame, over the shop buttons
+        Assert.Equal(start, cannon.actualTemperature);
+        Assert.False(panel.ActiveSelf);
+
         rig.Host.Press(GameKey.Space);
         Assert.True(cannon.actualTemperature > start);
     }

@@ -6,7 +6,7 @@ namespace Ferrovolt.Content.Art;
 /// <summary>
 /// The pieces the screens are built from, drawn to be nine-sliced: corners of
 /// <see cref="SLICE_BORDER"/> pixels stay as drawn and the middle stretches, so the middle of
-/// every piece is its plain colour. Panels are the dark translucent fill inside a dark border;
+/// every piece is its plain colour. Panels are the dark opaque fill inside a dark border;
 /// buttons carry their colour with an outline, a highlight along the top and a lip along the bottom.
 /// The bar fill is white for the game to tint.
 /// </summary>
@@ -28,7 +28,9 @@ public static class UiArt
         var image = new PixelImage(PIECE_SIZE, PIECE_SIZE);
         var canvas = new PixelCanvas(image);
         var panel = Shape.RoundedRect(0f, 0f, PIECE_SIZE, PIECE_SIZE, CORNER + 4f);
-        canvas.Fill(panel, ArtColors.PanelFill);
+
+        // Opaque: only the shade round a panel lets the screen behind it show, dimmed.
+        canvas.Fill(panel, ArtColors.PanelFill.WithAlpha(1f));
 
         // A faint lighter line inside the top edge, the panel's one highlight.
         canvas.Fill(Shape.RoundedRect(BORDER + 3f, BORDER + 3f, PIECE_SIZE - (2f * (BORDER + 3f)), 3f, 1.5f), ArtColors.PrimaryText.WithAlpha(0.12f));

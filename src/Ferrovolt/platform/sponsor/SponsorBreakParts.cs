@@ -23,9 +23,12 @@ internal static class SponsorBreakParts
         return obj;
     }
 
-    public static SceneObject Picture(SceneObject parent, string name, PixelImage picture, float size, Vector2 at, Color tint)
+    public static SceneObject Picture(SceneObject parent, string name, PixelImage picture, float size, Vector2 at, Color tint) =>
+        Picture(parent, name, picture, new Vector2(size, size), at, tint);
+
+    public static SceneObject Picture(SceneObject parent, string name, PixelImage picture, Vector2 size, Vector2 at, Color tint)
     {
-        var obj = Place(parent, name, new Vector2(size, size), at);
+        var obj = Place(parent, name, size, at);
         obj.AddComponent(new UiRawImage { Texture = picture, Color = tint, RaycastTarget = false });
         return obj;
     }

@@ -6,7 +6,7 @@ namespace Ferrovolt.Platform.Sponsor;
 
 /// <summary>
 /// The little scene playing during a sponsor break: a field cannon on a meadow lobs a cannon ball
-/// that bounces away, while three coins bob and spin above the grass. It runs on real time, so it
+/// that bounces on to the monster waiting at the far end, while three coins bob and spin above the grass. It runs on real time, so it
 /// moves even while the game stands still.
 /// </summary>
 public sealed class SponsorBreakStage : Component
@@ -18,10 +18,14 @@ public sealed class SponsorBreakStage : Component
     private const float SHOT_SECONDS = 1.8f;
     private const float COIN_SIZE = 64f;
 
+    private const float MONSTER_SIZE = 190f;
+    private const float MONSTER_X = 300f;
+
     private static readonly Vector2 muzzle = new(-150f, 5f);
     private static readonly float[] coinColumns = [40f, 150f, 260f];
 
     private SceneObject ball = null!;
+    private SceneObject monster = null!;
     private SceneObject[] coins = [];
     private double startedAt;
 
@@ -46,9 +50,10 @@ public sealed class SponsorBreakStage : Component
     {
         var root = parent.CreateChild("Stage");
         root.Size = size;
-        SponsorBreakParts.Rect(root, "Sky", size, Vector2.Zero, Color.FromHex("#3A506B"));
-        SponsorBreakParts.Rect(root, "Hills", new Vector2(size.X, 120f), new Vector2(0f, GROUND_TOP + 20f), Color.FromHex("#52734D"));
-        SponsorBreakParts.Rect(root, "Ground", new Vector2(size.X, 110f), new Vector2(0f, GROUND_TOP - 55f), Color.FromHex("#386641"));
+        SponsorBreakParts.Picture(root, "Backdrop", pictures.Backdrop, size, Vector2.Zero, Color.White);
+
+        // The game's first monster waits at the far end, where the ball lands.
+        var target = SponsorBreakParts.Sprite(root, "Monster", new Vector2(MONSTER_SIZE, MONSTER_SIZE), new Vector2(MONSTER_X, GROUND_TOP + (MONSTER_SIZE / 2f) - 14f), SpriteKeys.Monster(0));
 
         // The game's own bronze field gun, outlined like everything else of the game.
         var barrel = SponsorBreakParts.Sprite(root, "Barrel", new Vector2(230f, 100f), new Vector2(-290f, -62f), SpriteKeys.CannonBody(0));
@@ -57,6 +62,7 @@ public sealed class SponsorBreakStage : Component
         SponsorBreakParts.Sprite(root, "Carriage", new Vector2(200f, 130f), new Vector2(-290f, GROUND_TOP + 40f), SpriteKeys.CannonBase(0));
 
         var stage = root.AddComponent<SponsorBreakStage>();
+        stage.monster = target;
         stage.coins = [.. coinColumns.Select((x, i) => SponsorBreakParts.Picture(root, $"Coin {i + 1}", pictures.Coin, COIN_SIZE, new Vector2(x, 60f), Color.White))];
         stage.ball = SponsorBreakParts.Picture(root, "Cannon Ball", pictures.Ball, BALL_SIZE, muzzle, Color.White);
         return stage;
@@ -72,6 +78,11 @@ public sealed class SponsorBreakStage : Component
         var height = (muzzle.Y - rest) * MathF.Abs(MathF.Cos(MathF.PI * 2.5f * t)) * (1f - (0.6f * t));
         ball.LocalPosition = new Vector3(muzzle.X + ((370f - muzzle.X) * t), rest + height, 0f);
         ball.LocalRotation = -540f * t;
+
+        // The monster breathes, and flinches as the ball reaches it at the end of each shot.
+        var flinch = t > 0.88f ? MathF.Sin((t - 0.88f) / 0.12f * MathF.PI) : 0f;
+        var breath = 0.03f * MathF.Sin(seconds * 3f);
+        monster.LocalScale = new Vector3(1f + breath + (0.12f * flinch), 1f - breath - (0.14f * flinch), 1f);
 
         for (var i = 0; i < coins.Length; i++)
         {

@@ -7,13 +7,28 @@ namespace Ferrovolt.Scenes.Battle;
 /// <summary>
 /// Fires a volley when the player presses on the battle field (not on a control) or presses Space,
 /// and plays one of the shot sounds when the cannon really fires. Neither reaches the field while a
-/// modal layer (a panel, a guide page, a sponsor break) is open over it.
+/// modal layer (a panel, a guide page, a sponsor break) is open over it. Holding the press or Space
+/// keeps firing at <see cref="MAX_VOLLEYS_PER_SECOND"/>, the fastest clicking can fire.
 /// </summary>
 public sealed class ShootInput : Component
 {
+    /// <summary>The game's cap on clicks: a press and its release take a frame each at the game's
+    /// 60 frames a second, so no clicking fires faster than 30 volleys a second (the simulator's
+    /// bot is held to it too). A held press or Space fires at exactly this rate, at any frame rate.</summary>
+    public const float MAX_VOLLEYS_PER_SECOND = 30f;
+
+    private const double HELD_INTERVAL = 1d / MAX_VOLLEYS_PER_SECOND;
+
+    // A frame of exactly one interval (30 fps) fires once, whatever the rounding of its length.
+    private const double INTERVAL_SLACK = 1e-6;
+
     public GameController? controller;
     public SceneObject? shootArea;
     public IReadOnlyList<string> shotSounds = [];
+
+    private bool holdingPress;
+    private bool holdingSpace;
+    private double heldFor;
 
     protected override void Update()
     {
@@ -23,10 +38,30 @@ public sealed class ShootInput : Component
         }
 
         // The dispatcher gives no press to the field behind a modal layer; Space must ask.
+        var reaches = World.Pointer.Reaches(shootArea);
         var pressedField = Input.PointerDown && World.Pointer.LastPressTarget == shootArea;
-        var pressedSpace = Input.KeyPressed(GameKey.Space) && World.Pointer.Reaches(shootArea);
+        var pressedSpace = Input.KeyPressed(GameKey.Space) && reaches;
         if (pressedField || pressedSpace)
         {
+            holdingPress |= pressedField;
+            holdingSpace |= pressedSpace;
+            heldFor = 0d;
+            Shoot();
+            return;
+        }
+
+        // A panel that opens over the field ends the hold, as it would stop a click.
+        holdingPress &= Input.PointerHeld && reaches && World.Pointer.LastPressTarget == shootArea;
+        holdingSpace &= Input.KeyHeld(GameKey.Space) && reaches;
+        if (!holdingPress && !holdingSpace)
+        {
+            return;
+        }
+
+        heldFor += Time.DeltaTime;
+        while (heldFor >= HELD_INTERVAL - INTERVAL_SLACK)
+        {
+            heldFor -= HELD_INTERVAL;
             Shoot();
         }
     }

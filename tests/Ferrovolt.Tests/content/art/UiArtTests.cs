@@ -7,7 +7,7 @@ public sealed class UiArtTests
 {
     // The values of the art direction, written out here rather than taken from the art's own table.
     [Theory]
-    [InlineData(SpriteKeys.UI_PANEL, 0x2B, 0x2D, 0x42, 235)]
+    [InlineData(SpriteKeys.UI_PANEL, 0x2B, 0x2D, 0x42, 255)] // opaque: only the shade round a panel shows what is behind
     [InlineData(SpriteKeys.UI_BUTTON_PRIMARY, 0, 117, 202, 255)]
     [InlineData(SpriteKeys.UI_BUTTON_SUCCESS, 0, 206, 28, 255)]
     [InlineData(SpriteKeys.UI_BUTTON_WARNING, 0xFF, 0xB7, 0x03, 255)]
