@@ -214,6 +214,35 @@ public class RoutineCadenceTests
         Assert.Equal(20, fired.Count);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(75)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_cycle_of_a_wait_and_an_animation_whose_event_starts_the_next_wait_keeps_its_cadence(int fps)
+    {
+        var host = TestKit.NewHost();
+        host.FrameLength = 1f / fps;
+        var o = host.Create("Gunner");
+        var gunner = o.AddComponent(new Gunner());
+        var animator = o.AddComponent<Animator>();
+        animator.AddState(new AnimationClip("Shot", 0.3f) { Events = [new(0.02f, "Fire"), new(0.3f, "Again")] });
+        gunner.Again();
+
+        host.Advance(60f);
+
+        // Shots at 1.02 s and then every 1.3 s (a 1 s wait and the 0.3 s clip): 46 in a minute.
+        Assert.Equal(46, gunner.Fired.Count);
+        for (var i = 0; i < gunner.Fired.Count; i++)
+        {
+            var due = 1.02d + (1.3d * i);
+            Assert.InRange(gunner.Fired[i], due - 1e-4, due + (1d / fps) + 1e-4);
+        }
+    }
+
     // ---- Helpers ----
 
     /// <summary>Steps a loop of the wait has due within the seconds (a step due right at the end counts).</summary>
@@ -234,6 +263,30 @@ public class RoutineCadenceTests
         {
             yield return wait;
             fired.Add(scaled ? host.World.Time.ScaledTime : host.World.Time.RealTime);
+        }
+    }
+
+    /// <summary>Waits a second, plays its shot; the shot's last event starts the wait again.</summary>
+    private sealed class Gunner : Component
+    {
+        public List<double> Fired { get; } = [];
+
+        public void Again()
+        {
+            StopAllRoutines();
+            StartRoutine(Cycle());
+        }
+
+        protected internal override void Awake()
+        {
+            RegisterOperation("Fire", () => Fired.Add(Time.ScaledTime));
+            RegisterOperation("Again", Again);
+        }
+
+        private IEnumerator Cycle()
+        {
+            yield return Wait.ForSeconds(1f);
+            Owner.RequireComponent<Animator>().Play("Shot");
         }
     }
 }

@@ -25,6 +25,9 @@ namespace Ferrovolt.Engine;
 /// routine still behind after that lets the rest go and counts its wait from now, so a stall cannot
 /// make the game spiral.</item>
 /// <item>A wait of no length keeps no cadence: it ends at the next frame, as a frame wait does.</item>
+/// <item>An animation event is a moment too: the operation it calls runs at the scaled time the event was
+/// due, so a cycle of an animation and a routine (a shot, then a wait) keeps its cadence; and a state
+/// played at a moment starts at that moment, as far into its clip as the frame is past it.</item>
 /// </list>
 /// </remarks>
 public sealed class RoutineScheduler
@@ -45,6 +48,9 @@ public sealed class RoutineScheduler
 
     // The routine whose code runs now: a routine it starts shares the moment it resumed at.
     private RoutineState? advancing;
+
+    // Stands for the moment of a call made outside any routine (an animation event's).
+    private readonly RoutineState eventMoment = new();
 
     internal RoutineScheduler(GameWorld world) => this.world = world;
 
@@ -122,6 +128,39 @@ public sealed class RoutineScheduler
         }
 
         RemoveEnded();
+    }
+
+    /// <summary>The moment of scaled time the running code stands for, when it runs at one (a routine
+    /// resuming from a scaled wait, or a call made at an animation event).</summary>
+    internal bool TryGetScaledMoment(out double due)
+    {
+        var on = advancing is { HasMoment: true, MomentKind: WaitKind.ScaledSeconds };
+        due = on ? advancing!.MomentDue : 0d;
+        return on;
+    }
+
+    /// <summary>Makes a call as at a moment of scaled time earlier in this frame: the routines it starts
+    /// count their first scaled wait from that moment.</summary>
+    internal bool CallAt(double scaledMoment, Func<object, string, bool> call, object target, string name)
+    {
+        var outer = advancing;
+        var outerMoment = eventMoment.TakeMoment();
+        eventMoment.SetMoment(WaitKind.ScaledSeconds, scaledMoment);
+        advancing = eventMoment;
+        try
+        {
+            return call(target, name);
+        }
+        finally
+        {
+            eventMoment.TakeMoment();
+            if (outerMoment is { } m)
+            {
+                eventMoment.SetMoment(m.Kind, m.Due);
+            }
+
+            advancing = outer;
+        }
     }
 
     /// <summary>Resumes a routine whose wait has ended, and again while a wait that keeps its cadence is
