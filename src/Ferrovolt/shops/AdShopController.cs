@@ -245,6 +245,17 @@ public sealed class AdShopController : Component, INotificationObserver
             if (!IsRunning(equippedStartDateUpgrade, equippedEndDateUpgrade))
             {
                 CheckEquippedUpgrades();
+
+                // The hour is over for the battle too, not only from the next purchase on.
+                if (permanentAdUpgrade.SiblingIndex - 2 == COMPANION_BOOST)
+                {
+                    gameController?.UpdateVarezValues();
+                }
+                else
+                {
+                    gameController?.ApplyUpgrade(false);
+                }
+
                 yield break;
             }
 
