@@ -172,6 +172,28 @@ public sealed class ShippedCadenceTests
         Assert.Equal(300f - (frame * 0.75f), controller.timeToShowGift, 4);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_information_panel_slides_in_for_a_third_of_a_second_at_any_frame_rate(int fps)
+    {
+        var f = Battle(fps, _ => { });
+        var info = f.Part("PanelAdCoinsUpgrades/InfoRail/GeneralInfoPanel");
+        var start = f.World.Time.RealTime;
+
+        Ferrovolt.State.NotificationCenter.DefaultCenter(f.World).PostNotification(null, Ferrovolt.State.NotificationNames.AD_ERROR);
+        while (info.LocalPosition.Y > AdShopController.INFO_SHOWN_Y && f.World.Time.RealTime - start < 2d)
+        {
+            f.Host.Step(f.Host.FrameLength);
+        }
+
+        var slide = (AdShopController.INFO_HIDDEN_Y - AdShopController.INFO_SHOWN_Y) / InfoPanelSlide.SPEED;
+        // The first step is taken at once, in the frame that asked for the panel.
+        Assert.InRange(f.World.Time.RealTime - start, slide - (2.01d / fps), slide + (1.01d / fps));
+        Assert.Equal(AdShopController.INFO_SHOWN_Y, info.LocalPosition.Y);
+    }
+
     [Fact]
     public void A_video_that_comes_back_while_playing_starts_the_next_wait_from_when_it_was_due()
     {
