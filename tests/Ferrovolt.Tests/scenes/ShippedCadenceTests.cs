@@ -194,6 +194,23 @@ public sealed class ShippedCadenceTests
         Assert.Equal(AdShopController.INFO_SHOWN_Y, info.LocalPosition.Y);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_cannon_s_kick_eases_back_as_fast_at_any_frame_rate(int fps)
+    {
+        var f = Battle(fps, _ => { });
+        var recoil = f.World.Scenes.FindComponent<CannonRecoil>() ?? throw new InvalidOperationException("No recoil.");
+        recoil.Owner.LocalRotation = recoil.restAngle + 10f;
+
+        f.Host.Advance(0.25f);
+
+        // A fifth of the kick back each 60th of a second: 10 × 0.8^15 after a quarter of a second.
+        var left = recoil.Owner.LocalRotation - recoil.restAngle;
+        Assert.Equal(10d * Math.Pow(1d - (recoil.returnPerSecond / 60d), 15d), left, 2);
+    }
+
     [Fact]
     public void A_video_that_comes_back_while_playing_starts_the_next_wait_from_when_it_was_due()
     {
