@@ -183,6 +183,31 @@ public class ContactTests
         Assert.Equal(touches, journal.Contains("Monster.Touched Shot"));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void An_area_shown_and_moved_in_the_same_frame_sweeps_from_where_it_was_shown(bool teleported, bool touches)
+    {
+        // A projectile sets off at the muzzle and its first frame carries it past the monster: a long
+        // frame must not let it jump over what a short one would have met.
+        var (host, journal) = NewWorld();
+        Area(host, journal, "Monster", new Vector2(2f, 0f), new Vector2(1f, 1f));
+        var shot = Area(host, journal, "Shot", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        shot.SetActive(false);
+        host.Step(0.1f);
+
+        shot.SetActive(true);
+        shot.LocalPosition = new Vector3(4f, 0f, 0f);
+        if (teleported)
+        {
+            shot.GetComponent<TriggerArea>()!.Teleported();
+        }
+
+        host.Step(0.1f);
+
+        Assert.Equal(touches, journal.Contains("Monster.Touched Shot"));
+    }
+
     [Fact]
     public void Only_pairs_one_side_reacts_to_are_tested()
     {

@@ -12,13 +12,15 @@ public static class SimulateCommand
 {
     public const string USAGE = """
         Usage:
-          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--csv FILE]
+          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--fps F] [--csv FILE]
         Plays H hours of the clock with a bot on the shipped game and prints the pacing table.
           --profile active   clicks all the time (default); mixed: three 20-minute sessions a day, away the rest
           --clicks-per-second C   the bot's click rate (default 4)
           --gifts all        takes every gift and sponsor break (default none); both: plays the seed
                              without and with them and prints the targets side by side
           --seed N           the seed of the game's chances (default 1)
+          --fps F            simulated frames a second, 10 to 1000 (default 30); the game keeps its
+                             timers' cadence at any, so the results do not depend on it
           --csv FILE         also writes every event to FILE
         """;
 
@@ -148,6 +150,9 @@ public static class SimulateCommand
                     break;
                 case "--seed" when ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var s):
                     options = options with { Seed = s };
+                    break;
+                case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= PacingOptions.MIN_FRAMES_PER_SECOND && f <= PacingOptions.MAX_FRAMES_PER_SECOND:
+                    options = options with { FramesPerSecond = f };
                     break;
                 case "--csv":
                     csv = value;

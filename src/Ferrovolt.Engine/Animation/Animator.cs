@@ -3,7 +3,9 @@ namespace Ferrovolt.Engine;
 /// <summary>
 /// Plays named animation states on its object. Events fire when the state's time passes them
 /// (scaled time, so a stopped game stops its animations) and call the named operations of the
-/// object's components. Sprite frames go to the object's sprite renderer or image.
+/// object's components. Sprite frames go to the object's sprite renderer or image. Time keeps its
+/// rule here as in the routines: an event's operation runs at the moment the event was due, and a
+/// state played at a moment (by a routine resuming from a scaled wait) starts at that moment.
 /// </summary>
 public sealed class Animator : Component, IFrameTicked
 {
@@ -12,6 +14,8 @@ public sealed class Animator : Component, IFrameTicked
     private AnimationClip? current;
     private float time;
     private bool fresh;
+
+    private static readonly Func<object, string, bool> invoke = static (owner, operation) => ((SceneObject)owner).InvokeOperation(operation);
 
     // Counts the calls of Play, so a tick can tell that one of its events played a state (even the same one).
     private int plays;
@@ -45,6 +49,12 @@ public sealed class Animator : Component, IFrameTicked
 
         current = clip;
         time = 0f;
+        if (Owner?.World?.Routines is { } routines && routines.TryGetScaledMoment(out var moment))
+        {
+            // Played late by part of a frame: it is that far into its clip already.
+            time = (float)Math.Max(0d, (Owner.World.Time.ScaledTime - moment) * Speed);
+        }
+
         fresh = true;
         plays++;
         ApplyLook();
@@ -109,10 +119,11 @@ public sealed class Animator : Component, IFrameTicked
         var play = plays;
         foreach (var e in clip.Events)
         {
-            var passed = includeStart ? e.Time >= from && e.Time <= to : e.Time > from && e.Time <= to;
+            var passed = includeStart ? e.Time >= 0f && e.Time <= to : e.Time > from && e.Time <= to;
             if (passed)
             {
-                if (!Owner.InvokeOperation(e.Operation))
+                var late = Speed > 0f ? (to - e.Time) / Speed : 0f;
+                if (!World.Routines.CallAt(World.Time.ScaledTime - late, invoke, Owner, e.Operation))
                 {
                     World.Log.Warning($"Animation event '{e.Operation}' of '{clip.Name}' found no operation on '{Owner.Name}'.");
                 }

@@ -10,8 +10,9 @@ namespace Ferrovolt.Engine;
 /// it can be reported again.</item>
 /// <item>Nothing passes through anything between two frames. Each shown area moves from where it was
 /// at the last pass to where it is now, both rectangles sliding in a straight line over the frame; a
-/// pair touches if the two ever overlap on the way, at any frame rate. An area that was hidden, just
-/// shown or <see cref="TriggerArea.Teleported"/> starts where it is now.</item>
+/// pair touches if the two ever overlap on the way, at any frame rate. An area just shown starts where
+/// it was shown, so the first frame of a projectile's flight is swept like the others; one that was
+/// <see cref="TriggerArea.Teleported"/> starts where it is now.</item>
 /// <item>Contacts of one frame are delivered nearest along the motion first: in the order of the
 /// moment of the frame at which each pair first touched, ties in the order the areas came to the
 /// world. So a mover that meets a shield in front of a monster within one frame meets the shield

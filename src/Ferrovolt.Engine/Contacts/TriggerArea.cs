@@ -34,8 +34,8 @@ public sealed class TriggerArea : Component
         set => reactsTo = value is null ? null : [.. value];
     }
 
-    /// <summary>Where the area was at the end of the last contact pass, if it was shown then and has not
-    /// been hidden or placed since: the start of this frame's sweep.</summary>
+    /// <summary>Where the area was at the end of the last contact pass (or where it was shown, if that
+    /// came after), if it has not been hidden or placed since: the start of this frame's sweep.</summary>
     internal bool HasSweepStart { get; set; }
 
     internal Vector2 SweepStartMin { get; set; }
@@ -67,6 +67,14 @@ public sealed class TriggerArea : Component
     /// <summary>The object was put where it is, not moved there: the next contact pass starts from here
     /// and touches nothing on the way (a projectile sent back to its muzzle, for example).</summary>
     public void Teleported() => HasSweepStart = false;
+
+    /// <summary>A shown area's first sweep starts where it was shown: a projectile that sets off and
+    /// moves in its first frame sweeps that move too, however long the frame.</summary>
+    protected internal override void OnEnable()
+    {
+        (SweepStartMin, SweepStartMax) = WorldBounds();
+        HasSweepStart = true;
+    }
 
     protected internal override void OnDisable() => HasSweepStart = false;
 

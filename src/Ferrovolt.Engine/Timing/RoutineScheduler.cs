@@ -6,10 +6,30 @@ namespace Ferrovolt.Engine;
 /// <summary>
 /// Runs timed routines (C# iterators). Starting a routine runs it at once up to its first wait.
 /// A wait never ends in the same frame phase that began it, except an end-of-frame wait begun
-/// before that frame's end phase. Routines resume in the order they were started. A routine that
-/// throws (or whose condition throws) ends; the fault is logged or escapes as the world's policy says.
-/// The records of ended routines are kept and reused, so starting a routine costs only its iterator.
+/// before that frame's end phase and a timed wait that keeps a cadence (below). Routines resume in
+/// the order they were started. A routine that throws (or whose condition throws) ends; the fault is
+/// logged or escapes as the world's policy says. The records of ended routines are kept and reused,
+/// so starting a routine costs only its iterator.
 /// </summary>
+/// <remarks>
+/// Time is a rule of the engine, not an accident of the frame rate:
+/// <list type="bullet">
+/// <item>A single timed wait ends at the first frame at or after its due time (its start plus its length).</item>
+/// <item>A timed wait yielded by a routine right as it resumes from a timed wait of the same kind (scaled
+/// after scaled, real after real) starts at the earlier wait's due time, not at the frame that noticed
+/// it; so does the first timed wait of a routine started at that moment. A loop of waits of x seconds
+/// therefore fires once every x seconds on average at any frame rate, and a sequence of waits lasts
+/// their sum.</item>
+/// <item>When that due time has passed too (a long frame), the routine runs again in the same frame,
+/// so nothing is dropped and nothing is doubled, up to <see cref="MAX_CATCH_UP_STEPS"/> resumes; a
+/// routine still behind after that lets the rest go and counts its wait from now, so a stall cannot
+/// make the game spiral.</item>
+/// <item>A wait of no length keeps no cadence: it ends at the next frame, as a frame wait does.</item>
+/// <item>An animation event is a moment too: the operation it calls runs at the scaled time the event was
+/// due, so a cycle of an animation and a routine (a shot, then a wait) keeps its cadence; and a state
+/// played at a moment starts at that moment, as far into its clip as the frame is past it.</item>
+/// </list>
+/// </remarks>
 public sealed class RoutineScheduler
 {
     // Frame times are floats summed into doubles: 3 × 0.1f falls short of 0.3f by a few nanoseconds.
@@ -17,11 +37,20 @@ public sealed class RoutineScheduler
     // it ends in the frame that reaches its time instead of one frame late.
     private const double WAIT_SLACK = 1e-6;
 
+    /// <summary>The most times one routine is resumed in a frame to catch up with its cadence.</summary>
+    public const int MAX_CATCH_UP_STEPS = 64;
+
     private readonly GameWorld world;
     private readonly List<RoutineState> running = [];
     private readonly Stack<RoutineState> spare = new();
     private readonly Stack<DelayedCall> spareCalls = new();
     private bool inEndPhase;
+
+    // The routine whose code runs now: a routine it starts shares the moment it resumed at.
+    private RoutineState? advancing;
+
+    // Stands for the moment of a call made outside any routine (an animation event's).
+    private readonly RoutineState eventMoment = new();
 
     internal RoutineScheduler(GameWorld world) => this.world = world;
 
@@ -44,6 +73,11 @@ public sealed class RoutineScheduler
     {
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
         state.Begin(owner, body);
+        if (advancing is { HasMoment: true } starter)
+        {
+            state.SetMoment(starter.MomentKind, starter.MomentDue);
+        }
+
         var handle = new RoutineHandle(state);
         running.Add(state);
         Advance(state);
@@ -89,11 +123,70 @@ public sealed class RoutineScheduler
             var r = running[i];
             if (r.IsRunning && r.WaitingFor != WaitKind.EndOfFrame && IsDue(r))
             {
-                Advance(r);
+                Resume(r);
             }
         }
 
         RemoveEnded();
+    }
+
+    /// <summary>The moment of scaled time the running code stands for, when it runs at one (a routine
+    /// resuming from a scaled wait, or a call made at an animation event).</summary>
+    internal bool TryGetScaledMoment(out double due)
+    {
+        var on = advancing is { HasMoment: true, MomentKind: WaitKind.ScaledSeconds };
+        due = on ? advancing!.MomentDue : 0d;
+        return on;
+    }
+
+    /// <summary>Makes a call as at a moment of scaled time earlier in this frame: the routines it starts
+    /// count their first scaled wait from that moment.</summary>
+    internal bool CallAt(double scaledMoment, Func<object, string, bool> call, object target, string name)
+    {
+        var outer = advancing;
+        var outerMoment = eventMoment.TakeMoment();
+        eventMoment.SetMoment(WaitKind.ScaledSeconds, scaledMoment);
+        advancing = eventMoment;
+        try
+        {
+            return call(target, name);
+        }
+        finally
+        {
+            eventMoment.TakeMoment();
+            if (outerMoment is { } m)
+            {
+                eventMoment.SetMoment(m.Kind, m.Due);
+            }
+
+            advancing = outer;
+        }
+    }
+
+    /// <summary>Resumes a routine whose wait has ended, and again while a wait that keeps its cadence is
+    /// already due (a long frame), up to the catch-up bound.</summary>
+    private void Resume(RoutineState r)
+    {
+        for (var step = 1; ; step++)
+        {
+            if (r.WaitingFor is WaitKind.ScaledSeconds or WaitKind.RealSeconds)
+            {
+                r.SetMoment(r.WaitingFor, r.DueAt);
+            }
+
+            Advance(r);
+            if (!r.IsRunning || !IsDue(r))
+            {
+                return;
+            }
+
+            if (step >= MAX_CATCH_UP_STEPS)
+            {
+                // Too far behind: the steps missed are let go and the wait counts from now.
+                BeginTimed(r, r.WaitingFor, r.WaitSeconds, null);
+                return;
+            }
+        }
     }
 
     /// <summary>Resumes the routines waiting for the end of this frame.</summary>
@@ -169,6 +262,21 @@ public sealed class RoutineScheduler
 
     private void Advance(RoutineState r)
     {
+        var outer = advancing;
+        advancing = r;
+        try
+        {
+            Run(r);
+        }
+        finally
+        {
+            advancing = outer;
+        }
+    }
+
+    /// <summary>Runs a routine's code up to its next wait and sets that wait up.</summary>
+    private void Run(RoutineState r)
+    {
         var time = world.Time;
         while (r.IsRunning)
         {
@@ -201,8 +309,15 @@ public sealed class RoutineScheduler
                 continue;
             }
 
+            if (top.Current is IEnumerator nested)
+            {
+                r.PushNested(nested);
+                continue;
+            }
+
             // A wait that began during this frame can end in the next frame at the earliest.
             r.EarliestFrame = time.FrameCount + 1;
+            var moment = r.TakeMoment();
             switch (top.Current)
             {
                 case null:
@@ -213,10 +328,8 @@ public sealed class RoutineScheduler
                     switch (w.Kind)
                     {
                         case WaitKind.ScaledSeconds:
-                            r.WaitUntil = time.ScaledTime + w.Seconds - Slack(w.Seconds);
-                            break;
                         case WaitKind.RealSeconds:
-                            r.WaitUntil = time.RealTime + w.Seconds - Slack(w.Seconds);
+                            BeginTimed(r, w.Kind, w.Seconds, moment);
                             break;
                         case WaitKind.Condition:
                             r.Condition = w.Condition;
@@ -233,9 +346,6 @@ public sealed class RoutineScheduler
                     }
 
                     return;
-                case IEnumerator nested:
-                    r.PushNested(nested);
-                    continue;
                 case RoutineHandle other:
                     r.WaitingFor = WaitKind.Routine;
                     r.Awaited = other;
@@ -245,6 +355,23 @@ public sealed class RoutineScheduler
                     return;
             }
         }
+    }
+
+    /// <summary>Sets up a timed wait: from now, or, when it keeps a cadence, from the due time of the wait
+    /// the routine resumed from (which may already have passed: the routine then runs again this frame).</summary>
+    private void BeginTimed(RoutineState r, WaitKind kind, float seconds, (WaitKind Kind, double Due)? moment)
+    {
+        var time = world.Time;
+        var start = kind == WaitKind.ScaledSeconds ? time.ScaledTime : time.RealTime;
+        if (moment is { } m && m.Kind == kind && seconds > 0f)
+        {
+            start = m.Due;
+            r.EarliestFrame = time.FrameCount;
+        }
+
+        r.WaitSeconds = seconds;
+        r.DueAt = start + seconds;
+        r.WaitUntil = r.DueAt - Slack(seconds);
     }
 
     private static double Slack(float seconds) => WAIT_SLACK * Math.Max(1.0, seconds);

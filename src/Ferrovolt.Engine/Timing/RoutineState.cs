@@ -26,6 +26,20 @@ internal sealed class RoutineState
 
     public double WaitUntil { get; set; }
 
+    /// <summary>When the timed wait is due (its start plus its length); <see cref="WaitUntil"/> allows for rounding.</summary>
+    public double DueAt { get; set; }
+
+    /// <summary>The length of the timed wait.</summary>
+    public float WaitSeconds { get; set; }
+
+    /// <summary>Whether the routine runs at the moment a timed wait was due (it is resuming from one, or
+    /// was started by a routine that is), which its next timed wait of the same kind starts from.</summary>
+    public bool HasMoment { get; private set; }
+
+    public WaitKind MomentKind { get; private set; }
+
+    public double MomentDue { get; private set; }
+
     public long EarliestFrame { get; set; }
 
     public Func<bool>? Condition { get; set; }
@@ -45,7 +59,29 @@ internal sealed class RoutineState
         IsRunning = true;
         WaitingFor = WaitKind.NextFrame;
         WaitUntil = 0;
+        DueAt = 0;
+        WaitSeconds = 0f;
+        HasMoment = false;
         EarliestFrame = 0;
+    }
+
+    public void SetMoment(WaitKind kind, double due)
+    {
+        HasMoment = true;
+        MomentKind = kind;
+        MomentDue = due;
+    }
+
+    /// <summary>The moment the routine runs at, if any, which serves its next wait only.</summary>
+    public (WaitKind Kind, double Due)? TakeMoment()
+    {
+        if (!HasMoment)
+        {
+            return null;
+        }
+
+        HasMoment = false;
+        return (MomentKind, MomentDue);
     }
 
     public void PushNested(IEnumerator nested)
@@ -64,6 +100,7 @@ internal sealed class RoutineState
     public void Stop()
     {
         IsRunning = false;
+        HasMoment = false;
         top = null;
         outer?.Clear();
         Condition = null;

@@ -87,7 +87,7 @@ public sealed partial class GameController : Component, INotificationObserver
             if (timeToShowGift < 0f)
             {
                 showingGift = false;
-                timeToShowGift = 300f;
+                timeToShowGift += 300f;
                 buttonGift?.SetActive(false);
             }
         }
@@ -98,7 +98,7 @@ public sealed partial class GameController : Component, INotificationObserver
             {
                 ShowGiftButton();
                 showingGift = true;
-                timeToShowGift = 15f;
+                timeToShowGift += 15f;
             }
         }
     }

@@ -9,6 +9,9 @@ public sealed class VarezBullet : Component
 {
     public const float SPEED = 15f;
 
+    /// <summary>The frame length the shotgun's spread was made for (a kick of up to 20 units a second for one frame).</summary>
+    public const float SPREAD_FRAME_SECONDS = 1f / 60f;
+
     public int actualDamage = 3;
     public ObjectTemplate? efectoShield;
     public bool isShotgun;
@@ -49,7 +52,9 @@ public sealed class VarezBullet : Component
         var step = new Vector2(1f, 0f) * dt * SPEED;
         if (isShotgun)
         {
-            step += new Vector2(0f, 1f) * dt * Random.Range(-20, 20);
+            // A pellet's spread is a kick at its first frame, as long as a 60 fps frame gives it: a
+            // longer frame must not scatter the pellets wider.
+            step += new Vector2(0f, 1f) * SPREAD_FRAME_SECONDS * Random.Range(-20, 20);
             isShotgun = false;
         }
 

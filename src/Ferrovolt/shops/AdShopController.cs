@@ -31,6 +31,9 @@ public sealed class AdShopController : Component, INotificationObserver
     public static TimeSpan NextAdWait { get; } = new(0, 59, 59);
     public static TimeSpan BoostLength { get; } = TimeSpan.FromHours(1);
 
+    // The countdown looks at the clock every second: a video it sees this late came while it ran.
+    private static readonly TimeSpan countdownLateness = TimeSpan.FromSeconds(2);
+
     public GameController? gameController;
     public SceneObject? panelAdsUpgradesContent;
     public SceneObject? generalInfoPanel;
@@ -119,7 +122,11 @@ public sealed class AdShopController : Component, INotificationObserver
                 if (state.availableAds <= MAX_AVAILABLE_ADS - 1 && state.nextAvailableAd < Now)
                 {
                     state.availableAds++;
-                    state.nextAvailableAd = Now + NextAdWait;
+
+                    // The next one counts from when this one was due, not from the second that saw it;
+                    // one overdue for longer (the game stood still meanwhile) starts the wait again.
+                    var late = Now - state.nextAvailableAd;
+                    state.nextAvailableAd = (late <= countdownLateness ? state.nextAvailableAd : Now) + NextAdWait;
                     NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.UPDATE_UI_DATA);
                     ShowCountdown(state);
                 }
@@ -238,6 +245,17 @@ public sealed class AdShopController : Component, INotificationObserver
             if (!IsRunning(equippedStartDateUpgrade, equippedEndDateUpgrade))
             {
                 CheckEquippedUpgrades();
+
+                // The hour is over for the battle too, not only from the next purchase on.
+                if (permanentAdUpgrade.SiblingIndex - 2 == COMPANION_BOOST)
+                {
+                    gameController?.UpdateVarezValues();
+                }
+                else
+                {
+                    gameController?.ApplyUpgrade(false);
+                }
+
                 yield break;
             }
 

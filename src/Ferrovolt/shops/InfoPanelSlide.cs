@@ -14,8 +14,12 @@ public static class InfoPanelSlide
     public const float STEP = 20f;
     public const float HOLD_SECONDS = 3f;
 
-    /// <summary>Slides the panel down a step a frame to <see cref="SHOWN_Y"/>, holds it three seconds
-    /// and slides it back to <see cref="HIDDEN_Y"/>, going on from wherever it is.</summary>
+    /// <summary>Layout units a second the panel slides: a step a frame at 60 frames a second, at that
+    /// speed whatever the frame rate (real time, as the slide always went on under a stopped game).</summary>
+    public const float SPEED = STEP * 60f;
+
+    /// <summary>Slides the panel down to <see cref="SHOWN_Y"/>, holds it three seconds and slides it back
+    /// to <see cref="HIDDEN_Y"/>, going on from wherever it is.</summary>
     public static IEnumerator Slide(SceneObject panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
@@ -26,15 +30,17 @@ public static class InfoPanelSlide
     {
         while (panel.LocalPosition.Y > SHOWN_Y)
         {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y - STEP };
+            panel.LocalPosition = panel.LocalPosition with { Y = MathF.Max(SHOWN_Y, panel.LocalPosition.Y - Step(panel)) };
             yield return Wait.EndOfFrame;
         }
 
         yield return Wait.ForSeconds(HOLD_SECONDS);
         while (panel.LocalPosition.Y < HIDDEN_Y)
         {
-            panel.LocalPosition = panel.LocalPosition with { Y = panel.LocalPosition.Y + STEP };
+            panel.LocalPosition = panel.LocalPosition with { Y = MathF.Min(HIDDEN_Y, panel.LocalPosition.Y + Step(panel)) };
             yield return Wait.EndOfFrame;
         }
     }
+
+    private static float Step(SceneObject panel) => panel.World is { } world ? SPEED * world.Time.UnscaledDeltaTime : STEP;
 }

@@ -112,7 +112,7 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         ArgumentNullException.ThrowIfNull(withoutGifts);
         ArgumentNullException.ThrowIfNull(withGifts);
         var o = withoutGifts.Options;
-        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, without and with gifts\n\n");
+        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, without and with gifts, {Frames(o)}\n\n");
         b.Append("| target | wanted | no gifts | verdict | all gifts | verdict | sooner by |\n|---|---|---|---|---|---|---|\n");
         foreach (var t in Targets)
         {
@@ -130,11 +130,14 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     private static string Header(PacingOptions o) =>
         string.Create(inv, $"Pacing: {o.Hours:0.#} h, {o.Profile.ToString().ToLowerInvariant()} profile, {o.ClicksPerSecond:0.#} clicks/s");
 
+    /// <summary>The frame length the run played at, as the table says it.</summary>
+    private static string Frames(PacingOptions o) => string.Create(inv, $"frames of 1/{Math.Round(1d / o.FrameSeconds):0} s");
+
     private static string Wanted(Target t) => t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
 
     public string Table()
     {
-        var b = new StringBuilder(Header(Options)).Append(inv, $", gifts {(Options.Gifts ? "all" : "none")}, seed {Options.Seed}\n\n");
+        var b = new StringBuilder(Header(Options)).Append(inv, $", gifts {(Options.Gifts ? "all" : "none")}, seed {Options.Seed}, {Frames(Options)}\n\n");
         b.Append("| target | wanted | measured | verdict |\n|---|---|---|---|\n");
         foreach (var t in Targets)
         {

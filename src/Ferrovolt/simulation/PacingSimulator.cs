@@ -71,7 +71,7 @@ public sealed class PacingSimulator
     public PacingSimulator(PacingOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
-        host = new HeadlessHost(seed: options.Seed, data: new MemoryDataFolder(), random: new GameRandom(options.Seed)) { FrameLength = PacingOptions.FRAME_SECONDS };
+        host = new HeadlessHost(seed: options.Seed, data: new MemoryDataFolder(), random: new GameRandom(options.Seed)) { FrameLength = options.FrameSeconds };
         EstadoJuego.estadoJuego = null;
         RewardedVideo.rewardedVideoInstance = null;
         GameServices.World = host.World;
@@ -188,9 +188,9 @@ public sealed class PacingSimulator
         host.Clock.Advance(seconds);
         ClockSeconds += seconds;
         host.Pause(false);
-        host.Step(PacingOptions.FRAME_SECONDS);
-        play += PacingOptions.FRAME_SECONDS;
-        ClockSeconds += PacingOptions.FRAME_SECONDS;
+        host.Step(options.FrameSeconds);
+        play += options.FrameSeconds;
+        ClockSeconds += options.FrameSeconds;
         Collect(back: true);
     }
 
@@ -217,16 +217,17 @@ public sealed class PacingSimulator
 
             if (play >= nextPlanAt)
             {
-                nextPlanAt = play + 1d;
+                // Once a second of play, on the second, whatever the frame length.
+                nextPlanAt = Math.Floor(play) + 1d;
                 Collect();
                 Decide(state);
                 Shop(state);
             }
         }
 
-        host.Step(PacingOptions.FRAME_SECONDS);
-        play += PacingOptions.FRAME_SECONDS;
-        ClockSeconds += PacingOptions.FRAME_SECONDS;
+        host.Step(options.FrameSeconds);
+        play += options.FrameSeconds;
+        ClockSeconds += options.FrameSeconds;
         Observe(state);
     }
 
@@ -255,7 +256,7 @@ public sealed class PacingSimulator
 
     private void Shoot(EstadoJuego state)
     {
-        clickCredit += options.ClicksPerSecond * PacingOptions.FRAME_SECONDS;
+        clickCredit += options.ClicksPerSecond * options.FrameSeconds;
         var cannon = controller.actualCannonScript;
         if (cannon is null)
         {

@@ -46,16 +46,43 @@ public sealed class SimulateCommandTests
         Assert.Contains("Pacing: 0 h, active profile, 4 clicks/s, gifts all, seed 1", stdout.ToString(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_short_run_prints_the_pacing_table()
+    [Theory]
+    [InlineData("60", 60)]
+    [InlineData("10", 10)]
+    [InlineData("1000", 1000)]
+    [InlineData("9", 0)]
+    [InlineData("1001", 0)]
+    [InlineData("-30", 0)]
+    [InlineData("30.5", 0)]
+    public void The_frame_rate_is_one_of_the_options(string value, int fps)
+    {
+        var ok = SimulateCommand.TryParse(["--hours", "1", "--fps", value], out var options, out _, out var problem, out _);
+
+        Assert.Equal(fps > 0, ok);
+        if (ok)
+        {
+            Assert.Equal(fps, options.FramesPerSecond);
+            Assert.Equal(1f / fps, options.FrameSeconds);
+        }
+        else
+        {
+            Assert.Contains("--fps", problem, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(new string[0], "frames of 1/30 s")]
+    [InlineData(new[] { "--fps", "60" }, "frames of 1/60 s")]
+    public void A_short_run_prints_the_pacing_table_and_the_frame_length_it_played_at(string[] more, string frames)
     {
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
 
-        var code = Program.Run(["simulate", "--hours", "0.01"], stdout, stderr);
+        var code = Program.Run(["simulate", "--hours", "0.01", .. more], stdout, stderr);
 
         Assert.Equal(ExitCodes.OK, code);
         Assert.Contains("| first kill |", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"Pacing: 0 h, active profile, 4 clicks/s, gifts none, seed 1, {frames}", stdout.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

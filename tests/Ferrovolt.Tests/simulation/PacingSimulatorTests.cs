@@ -40,6 +40,30 @@ public sealed class PacingSimulatorTests
         }
     }
 
+    [Theory]
+    [InlineData(1ul)]
+    [InlineData(2ul)]
+    [InlineData(3ul)]
+    public void A_short_run_meets_the_same_milestones_at_30_and_60_frames_a_second(ulong seed)
+    {
+        var slow = new PacingSimulator(new PacingOptions(OPENING_HOURS, Seed: seed, FramesPerSecond: 30)).Run();
+        var fast = new PacingSimulator(new PacingOptions(OPENING_HOURS, Seed: seed, FramesPerSecond: 60)).Run();
+
+        // The game's timers keep their cadence at any frame length: the same moments come at the same
+        // time of play, give or take the frame that notices them.
+        var milestones = slow.Events.Where(e => e.Kind is PacingEventKind.FirstKill or PacingEventKind.Unlock or PacingEventKind.FirstPurchasePossible).ToList();
+        Assert.True(milestones.Count >= 5, $"only {milestones.Count} milestones in the opening");
+        foreach (var e in milestones)
+        {
+            var other = fast.First(e.Kind, e.What);
+            Assert.NotNull(other);
+            Assert.True(Math.Abs(e.PlaySeconds - other.PlaySeconds) <= 0.1d, $"{e.What}: {e.PlaySeconds:0.00} s at 30 fps, {other.PlaySeconds:0.00} s at 60");
+        }
+
+        Assert.Contains("frames of 1/30 s", slow.Table(), StringComparison.Ordinal);
+        Assert.Contains("frames of 1/60 s", fast.Table(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_first_kill_waits_for_one_overheat()
     {

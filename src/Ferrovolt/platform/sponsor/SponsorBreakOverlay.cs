@@ -19,6 +19,7 @@ public sealed class SponsorBreakOverlay : Component
 
     private static readonly Color earnedColor = Color.FromBytes(0, 206, 28);
     private static readonly Color countdownColor = Color.FromHex("#FFD166");
+    private static readonly Wait oneSecond = Wait.ForRealSeconds(1f);
     private const float COUNTDOWN_FONT = 150f;
     private const float EARNED_FONT = 72f;
 
@@ -145,9 +146,8 @@ public sealed class SponsorBreakOverlay : Component
         {
             countdown.Text = left.ToString(CultureInfo.InvariantCulture);
 
-            // Waits measured from the start keep five one-second steps from drifting a frame each.
-            var next = SponsorBreakAdService.BREAK_SECONDS - left + 1;
-            yield return Wait.ForRealSeconds((float)(startedAt + next - Time.RealTime));
+            // One-second waits in a row keep their cadence: the steps do not drift a frame each.
+            yield return oneSecond;
         }
 
         RewardEarned = true;

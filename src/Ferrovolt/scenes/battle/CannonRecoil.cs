@@ -18,6 +18,9 @@ public sealed class CannonRecoil : Component
             return;
         }
 
-        owner.LocalRotation = restAngle + (delta * MathF.Max(0f, 1f - (returnPerSecond * Time.DeltaTime)));
+        // The share of the kick a 60 fps frame takes back, compounded over this frame's length, so the
+        // body comes back as fast at any frame rate as it does at 60.
+        var kept = MathF.Pow(MathF.Max(0f, 1f - (returnPerSecond / 60f)), Time.DeltaTime * 60f);
+        owner.LocalRotation = restAngle + (delta * kept);
     }
 }
