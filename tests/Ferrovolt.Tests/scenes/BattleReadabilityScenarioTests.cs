@@ -174,7 +174,7 @@ public sealed class BattleReadabilityScenarioTests : IDisposable
     [InlineData(30, false)]
     [InlineData(60, false)]
     [InlineData(144, false)]
-    public void Space_or_a_press_held_down_fires_at_the_click_rate_cap(int fps, bool space)
+    public void Space_or_a_press_held_down_fires_at_the_tuned_clicking_pace(int fps, bool space)
     {
         var (f, canvas) = Shipped(fps: fps);
         var volleys = VolleyCounter(f);
@@ -192,7 +192,7 @@ public sealed class BattleReadabilityScenarioTests : IDisposable
         }
 
         f.Host.Advance(2f);
-        Assert.Equal(1 + (int)(2f * ShootInput.MAX_VOLLEYS_PER_SECOND), volleys());
+        Assert.Equal(1 + (int)(2f * ShootInput.HELD_VOLLEYS_PER_SECOND), volleys());
 
         // Let go, the firing stops.
         f.World.Input.SetKeyHeld(GameKey.Space, false);
@@ -260,7 +260,9 @@ public sealed class BattleReadabilityScenarioTests : IDisposable
 
         f.World.Input.SetKeyHeld(GameKey.Space, true);
         f.Host.Press(GameKey.Space);
-        f.Host.Advance(BattleRatesView.WINDOW_SECONDS + 1f);
+        f.Host.Advance(BattleRatesView.WINDOW_SECONDS - 2f);
+        f.Enemy.actualHealthPoints = 1; // the next volley kills, so coins come in within the window
+        f.Host.Advance(3f);
         Assert.True(rates.DamagePerSecond > 0d && rates.CoinsPerSecond > 0d);
         Assert.Equal(Utils.ValueConvertFloat((float)Math.Round(rates.DamagePerSecond, 1), "F1") + "/s", damage.Text);
         Assert.Equal(Utils.ValueConvertFloat((float)Math.Round(rates.CoinsPerSecond, 1), "F1") + "/s", coins.Text);

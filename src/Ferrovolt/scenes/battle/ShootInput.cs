@@ -8,16 +8,21 @@ namespace Ferrovolt.Scenes.Battle;
 /// Fires a volley when the player presses on the battle field (not on a control) or presses Space,
 /// and plays one of the shot sounds when the cannon really fires. Neither reaches the field while a
 /// modal layer (a panel, a guide page, a sponsor break) is open over it. Holding the press or Space
-/// keeps firing at <see cref="MAX_VOLLEYS_PER_SECOND"/>, the fastest clicking can fire.
+/// keeps firing at <see cref="HELD_VOLLEYS_PER_SECOND"/>.
 /// </summary>
 public sealed class ShootInput : Component
 {
-    /// <summary>The game's cap on clicks: a press and its release take a frame each at the game's
+    /// <summary>The fastest clicking can fire: a press and its release take a frame each at the game's
     /// 60 frames a second, so no clicking fires faster than 30 volleys a second (the simulator's
-    /// bot is held to it too). A held press or Space fires at exactly this rate, at any frame rate.</summary>
+    /// bot is held to it too).</summary>
     public const float MAX_VOLLEYS_PER_SECOND = 30f;
 
-    private const double HELD_INTERVAL = 1d / MAX_VOLLEYS_PER_SECOND;
+    /// <summary>A held press or Space fires at the clicking pace the economy is tuned for (the pacing
+    /// bot's own), at any frame rate: holding is a comfort for the hand, not an edge over clicking,
+    /// and a player who clicks faster still fires faster.</summary>
+    public const float HELD_VOLLEYS_PER_SECOND = 4f;
+
+    private const double HELD_INTERVAL = 1d / HELD_VOLLEYS_PER_SECOND;
 
     // A frame of exactly one interval (30 fps) fires once, whatever the rounding of its length.
     private const double INTERVAL_SLACK = 1e-6;
