@@ -12,8 +12,6 @@ public static class AchievementCatalog
 {
     private static readonly string[] numerals = ["I", "II", "III", "IV", "V", "VI"];
 
-    public static IReadOnlyList<Achievement> All { get; } = Build();
-
     /// <summary>The families as their thresholds, for the tables that test them.</summary>
     public static IReadOnlyList<(AchievementMeasure Measure, double[] Thresholds)> Families { get; } =
     [
@@ -30,6 +28,9 @@ public static class AchievementCatalog
         (AchievementMeasure.SecondsPlayed, [3_600, 36_000, 360_000]),
         (AchievementMeasure.DaysPlayed, [3, 7, 30]),
     ];
+
+    // After the families, which it is built from.
+    public static IReadOnlyList<Achievement> All { get; } = Build();
 
     public static Achievement? Find(string id)
     {
