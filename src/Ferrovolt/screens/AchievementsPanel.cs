@@ -64,6 +64,11 @@ public sealed class AchievementsPanel : Component
         row.Name.Color = earned ? ArtColors.CoinGold : ArtColors.PrimaryText;
         row.Description.Text = secret ? (es ? "Un logro oculto." : "A hidden achievement.") : a.Description(es);
         var value = earned ? a.Threshold : Math.Min(keeper.Measure(a.Measure), a.Threshold);
+        if (row.Bar.FillImage is { } fill)
+        {
+            fill.Color = earned ? ArtColors.SuccessGreen : ArtColors.PriceBlue;
+        }
+
         row.Bar.MaxValue = 1f;
         row.Bar.Value = (float)(value / a.Threshold);
         row.Progress.Text = secret ? HIDDEN : $"{Amount(a, value)} / {Amount(a, a.Threshold)}";
