@@ -83,7 +83,17 @@ public sealed class AchievementToast : Component
         box.LocalPosition = home + new Vector3(0f, (1f - slide) * 160f, 0f);
         if (shownFor >= length)
         {
+            // The next one takes over in the same frame, with what this frame ran past the end, so
+            // a line of them takes the same time at any frame rate.
+            var over = shownFor - length;
             Showing = null;
+            if (AchievementKeeper.keeper?.Toasts is { } queue && queue.TryTake(out var next))
+            {
+                Show(next, queue.Count);
+                shownFor = over;
+                return;
+            }
+
             box.SetActive(false);
         }
     }
@@ -116,7 +126,7 @@ public sealed class AchievementToast : Component
 
     private bool Covered()
     {
-        if (GamePlatform.Of(World).Ads is SponsorBreakAdService { IsShowing: true })
+        if (GamePlatform.Of(World).Ads is SponsorBreakAdService breaks && (breaks.IsShowing || breaks.Overlay.IsShowing))
         {
             return true;
         }
