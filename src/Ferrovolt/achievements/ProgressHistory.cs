@@ -10,12 +10,13 @@ namespace Ferrovolt.Achievements;
 /// written whole; a file that cannot be read starts again from what the statistics hold now.
 /// </summary>
 /// <remarks>
-/// The rule of thinning: going from the newest point to the oldest, a point stays when it lies at
-/// least a minute, and at least <see cref="POINTS_PER_DOUBLING"/>th of its age, before the last point
-/// kept; the oldest point always stays, so the chart starts where the run began. Points between ages
-/// A and 2A are then at least A/K apart, so each doubling of age holds at most K + 1 of them, and the
-/// history holds at most K + (K + 1) × ⌈log₂(T / (60 K))⌉ + 2 points for T seconds of play: 497 for
-/// a year of play, 32 bytes each.
+/// The rule of thinning: play time is cut into slots of a spacing that grows with age (a minute for
+/// points up to 2K minutes old, K = <see cref="POINTS_PER_DOUBLING"/>, then two minutes up to 4K,
+/// four up to 8K, and so on), the slots aligned on the start of play so that a wide slot is a whole
+/// number of narrow ones; of each slot only its oldest point stays, and the newest point always
+/// stays. A point dropped once is never needed again, and the start of play always stays. The ages
+/// of one spacing fill K slots (2K for the first), so T seconds of play keep at most
+/// 2K + 2 + (K + 1) × ⌊log₂(T / 60K)⌋ points: 496 for a year of play, 32 bytes each.
 /// </remarks>
 public sealed class ProgressHistory
 {
@@ -40,8 +41,8 @@ public sealed class ProgressHistory
     public static int Bound(double playSeconds)
     {
         const int K = POINTS_PER_DOUBLING;
-        var doublings = playSeconds <= MINUTE * K ? 0 : (int)Math.Ceiling(Math.Log2(playSeconds / (MINUTE * K)));
-        return K + ((K + 1) * doublings) + 2;
+        var doublings = playSeconds < 2d * K * MINUTE ? 0 : (int)Math.Floor(Math.Log2(playSeconds / (K * MINUTE)));
+        return (2 * K) + 2 + (doublings * (K + 1));
     }
 
     /// <summary>Adds a point when a minute of play has passed since the last one, and thins the
@@ -72,23 +73,26 @@ public sealed class ProgressHistory
         }
 
         var now = points[^1].PlaySeconds;
-        var kept = points.Count - 1;
-        var write = points.Count - 2;
-
-        // Walked newest to oldest, written back in place from the end, then closed up at the front.
-        for (var i = points.Count - 2; i >= 0; i--)
+        var write = 1;
+        for (var i = 1; i < points.Count; i++)
         {
             var p = points[i];
-            var gap = points[kept].PlaySeconds - p.PlaySeconds;
-            if (i == 0 || gap >= Math.Max(MINUTE, (now - p.PlaySeconds) / POINTS_PER_DOUBLING))
+            var spacing = Spacing(now - p.PlaySeconds);
+            if (i == points.Count - 1 || Math.Floor(p.PlaySeconds / spacing) != Math.Floor(points[write - 1].PlaySeconds / spacing))
             {
-                points[write] = p;
-                kept = write;
-                write--;
+                points[write++] = p;
             }
         }
 
-        points.RemoveRange(0, write + 1);
+        points.RemoveRange(write, points.Count - write);
+    }
+
+    /// <summary>The spacing of the points of an age: a minute up to 2K minutes old, then doubling
+    /// with every doubling of the age.</summary>
+    public static double Spacing(double age)
+    {
+        var k = age < 2d * POINTS_PER_DOUBLING * MINUTE ? 0 : (int)Math.Floor(Math.Log2(age / (POINTS_PER_DOUBLING * MINUTE)));
+        return MINUTE * Math.Pow(2d, k);
     }
 
     public void Clear() => points.Clear();
