@@ -13,6 +13,9 @@ public static class AchievementsPanelBuilder
     public const float ROW_PITCH = 170f;
     private const float WINDOW = 1240f;
 
+    // A solid shade between the panel's fill and its border, so nothing behind shows through.
+    private static readonly Color rowBack = Color.FromHex("#1F2133");
+
     public static AchievementsPanel Build(UiBuilder ui, SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -23,7 +26,7 @@ public static class AchievementsPanelBuilder
         for (var i = 0; i < AchievementCatalog.All.Count; i++)
         {
             var row = Node(rows, $"Row{i}", 0f, -(ROW_PITCH / 2f) - (i * ROW_PITCH), 940f, ROW_PITCH - 12f);
-            Image(row, "Back", 0f, 0f, 940f, ROW_PITCH - 12f, null, ArtColors.PanelBorder.WithAlpha(0.45f));
+            Image(row, "Back", 0f, 0f, 940f, ROW_PITCH - 12f, null, rowBack);
             var icon = Image(row, "Icon", -400f, 0f, 100f, 100f, SpriteKeys.ICON_LOCK);
             var name = Text(row, "Name", -60f, 48f, 560f, 54f, string.Empty, 40f, TextAlign.Left, ArtColors.PrimaryText, bold: true);
             var date = Text(row, "Date", 320f, 48f, 230f, 46f, string.Empty, 30f, TextAlign.Right, ArtColors.SecondaryText);

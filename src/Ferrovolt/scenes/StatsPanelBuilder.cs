@@ -16,6 +16,11 @@ public static class StatsPanelBuilder
     public const float PLOT_WIDTH = 700f;
     public const float PLOT_HEIGHT = 480f;
 
+    // Solid shades between the panel's fill and its border, so nothing behind shows through.
+    private static readonly Color plotBack = Color.FromHex("#1B1C2E");
+    private static readonly Color rowBack = Color.FromHex("#1F2133");
+    private static readonly Color rowBackOdd = Color.FromHex("#25273B");
+
     public static StatsPanel Build(UiBuilder ui, SceneObject parent, string name, BattleTables tables)
     {
         ArgumentNullException.ThrowIfNull(ui);
@@ -37,6 +42,8 @@ public static class StatsPanelBuilder
         var tableTab = Button(box, "TableTab", 170f, 130f, 320f, 84f, SpriteKeys.UI_BUTTON_PRIMARY, panel.ShowTable);
         ui.Translated(tableTab.Owner, "Label", 0f, 0f, 290f, 70f, "Por monstruo", "By monster", 38f, bold: true);
 
+        panel.chartTab = chartTab.Owner.GetComponent<UiImage>();
+        panel.tableTab = tableTab.Owner.GetComponent<UiImage>();
         panel.chartView = BuildChart(ui, box);
         panel.tableView = BuildTable(box, panel, tables.Monsters.Count);
         panel.tableView.SetActive(false);
@@ -55,7 +62,7 @@ public static class StatsPanelBuilder
         var calendar = Button(view, "Calendar", 200f, 330f, 340f, 66f, SpriteKeys.UI_BUTTON_SUCCESS, chart.ShowCalendar);
         ui.Translated(calendar.Owner, "Label", 0f, 0f, 320f, 56f, "Días del calendario", "Calendar days", 30f, bold: true);
 
-        var plot = Image(view, "Plot", 10f, 20f, PLOT_WIDTH, PLOT_HEIGHT, null, ArtColors.PanelBorder.WithAlpha(0.55f)).Owner;
+        var plot = Image(view, "Plot", 10f, 20f, PLOT_WIDTH, PLOT_HEIGHT, null, plotBack).Owner;
         var grid = new List<UiImage>();
         var gridLabels = new List<UiText>();
         var monsterLabels = new List<UiText>();
@@ -108,6 +115,8 @@ public static class StatsPanelBuilder
         chart.monsterLabels = [.. monsterLabels];
         chart.timeLabels = [.. timeLabels];
         chart.empty = empty;
+        chart.playTimeSwitch = playTime.Owner.GetComponent<UiImage>();
+        chart.calendarSwitch = calendar.Owner.GetComponent<UiImage>();
         view.AddComponent(chart);
         return view;
     }
@@ -120,7 +129,7 @@ public static class StatsPanelBuilder
         for (var i = 0; i < monsters; i++)
         {
             var row = Node(rows, $"Row{i}", 0f, -1e6f, 900f, ROW_PITCH - 8f);
-            Image(row, "Back", 0f, 0f, 900f, ROW_PITCH - 8f, null, ArtColors.PanelBorder.WithAlpha(i % 2 == 0 ? 0.5f : 0.25f));
+            Image(row, "Back", 0f, 0f, 900f, ROW_PITCH - 8f, null, i % 2 == 0 ? rowBack : rowBackOdd);
             var name = Text(row, "Name", -120f, 0f, 620f, 54f, string.Empty, 34f, TextAlign.Left, ArtColors.PrimaryText);
             var kills = Text(row, "Kills", 320f, 0f, 220f, 54f, string.Empty, 36f, TextAlign.Right, ArtColors.CoinGold, bold: true);
             built.Add((name, kills));

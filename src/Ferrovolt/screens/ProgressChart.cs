@@ -31,6 +31,10 @@ public sealed class ProgressChart : Component
     public UiText[] timeLabels = [];
     public UiText? empty;
 
+    /// <summary>The two switches of the time axis: the chosen one bright, the other dimmed.</summary>
+    public UiImage? playTimeSwitch;
+    public UiImage? calendarSwitch;
+
     private readonly List<ProgressPoint> shown = new(SEGMENTS + 2);
 
     /// <summary>Whether the chart runs over calendar days rather than play time.</summary>
@@ -141,7 +145,8 @@ public sealed class ProgressChart : Component
         var lowDecade = low == double.MaxValue ? 0 : (int)Math.Floor(Math.Log10(low));
         var highDecade = Math.Max(lowDecade + 1, (int)Math.Ceiling(Math.Log10(high)));
         Decades = (lowDecade, highDecade);
-        var monsterTop = Math.Max(10, (int)Math.Ceiling(topMonster / 10d) * 10);
+        // Round steps for the four spaces between the monster labels.
+        var monsterTop = Math.Max(20, (int)Math.Ceiling(topMonster / 20d) * 20);
 
         float Px(ProgressPoint p) => (float)(((X(p) - x0) / span) - 0.5d) * size.X;
         float Log(double v) => (float)(((Math.Log10(Math.Max(v, Math.Pow(10, lowDecade))) - lowDecade) / (highDecade - lowDecade)) - 0.5d) * size.Y;
@@ -185,6 +190,7 @@ public sealed class ProgressChart : Component
         }
 
         empty?.Owner.SetActive(shown.Count < 2);
+        TabLook.Show(playTimeSwitch, calendarSwitch, !ByCalendar);
     }
 
     private double X(ProgressPoint p) => ByCalendar ? p.At.Ticks : p.PlaySeconds;

@@ -27,6 +27,8 @@ public sealed class StatsPanel : Component
 
     public SceneObject? chartView;
     public SceneObject? tableView;
+    public UiImage? chartTab;
+    public UiImage? tableTab;
 
     /// <summary>Monster names by number: Spanish, English.</summary>
     public (string Es, string En)[] monsterNames = [];
@@ -84,6 +86,7 @@ public sealed class StatsPanel : Component
         }
 
         ByMonster(s, es);
+        TabLook.Show(chartTab, tableTab, chartView?.ActiveSelf ?? true);
     }
 
     public void ShowChart() => ShowView(chart: true);
@@ -94,6 +97,7 @@ public sealed class StatsPanel : Component
     {
         chartView?.SetActive(chart);
         tableView?.SetActive(!chart);
+        TabLook.Show(chartTab, tableTab, chart);
     }
 
     /// <summary>A count: whole below a thousand, shortened in the chosen notation from there.</summary>
