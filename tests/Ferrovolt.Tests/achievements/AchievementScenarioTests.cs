@@ -252,4 +252,31 @@ public sealed class AchievementScenarioTests : IDisposable
         Assert.True(inBattle.ActiveInHierarchy);
         Assert.Equal(0f, f.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_check_that_earns_nothing_and_a_waiting_toast_allocate_nothing()
+    {
+        var f = new MenuFixture(data: Folder(RETURNING_STATS));
+        f.Host.Advance(1f);
+        for (var i = 0; i < 50; i++)
+        {
+            Keeper.Check(announce: true);
+            f.Host.Step(1f / 60f);
+        }
+
+        long garbage = -1;
+        for (var window = 0; window < 3 && garbage != 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                Keeper.Check(announce: true);
+            }
+
+            garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, garbage);
+        Assert.Equal(7, Keeper.Book.EarnedCount);
+    }
 }
