@@ -60,7 +60,7 @@ public static class AchievementCatalog
             {
                 var count = n / size;
                 var whole = count.ToString("0.##", CultureInfo.InvariantCulture);
-                return spanish ? (size == 1e9 ? $"{whole} {es}" : $"{whole} {(count == 1d ? es : ess)}") : $"{whole} {en}";
+                return spanish ? (size == 1e9 ? (count == 1d ? es : $"{whole} {es}") : $"{whole} {(count == 1d ? es : ess)}") : $"{whole} {en}";
             }
         }
 
@@ -80,18 +80,18 @@ public static class AchievementCatalog
         // Family texts: names, and descriptions with {0} for the threshold (singular when it is 1).
         (AchievementMeasure Measure, string Id, string NameEs, string NameEn, string Es, string En, string? OneEs, string? OneEn)[] texts =
         [
-            (AchievementMeasure.MonstersKilled, "kills", "Cazamonstruos", "Monster hunter", "Derrota {0} monstruos.", "Kill {0} monsters.", null, null),
+            (AchievementMeasure.MonstersKilled, "kills", "Cazamonstruos", "Monster hunter", "Derrota a {0} monstruos.", "Kill {0} monsters.", null, null),
             (AchievementMeasure.MonstersReached, "reached", "Explorador", "Explorer", "Llega al monstruo n.º {0}.", "Reach monster number {0}.", null, null),
             (AchievementMeasure.CoinsEarned, "coins", "Tesoro", "Treasure", "Gana {0} monedas en total.", "Earn {0} coins in all.", null, null),
-            (AchievementMeasure.BestHit, "hit", "Golpe maestro", "Mighty blow", "Haz {0} de daño en un solo golpe.", "Deal {0} damage in a single hit.", null, null),
+            (AchievementMeasure.BestHit, "hit", "Golpe maestro", "Mighty blow", "Causa {0} puntos de daño de un solo golpe.", "Deal {0} damage in a single hit.", null, null),
             (AchievementMeasure.Volleys, "volleys", "Artillero", "Gunner", "Dispara {0} ráfagas.", "Fire {0} volleys.", null, null),
             (AchievementMeasure.Overheats, "overheats", "Al límite", "On the edge", "Aguanta {0} sobrecalentamientos.", "Sit out {0} overheats.", null, null),
-            (AchievementMeasure.CannonsOwned, "cannons", "Coleccionista", "Collector", "Ten {0} cañones.", "Own {0} cannons.", null, null),
+            (AchievementMeasure.CannonsOwned, "cannons", "Coleccionista", "Collector", "Consigue {0} cañones.", "Own {0} cannons.", null, null),
             (AchievementMeasure.CompanionWeapons, "weapons", "Armería de Varez", "Varez's armoury", "Dale a Varez {0} armas.", "Give Varez {0} weapons.", "Dale a Varez su primera arma.", "Give Varez his first weapon."),
             (AchievementMeasure.BankCollections, "bank", "Banquero", "Banker", "Recoge el banco {0} veces.", "Collect the bank {0} times.", null, null),
             (AchievementMeasure.SponsorBreaks, "sponsor", "Buen espectador", "Good audience", "Mira {0} pausas del patrocinador.", "Watch {0} sponsor breaks.", "Mira una pausa del patrocinador.", "Watch a sponsor break."),
             (AchievementMeasure.SecondsPlayed, "time", "Constancia", "Staying power", "Juega {0} en total.", "Play {0} in all.", null, null),
-            (AchievementMeasure.DaysPlayed, "days", "Vuelve mañana", "See you tomorrow", "Juega {0} días distintos.", "Play on {0} different days.", null, null),
+            (AchievementMeasure.DaysPlayed, "days", "Vuelve mañana", "See you tomorrow", "Juega en {0} días distintos.", "Play on {0} different days.", null, null),
         ];
 
         var all = new List<Achievement>();
@@ -102,7 +102,8 @@ public static class AchievementCatalog
             {
                 var n = thresholds[i];
                 var one = n == 1d;
-                var es = measure == AchievementMeasure.SecondsPlayed ? Hours(n, true) : Amount(n, true);
+                // Spanish puts "de" between a million (or more) and what it counts.
+                var es = measure == AchievementMeasure.SecondsPlayed ? Hours(n, true) : Amount(n, true) + (n >= 1e6 ? " de" : string.Empty);
                 var en = measure == AchievementMeasure.SecondsPlayed ? Hours(n, false) : Amount(n, false);
                 all.Add(new Achievement(
                     $"{t.Id}-{i + 1}", measure, n, i + 1, Hidden: false,

@@ -62,9 +62,10 @@ public sealed class AchievementBookTests
     }
 
     [Theory]
-    [InlineData("kills-3", "Cazamonstruos III", "Derrota 1.000 monstruos.", "Monster hunter III", "Kill 1,000 monsters.")]
-    [InlineData("coins-3", "Tesoro III", "Gana 1 mil millones monedas en total.", "Treasure III", "Earn 1 billion coins in all.")]
-    [InlineData("coins-4", "Tesoro IV", "Gana 1 billón monedas en total.", "Treasure IV", "Earn 1 trillion coins in all.")]
+    [InlineData("kills-3", "Cazamonstruos III", "Derrota a 1.000 monstruos.", "Monster hunter III", "Kill 1,000 monsters.")]
+    [InlineData("coins-3", "Tesoro III", "Gana mil millones de monedas en total.", "Treasure III", "Earn 1 billion coins in all.")]
+    [InlineData("coins-4", "Tesoro IV", "Gana 1 billón de monedas en total.", "Treasure IV", "Earn 1 trillion coins in all.")]
+    [InlineData("hit-3", "Golpe maestro III", "Causa 1 millón de puntos de daño de un solo golpe.", "Mighty blow III", "Deal 1 million damage in a single hit.")]
     [InlineData("time-1", "Constancia I", "Juega 1 hora en total.", "Staying power I", "Play 1 hour in all.")]
     [InlineData("sponsor-1", "Buen espectador I", "Mira una pausa del patrocinador.", "Good audience I", "Watch a sponsor break.")]
     [InlineData("reached-5", "Explorador V", "Llega al monstruo n.º 58.", "Explorer V", "Reach monster number 58.")]

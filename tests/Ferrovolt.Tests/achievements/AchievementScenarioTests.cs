@@ -236,6 +236,16 @@ public sealed class AchievementScenarioTests : IDisposable
         Assert.Equal(AchievementsPanel.HIDDEN, rows["hidden-week-away"].Name.Text);
         Assert.Equal("1.1 h / 10 h", rows["time-2"].Progress.Text);
 
+        // The wheel scrolls to the last row, the hidden ones at the end.
+        var list = panel.Owner.GetComponentInChildren<UiScrollView>()!;
+        f.World.Input.MovePointer(new System.Numerics.Vector2(list.Owner.Position.X, list.Owner.Position.Y));
+        f.World.Input.QueueWheel(-100f);
+        f.Host.Frames(1);
+        Assert.Equal(list.MaxOffset, list.Offset, 3);
+        Assert.True(list.MaxOffset > 0f);
+        Assert.True(panel.rows[^1].Name.Owner.ActiveInHierarchy);
+        Assert.False(panel.rows[0].Name.Owner.ActiveInHierarchy);
+
         f.Host.Press(GameKey.Back);
         f.Host.Frames(1);
         Assert.False(panel.Owner.ActiveInHierarchy);
