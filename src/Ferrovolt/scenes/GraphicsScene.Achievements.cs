@@ -23,7 +23,8 @@ public static partial class GraphicsScene
             Image(open.Owner, "Icon", 0f, 0f, 84f, 84f, SpriteKeys.ICON_STAR);
             ui.Translated(box, "AchievementsLabel", 320f, 440f, 170f, 40f, "Logros", "Achievements", 26f, TextAlign.Center, ArtColors.PrimaryText);
 
-            AchievementToastBuilder.Build(canvas, 560f, guidePanel);
+            // Over the open field between the monster and the cannon, clear of the numbers a player acts on.
+            AchievementToastBuilder.Build(canvas, -110f, guidePanel);
         }
     }
 }
