@@ -191,4 +191,27 @@ public sealed class ProgressHistoryTests : IDisposable
         Assert.StartsWith("5. ", shown[1].Name.Text, StringComparison.Ordinal);
         Assert.Equal(2 * StatsPanelBuilder.ROW_PITCH, panel.monsterList!.ContentHeight);
     }
+
+    [Fact]
+    public void Folders_in_the_place_of_the_achievements_and_the_history_leave_the_game_playing_with_log_lines()
+    {
+        var dir = Directory.CreateTempSubdirectory("ferrovolt-history-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, ProgressHistory.FILE_NAME));
+            Directory.CreateDirectory(Path.Combine(dir, AchievementBook.FILE_NAME));
+            var f = new BattleSceneFixture(tables: BattleTables.Load(), data: new DiskDataFolder(dir));
+            f.Kill();
+            f.Host.Advance(70f);
+
+            Assert.Equal(2, ProgressHistoryRecorder.recorder!.History.Count);
+            Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(ProgressHistory.FILE_NAME, StringComparison.Ordinal));
+            Assert.Contains(f.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(AchievementBook.FILE_NAME, StringComparison.Ordinal));
+            Assert.True(Directory.Exists(Path.Combine(dir, ProgressHistory.FILE_NAME)));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
