@@ -84,7 +84,10 @@ public sealed class BattleFixture
         SoundManager.soundManager = null;
         ComfortsKeeper.keeper = null;
         PlayStatsCounter.counter = null;
+        global::Ferrovolt.Achievements.AchievementKeeper.keeper = null;
+        global::Ferrovolt.Achievements.ProgressHistoryRecorder.recorder = null;
         PlayCounters.Take();
+        PlayCounters.TakeCollections();
         ComfortSettings.Current = new ComfortSettings();
         NumberTexts.Current = NumberNotation.Letters;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ferrovolt.Achievements;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Simulation;
 
@@ -60,6 +61,14 @@ public static class SimulateCommand
                 }
             });
             stderr.WriteLine($"\rsimulating{label} done");
+            if (ProgressHistoryRecorder.recorder is { } recorder && recorder.History.Count > 0)
+            {
+                var history = recorder.History;
+                var played = history.Points[^1].PlaySeconds;
+                stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"progress history: {history.Count} points, {history.FileBytes} bytes after {played / 3600d:0.#} h of play (at most {ProgressHistory.Bound(played)} points)"));
+            }
+
             return report;
         }
 

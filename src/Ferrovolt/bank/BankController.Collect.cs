@@ -78,6 +78,7 @@ public sealed partial class BankController
     /// <summary>The common end of both collections: the bank is empty, and the player hears and sees it.</summary>
     private void AfterCollection(EstadoJuego state)
     {
+        PlayCounters.BankCollected(state.bankAmount > 0f && state.bankAmount >= Capacity());
         state.bankAmount = 0f;
         SetText(bankAmountText, state.bankAmount.ToString(CultureInfo.InvariantCulture));
         if (SoundManager.soundManager is { } sound)

@@ -81,6 +81,7 @@ public static partial class GraphicsScene
             BuildAwayReport();
             BuildFade();
             BuildComforts();
+            BuildAchievements();
 
             WireController();
             BuildBank();

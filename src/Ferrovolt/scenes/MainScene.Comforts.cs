@@ -38,26 +38,6 @@ public static partial class MainScene
         }
 
         /// <summary>The player's own statistics, apart from the maker's video counts behind the "i".</summary>
-        private SceneObject BuildPlayStats()
-        {
-            var panel = new StatsPanel { monsterNames = [.. tables.Monsters.Select(m => (m.NameEs, m.NameEn))] };
-            var (root, box) = ui.Dialog(canvas, STATS_PANEL_NAME, 940f, 1500f, 640f, "Tus estadísticas", "Your statistics", 68f);
-            var values = new List<UiText>();
-            var y = 510f;
-            foreach (var (spanish, english) in StatsPanel.labels)
-            {
-                ui.Translated(box, "Label" + values.Count, -200f, y, 460f, 70f, spanish, english, 38f, TextAlign.Left, ArtColors.SecondaryText);
-                values.Add(Text(box, "Value" + values.Count, 230f, y, 380f, 70f, "0", 40f, TextAlign.Right, ArtColors.PrimaryText, bold: true));
-                y -= 90f;
-            }
-
-            ui.Translated(box, "ByMonsterTitle", 0f, y - 10f, 820f, 60f, "Por monstruo", "By monster", 38f, TextAlign.Center, ArtColors.CoinGold, bold: true);
-            var byMonster = Text(box, "ByMonster", 0f, y - 150f, 840f, 210f, string.Empty, 34f, TextAlign.Center, ArtColors.PrimaryText);
-            byMonster.Wrap = true;
-            panel.values = [.. values];
-            panel.killsByMonster = byMonster;
-            ui.EndDialog(root, box, panel, panel.Close);
-            return root;
-        }
+        private SceneObject BuildPlayStats() => StatsPanelBuilder.Build(ui, canvas, STATS_PANEL_NAME, tables).Owner;
     }
 }

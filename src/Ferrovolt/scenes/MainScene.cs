@@ -42,11 +42,13 @@ public static partial class MainScene
             BuildLeaderboard();
             BuildBottomRow();
             BuildComfortButtons();
+            BuildAchievementsButton();
             BuildPromotion();
             BuildStatistics();
             BuildFullLeaderboard();
             BuildExitPanel();
             BuildComforts();
+            BuildAchievements();
 
             scene.CreateObject("MainMenuController").AddComponent(menu);
             scene.CreateObject("LanguageController").AddComponent(new LanguageController { multilanguageTexts = ui.TranslatedTexts });

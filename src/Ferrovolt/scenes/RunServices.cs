@@ -1,3 +1,4 @@
+using Ferrovolt.Achievements;
 using Ferrovolt.Engine;
 using Ferrovolt.Services;
 using Ferrovolt.State;
@@ -17,6 +18,8 @@ public static class RunServices
         scene.CreateObject("EstadoJuego").AddComponent(new EstadoJuego());
         scene.CreateObject("Comforts").AddComponent(new ComfortsKeeper());
         scene.CreateObject("PlayStats").AddComponent(new PlayStatsCounter());
+        scene.CreateObject("Achievements").AddComponent(new AchievementKeeper());
+        scene.CreateObject("ProgressHistory").AddComponent(new ProgressHistoryRecorder());
         var sound = scene.CreateObject("SoundManager");
         var music = sound.CreateChild("Music").AddComponent(new AudioSource { Loop = true });
         var sfx = sound.CreateChild("Effects").AddComponent(new AudioSource());

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 
@@ -8,14 +7,28 @@ namespace Ferrovolt.Screens;
 /// <summary>
 /// The player's statistics, written in the chosen notation and language each time the panel opens:
 /// time played, volleys, overheats, kills (in all and by monster), coins earned and spent, the best
-/// hit, sponsor breaks watched and the day the statistics began.
+/// hit, sponsor breaks watched and the day the statistics began. Below them, either the chart of the
+/// whole run or a scrolled table of the kills by monster, one row a monster.
 /// </summary>
 public sealed class StatsPanel : Component
 {
     /// <summary>The value texts, in the order of <see cref="labels"/>.</summary>
     public UiText[] values = [];
 
-    public UiText? killsByMonster;
+    /// <summary>The table's rows (name, kills), one per monster, and its scrolled window.</summary>
+    public (UiText Name, UiText Kills)[] monsterRows = [];
+
+    public UiScrollView? monsterList;
+
+    public float monsterRowPitch = 70f;
+
+    /// <summary>The line shown in the table's place while no monster has been killed.</summary>
+    public UiText? noKills;
+
+    public SceneObject? chartView;
+    public SceneObject? tableView;
+    public UiImage? chartTab;
+    public UiImage? tableTab;
 
     /// <summary>Monster names by number: Spanish, English.</summary>
     public (string Es, string En)[] monsterNames = [];
@@ -72,10 +85,19 @@ public sealed class StatsPanel : Component
             values[i].Text = texts[i];
         }
 
-        if (killsByMonster is not null)
-        {
-            killsByMonster.Text = ByMonster(s, es);
-        }
+        ByMonster(s, es);
+        TabLook.Show(chartTab, tableTab, chartView?.ActiveSelf ?? true);
+    }
+
+    public void ShowChart() => ShowView(chart: true);
+
+    public void ShowTable() => ShowView(chart: false);
+
+    private void ShowView(bool chart)
+    {
+        chartView?.SetActive(chart);
+        tableView?.SetActive(!chart);
+        TabLook.Show(chartTab, tableTab, chart);
     }
 
     /// <summary>A count: whole below a thousand, shortened in the chosen notation from there.</summary>
@@ -91,20 +113,41 @@ public sealed class StatsPanel : Component
             : string.Create(CultureInfo.InvariantCulture, $"{minutes} min {whole % 60:00} s");
     }
 
-    private string ByMonster(PlayStats s, bool es)
+    /// <summary>Fills one table row per monster killed, in monster order; the rest are laid aside.</summary>
+    private void ByMonster(PlayStats s, bool es)
     {
-        var text = new StringBuilder();
-        for (var i = 0; i < s.Kills.Count; i++)
+        var row = 0;
+        for (var i = 0; i < s.Kills.Count && row < monsterRows.Length; i++)
         {
             if (s.Kills[i] == 0)
             {
                 continue;
             }
 
-            var name = i < monsterNames.Length ? (es ? monsterNames[i].Es : monsterNames[i].En) : $"#{i + 1}";
-            text.Append(text.Length == 0 ? string.Empty : " · ").Append(name).Append(" ×").Append(Count(s.Kills[i]));
+            var (name, kills) = monsterRows[row];
+            name.Text = string.Create(CultureInfo.InvariantCulture, $"{i + 1}. {(i < monsterNames.Length ? (es ? monsterNames[i].Es : monsterNames[i].En) : "?")}");
+            kills.Text = "×" + Count(s.Kills[i]);
+            name.Owner.Parent!.LocalPosition = name.Owner.Parent.LocalPosition with { Y = -(monsterRowPitch / 2f) - (row * monsterRowPitch) };
+            row++;
         }
 
-        return text.Length > 0 ? text.ToString() : es ? "Aún no has derrotado a ningún monstruo." : "No monster killed yet.";
+        for (var i = row; i < monsterRows.Length; i++)
+        {
+            // Laid far below the window, where the list's culling keeps them hidden.
+            var holder = monsterRows[i].Name.Owner.Parent!;
+            holder.LocalPosition = holder.LocalPosition with { Y = -1e6f };
+        }
+
+        if (monsterList is not null)
+        {
+            monsterList.ContentHeight = row * monsterRowPitch;
+            monsterList.ScrollTo(0f);
+        }
+
+        if (noKills is not null)
+        {
+            noKills.Owner.SetActive(row == 0);
+            noKills.Text = es ? "Aún no has derrotado a ningún monstruo." : "No monster killed yet.";
+        }
     }
 }

@@ -12,9 +12,31 @@ public static class PlayCounters
 
     public static int BestHit { get; private set; }
 
+    public static int BankCollections { get; private set; }
+
+    public static int FullBankCollections { get; private set; }
+
     public static void Volley() => Volleys++;
 
     public static void Overheat() => Overheats++;
+
+    /// <summary>A collection of the bank; <paramref name="full"/> when it held its whole capacity.</summary>
+    public static void BankCollected(bool full)
+    {
+        BankCollections++;
+        if (full)
+        {
+            FullBankCollections++;
+        }
+    }
+
+    /// <summary>Hands the bank's collections over and starts them again from nothing.</summary>
+    public static (int Collections, int Full) TakeCollections()
+    {
+        var taken = (BankCollections, FullBankCollections);
+        BankCollections = FullBankCollections = 0;
+        return taken;
+    }
 
     public static void Hit(int damage)
     {

@@ -27,10 +27,32 @@ public sealed class PlayStats
 
     public long SponsorBreaks { get; set; }
 
+    public long BankCollections { get; set; }
+
+    /// <summary>Collections of a bank filled to its capacity.</summary>
+    public long FullBankCollections { get; set; }
+
+    /// <summary>Calendar days with play in them, and the last of them (a date, no time).</summary>
+    public long DaysPlayed { get; set; }
+
+    public DateTime? LastDayPlayed { get; set; }
+
     /// <summary>When the statistics began (the first run that kept them), on the device's clock.</summary>
     public DateTime? Started { get; set; }
 
     public long TotalKills => Kills.Sum();
+
+    /// <summary>Counts the day of <paramref name="now"/> once, however often it is noted.</summary>
+    public void NoteDay(DateTime now)
+    {
+        if (LastDayPlayed is { } last && last.Date >= now.Date)
+        {
+            return;
+        }
+
+        DaysPlayed++;
+        LastDayPlayed = now.Date;
+    }
 
     public void AddKill(int monster)
     {
@@ -60,6 +82,9 @@ public sealed class PlayStats
             CoinsSpent = SmallJsonFile.Double(o, "coinsSpent", log),
             BestHit = SmallJsonFile.Long(o, "bestHit", log),
             SponsorBreaks = SmallJsonFile.Long(o, "sponsorBreaks", log),
+            BankCollections = SmallJsonFile.Long(o, "bankCollections", log),
+            FullBankCollections = SmallJsonFile.Long(o, "fullBankCollections", log),
+            DaysPlayed = SmallJsonFile.Long(o, "daysPlayed", log),
         };
         if (o.TryGetPropertyValue("kills", out var kills) && kills is JsonArray list)
         {
@@ -73,19 +98,25 @@ public sealed class PlayStats
             log.Warning("The kills in the statistics are not a list; they start again.");
         }
 
-        if (SmallJsonFile.Text(o, "started") is { } started)
+        s.Started = Date(o, "started", log);
+        s.LastDayPlayed = Date(o, "lastDayPlayed", log)?.Date;
+        return s;
+    }
+
+    private static DateTime? Date(JsonObject o, string key, DebugLog log)
+    {
+        if (SmallJsonFile.Text(o, key) is not { } text)
         {
-            if (DateTime.TryParse(started, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var date))
-            {
-                s.Started = date;
-            }
-            else
-            {
-                log.Warning($"The start date '{started}' in the statistics cannot be read; it starts again.");
-            }
+            return null;
         }
 
-        return s;
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var date))
+        {
+            return date;
+        }
+
+        log.Warning($"The date '{text}' in the statistics cannot be read; it starts again.");
+        return null;
     }
 
     public JsonObject ToJson()
@@ -106,10 +137,18 @@ public sealed class PlayStats
             ["coinsSpent"] = CoinsSpent,
             ["bestHit"] = BestHit,
             ["sponsorBreaks"] = SponsorBreaks,
+            ["bankCollections"] = BankCollections,
+            ["fullBankCollections"] = FullBankCollections,
+            ["daysPlayed"] = DaysPlayed,
         };
         if (Started is { } date)
         {
             o["started"] = date.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+        }
+
+        if (LastDayPlayed is { } day)
+        {
+            o["lastDayPlayed"] = day.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
         }
 
         return o;

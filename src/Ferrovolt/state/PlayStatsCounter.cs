@@ -30,9 +30,11 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         file = new SmallJsonFile(Device.Data, PlayStats.FILE_NAME, Log);
         Stats = PlayStats.FromJson(file.Load(), Log);
         Stats.Started ??= Device.Clock.Now;
+        Stats.NoteDay(Device.Clock.Now);
 
         // Whatever the battle told before the statistics came to life is not theirs.
         PlayCounters.Take();
+        PlayCounters.TakeCollections();
     }
 
     protected override void Start()
@@ -105,6 +107,9 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         Stats.Volleys += volleys;
         Stats.Overheats += overheats;
         Stats.BestHit = Math.Max(Stats.BestHit, best);
+        var (collections, full) = PlayCounters.TakeCollections();
+        Stats.BankCollections += collections;
+        Stats.FullBankCollections += full;
         if (EstadoJuego.estadoJuego is { } state && float.IsFinite(state.coins))
         {
             if (lastCoins is { } last)
@@ -128,6 +133,7 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
     {
         sinceSave = 0f;
         Take();
+        Stats.NoteDay(Device.Clock.Now);
         file?.Save(Stats.ToJson());
     }
 

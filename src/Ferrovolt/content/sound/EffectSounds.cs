@@ -101,6 +101,19 @@ internal static class EffectSounds
         return Mastering.Finish(c, 0.85f);
     }
 
+    /// <summary>An achievement: two bright bell chords rising a fifth over a soft pluck, lighter than
+    /// the level-up so that it can come on top of the battle without crowding it.</summary>
+    public static float[] Achievement()
+    {
+        const double LENGTH = 0.4;
+        var c = SoundCanvas.ForSeconds(LENGTH);
+        Instruments.Pluck(c, 0, Pitch.Pentatonic(10), 0.2, 0.45f, 0.08, 8, 0.5);
+        Instruments.Bell(c, At(0.02), Pitch.Pentatonic(12), 0.18, 0.3f, 0.08);
+        Instruments.Bell(c, At(0.14), Pitch.Pentatonic(13), LENGTH - 0.14, 0.35f, 0.13);
+        Instruments.Bell(c, At(0.14), Pitch.Pentatonic(15), LENGTH - 0.14, 0.25f, 0.11);
+        return Mastering.Finish(c, 0.8f);
+    }
+
     public static float[] CashCollected()
     {
         const double LENGTH = 0.3;

@@ -22,6 +22,7 @@ public sealed class GameSounds : IAssetCatalog
         [Keys.COLD] = EffectSounds.Cold,
         [Keys.LEVEL_UP] = EffectSounds.LevelUp,
         [Keys.CASH_COLLECTED] = EffectSounds.CashCollected,
+        [Keys.ACHIEVEMENT] = EffectSounds.Achievement,
         [Keys.SHOT_0] = static () => EffectSounds.Shot(0),
         [Keys.SHOT_1] = static () => EffectSounds.Shot(1),
         [Keys.SHOT_2] = static () => EffectSounds.Shot(2),

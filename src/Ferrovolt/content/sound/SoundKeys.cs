@@ -12,6 +12,7 @@ public static class SoundKeys
     public const string COLD = "cold";
     public const string LEVEL_UP = "level_up";
     public const string CASH_COLLECTED = "cash_collected";
+    public const string ACHIEVEMENT = "achievement";
     public const string SHOT_0 = "shot_0";
     public const string SHOT_1 = "shot_1";
     public const string SHOT_2 = "shot_2";
@@ -26,7 +27,7 @@ public static class SoundKeys
     public static IReadOnlyList<string> Effects { get; } =
     [
         BUTTON_CLICK, BUY_SUCCESS, BUY_FAILED, OVERHEAT, MONSTER_KILLED, MONSTER_SWITCHED, COLD, LEVEL_UP,
-        CASH_COLLECTED, SHOT_0, SHOT_1, SHOT_2, SHOT_3,
+        CASH_COLLECTED, ACHIEVEMENT, SHOT_0, SHOT_1, SHOT_2, SHOT_3,
     ];
 
     /// <summary>The music loops.</summary>

@@ -1,0 +1,89 @@
+using Ferrovolt.Engine;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Achievements;
+
+/// <summary>
+/// Takes a point of the player's progress for every minute of play (the statistics' play time) into
+/// the history and writes the file when it took one, when the game goes to the background and at
+/// quit. The first instance survives scene changes; copies destroy themselves.
+/// </summary>
+public sealed class ProgressHistoryRecorder : Component
+{
+    public static ProgressHistoryRecorder? recorder;
+
+    public ProgressHistory History { get; private set; } = new();
+
+    /// <summary>Raised after a point was taken (an open chart redraws itself).</summary>
+    public event Action? Changed;
+
+    protected override void Awake()
+    {
+        if (!RunInstance.KeepFirst(ref recorder, this))
+        {
+            return;
+        }
+
+        History = ProgressHistory.Load(Device.Data, Log);
+    }
+
+    protected override void Start()
+    {
+        // A new or lost history starts with what the statistics hold now, so the chart has its start.
+        if (recorder == this && History.Count == 0)
+        {
+            Take();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (recorder == this && PlayStatsCounter.counter is { } counter
+            && (History.Count == 0 || counter.Stats.SecondsPlayed - History.Points[^1].PlaySeconds >= ProgressHistory.MINUTE))
+        {
+            Take();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && recorder == this)
+        {
+            History.Save(Device.Data, Log);
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (recorder == this)
+        {
+            History.Save(Device.Data, Log);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (recorder == this)
+        {
+            recorder = null;
+        }
+    }
+
+    /// <summary>The point of this moment: play time, clock, coins earned, income and highest monster.</summary>
+    public ProgressPoint Now()
+    {
+        var stats = PlayStatsCounter.counter?.Stats;
+        var state = EstadoJuego.estadoJuego;
+        var income = state is { } s && float.IsFinite(s.income) ? Math.Max(0f, s.income) : 0f;
+        return new ProgressPoint(stats?.SecondsPlayed ?? 0d, Device.Clock.Now, stats?.CoinsEarned ?? 0d, income, (state?.reachedEnemy ?? 0) + 1);
+    }
+
+    private void Take()
+    {
+        if (History.Add(Now()))
+        {
+            History.Save(Device.Data, Log);
+            Changed?.Invoke();
+        }
+    }
+}
