@@ -19,6 +19,10 @@ public sealed class ProgressChart : Component
     public const int X_LABELS = 4;
     public const float LINE_WIDTH = 7f;
 
+    /// <summary>Below a minute of history the chart says it fills in as you play instead of drawing
+    /// flat lines over an axis of "0 min" labels.</summary>
+    public const double MIN_SPAN_SECONDS = 60d;
+
     /// <summary>The plot area; its size is the chart's, its origin the centre.</summary>
     public SceneObject? plot;
 
@@ -125,6 +129,7 @@ public sealed class ProgressChart : Component
         var size = plot!.Size;
         var (x0, x1) = (X(shown[0]), X(shown[^1]));
         var span = Math.Max(x1 - x0, 1e-9);
+        var blank = shown.Count < 2 || (ByCalendar ? TimeSpan.FromTicks((long)(x1 - x0)).TotalSeconds : x1 - x0) < MIN_SPAN_SECONDS;
 
         // One log scale for the two amounts of coins, whole decades from the smallest to the largest.
         var low = double.MaxValue;
@@ -152,9 +157,9 @@ public sealed class ProgressChart : Component
         float Log(double v) => (float)(((Math.Log10(Math.Max(v, Math.Pow(10, lowDecade))) - lowDecade) / (highDecade - lowDecade)) - 0.5d) * size.Y;
         float Linear(int m) => ((float)m / monsterTop - 0.5f) * size.Y;
 
-        DrawLine(series[0], p => new Vector2(Px(p), Log(p.CoinsEarned)));
-        DrawLine(series[1], p => new Vector2(Px(p), Log(p.Income)));
-        DrawLine(series[2], p => new Vector2(Px(p), Linear(p.HighestMonster)));
+        DrawLine(series[0], blank, p => new Vector2(Px(p), Log(p.CoinsEarned)));
+        DrawLine(series[1], blank, p => new Vector2(Px(p), Log(p.Income)));
+        DrawLine(series[2], blank, p => new Vector2(Px(p), Linear(p.HighestMonster)));
 
         // Grid lines at whole decades (every second one when there are many) and their labels.
         var step = Math.Max(1, (int)Math.Ceiling((highDecade - lowDecade) / (double)(GRID_LINES - 1)));
@@ -185,11 +190,12 @@ public sealed class ProgressChart : Component
 
         for (var i = 0; i < timeLabels.Length; i++)
         {
+            timeLabels[i].Owner.SetActive(!blank);
             var t = x0 + (span * i / (timeLabels.Length - 1));
             timeLabels[i].Text = ByCalendar ? new DateTime((long)t).ToString(es ? "dd/MM" : "MM-dd", CultureInfo.InvariantCulture) : PlayTime(t);
         }
 
-        empty?.Owner.SetActive(shown.Count < 2);
+        empty?.Owner.SetActive(blank);
         TabLook.Show(playTimeSwitch, calendarSwitch, !ByCalendar);
     }
 
@@ -200,12 +206,12 @@ public sealed class ProgressChart : Component
         : seconds < 86400d * 3 ? string.Create(CultureInfo.InvariantCulture, $"{seconds / 3600d:0.#} h")
         : string.Create(CultureInfo.InvariantCulture, $"{seconds / 86400d:0.#} d");
 
-    private void DrawLine(UiImage[] segments, Func<ProgressPoint, Vector2> at)
+    private void DrawLine(UiImage[] segments, bool blank, Func<ProgressPoint, Vector2> at)
     {
         for (var i = 0; i < segments.Length; i++)
         {
             var piece = segments[i].Owner;
-            if (i + 1 >= shown.Count)
+            if (blank || i + 1 >= shown.Count)
             {
                 piece.SetActive(false);
                 continue;

@@ -62,6 +62,10 @@ public sealed class UIButtons : Component, INotificationObserver
     // Set once the way back to the menu has started, so a second press does not load it twice.
     private bool leaving;
 
+    // The fade that opens the screen and the one of its caption, so the battle's menu can end them.
+    private RoutineHandle openingFade;
+    private RoutineHandle captionFade;
+
     // The mutes the toggles show: the M hotkey mutes without a click on them, so every frame compares.
     private bool shownMusicMuted;
     private bool shownSfxMuted;
@@ -87,7 +91,7 @@ public sealed class UIButtons : Component, INotificationObserver
 
     protected override void Start()
     {
-        StartRoutine(FadeScreen(0f, FADE_IN_SECONDS, realTime: false));
+        openingFade = StartRoutine(FadeScreen(0f, FADE_IN_SECONDS, realTime: false));
 
         var bus = NotificationCenter.DefaultCenter(World);
         bus.AddObserver(this, NotificationNames.UPDATE_UI_DATA);
@@ -321,6 +325,7 @@ public sealed class UIButtons : Component, INotificationObserver
 
         if (Panel(BACK_KEY_PANEL) is { } backPanel)
         {
+            EndOpeningFade();
             backPanel.SetActive(true);
             SuenaButton();
         }
@@ -375,13 +380,36 @@ public sealed class UIButtons : Component, INotificationObserver
 
         if (rotuloFadeLoad is not null)
         {
-            StartRoutine(Fade(rotuloFadeLoad, targetAlpha, duration, realTime));
+            captionFade = StartRoutine(Fade(rotuloFadeLoad, targetAlpha, duration, realTime));
         }
 
         if (panelFadeLoad is not null)
         {
             yield return Fade(panelFadeLoad, targetAlpha, duration, realTime);
             panelFadeLoad.RaycastTarget = covering;
+        }
+    }
+
+    /// <summary>The battle's menu stops the game's time, and with it the opening fade: a menu opened in
+    /// the first second would sit under the frozen fade and its caption. The fade ends at once instead.</summary>
+    private void EndOpeningFade()
+    {
+        if (leaving || !openingFade.IsRunning)
+        {
+            return;
+        }
+
+        openingFade.Stop();
+        captionFade.Stop();
+        if (panelFadeLoad is not null)
+        {
+            panelFadeLoad.Color = panelFadeLoad.Color.WithAlpha(0f);
+            panelFadeLoad.RaycastTarget = false;
+        }
+
+        if (rotuloFadeLoad is not null)
+        {
+            rotuloFadeLoad.Color = rotuloFadeLoad.Color.WithAlpha(0f);
         }
     }
 

@@ -193,6 +193,21 @@ public sealed class ProgressHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_new_players_chart_says_it_fills_in_as_they_play_instead_of_drawing_an_empty_axis()
+    {
+        var f = new MenuFixture(data: new MemoryDataFolder());
+        ProgressHistoryRecorder.recorder!.History.Clear();
+
+        f.Host.Click(f.Control(MainScene.STATS_BUTTON_NAME));
+        f.Host.Frames(1);
+        var chart = f.Find<ProgressChart>();
+
+        Assert.True(chart.empty!.Owner.ActiveInHierarchy);
+        Assert.All(chart.series, line => Assert.DoesNotContain(line, s => s.Owner.ActiveSelf));
+        Assert.DoesNotContain(chart.timeLabels, t => t.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Folders_in_the_place_of_the_achievements_and_the_history_leave_the_game_playing_with_log_lines()
     {
         var dir = Directory.CreateTempSubdirectory("ferrovolt-history-").FullName;

@@ -135,4 +135,21 @@ public sealed class BattleMenuTests
         Assert.True(f.World.Pointer.Reaches(Menu(f).Find("Box/Resume")));
         Assert.False(f.World.Pointer.Reaches(f.World.Scenes.ActiveScene!.Find("Canvas/ShootArea")));
     }
+
+    [Fact]
+    public void A_menu_opened_during_the_opening_fade_ends_the_fade_instead_of_sitting_under_it()
+    {
+        var f = new BattleSceneFixture(tables: global::Ferrovolt.Scenes.Battle.BattleTables.Load());
+        f.Host.Advance(0.3f);
+        var fade = f.World.Scenes.ActiveScene!.Find("Canvas/FadeLoad")!;
+        var panel = fade.Find("Panel")!.RequireComponent<UiImage>();
+        var caption = fade.Find("Caption")!.RequireComponent<UiText>();
+        Assert.True(panel.Color.A > 0.5f, "the screen is still fading in");
+
+        OpenWithBackKey(f);
+        f.Host.Advance(2f);
+
+        Assert.Equal((0f, 0f), (panel.Color.A, caption.Color.A));
+        Assert.True(f.World.Pointer.Reaches(Menu(f).Find("Box/Resume")));
+    }
 }
