@@ -76,21 +76,9 @@ public sealed class BattleFixture
 
     public int DeadEnemyPosts { get; private set; }
 
-    /// <summary>The game's class-wide values, which outlive a scene and so a test.</summary>
-    public static void ResetClassWideState()
-    {
-        EstadoJuego.estadoJuego = null;
-        Bullet.enabledShield = true;
-        SoundManager.soundManager = null;
-        ComfortsKeeper.keeper = null;
-        PlayStatsCounter.counter = null;
-        global::Ferrovolt.Achievements.AchievementKeeper.keeper = null;
-        global::Ferrovolt.Achievements.ProgressHistoryRecorder.recorder = null;
-        PlayCounters.Take();
-        PlayCounters.TakeCollections();
-        ComfortSettings.Current = new ComfortSettings();
-        NumberTexts.Current = NumberNotation.Letters;
-    }
+    /// <summary>Starts a fresh run for the calling test: the game's run-long values, which outlive a
+    /// scene, are the test's own from here on (<see cref="RunState.Reset"/>).</summary>
+    public static void ResetClassWideState() => RunState.Reset();
 
     /// <summary>Writes a cannon's live values and shows it, as the battle controller would.</summary>
     public void ActivateCannon(int damage = 10, int maxTemperature = 100, float heating = 5f, float coolingRate = 1f, Action<Cannon>? configure = null)

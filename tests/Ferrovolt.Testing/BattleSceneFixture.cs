@@ -4,7 +4,6 @@ using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
 using Ferrovolt.Scenes;
 using Ferrovolt.Scenes.Battle;
-using Ferrovolt.Services;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Testing;
@@ -17,8 +16,7 @@ public sealed class BattleSceneFixture
 {
     public BattleSceneFixture(int monsters = 8, int health = 30, Action<EstadoJuego>? prepare = null, IRandomSource? random = null, bool ads = true, BattleTables? tables = null, IDataFolder? data = null, ManualClock? clock = null)
     {
-        BattleFixture.ResetClassWideState();
-        RewardedVideo.rewardedVideoInstance = null;
+        RunState.Reset();
         Host = new HeadlessHost(seed: 9, data: data, clock: clock, random: random);
         GameServices.World = Host.World;
         Analytics = new MemoryAnalyticsSink();

@@ -13,7 +13,8 @@ public enum FaultPolicy
 /// <summary>
 /// One running game: its scenes and objects, time, input, random source, device, routines,
 /// contacts, audio requests and pointer dispatch. A host (headless or desktop) drives its frames.
-/// Nothing here is static, so tests can run many worlds side by side.
+/// A world keeps its state in itself (the one class-wide value of the engine is the counter that
+/// keeps object ids unique across worlds), so tests can run many worlds side by side.
 /// </summary>
 public sealed class GameWorld
 {

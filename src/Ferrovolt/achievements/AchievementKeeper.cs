@@ -17,7 +17,10 @@ public sealed class AchievementKeeper : Component, INotificationObserver
     public const float CHECK_EVERY_SECONDS = 1f;
     public const double WEEK_AWAY_DAYS = 7d;
 
-    public static AchievementKeeper? keeper;
+    /// <summary>The run's live instance (kept in <see cref="Ferrovolt.State.RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref AchievementKeeper? keeper => ref RunState.Current.Value<AchievementKeeper>();
+#pragma warning restore IDE1006
 
     private readonly AchievementMeasures measures = new();
     private readonly List<Achievement> newly = new(64);

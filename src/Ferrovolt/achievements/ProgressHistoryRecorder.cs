@@ -10,7 +10,10 @@ namespace Ferrovolt.Achievements;
 /// </summary>
 public sealed class ProgressHistoryRecorder : Component
 {
-    public static ProgressHistoryRecorder? recorder;
+    /// <summary>The run's live instance (kept in <see cref="Ferrovolt.State.RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref ProgressHistoryRecorder? recorder => ref RunState.Current.Value<ProgressHistoryRecorder>();
+#pragma warning restore IDE1006
 
     public ProgressHistory History { get; private set; } = new();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Battle;
 
@@ -12,7 +13,9 @@ public sealed class Bullet : Component
 {
     /// <summary>Shields can stop projectiles only while this is true; the anti-shield effect clears it
     /// and every return to the pool sets it again.</summary>
-    public static bool enabledShield = true;
+#pragma warning disable IDE1006 // the battle's own name for the rule
+    public static ref bool enabledShield => ref RunState.Current.Part<ShieldRule>().enabled;
+#pragma warning restore IDE1006
 
     // Looks of each kind (sprite keys and trail colours), set on the template.
     public string normalSprite = "bullet_normal";
@@ -253,5 +256,11 @@ public sealed class Bullet : Component
             myTrailRenderer.StartColor = colour;
             myTrailRenderer.EndColor = colour;
         }
+    }
+
+    // Whether shields stop projectiles, kept in the run state.
+    private sealed class ShieldRule
+    {
+        public bool enabled = true;
     }
 }

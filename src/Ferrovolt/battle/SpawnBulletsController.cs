@@ -1,4 +1,5 @@
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Battle;
 
@@ -7,10 +8,8 @@ public sealed class SpawnBulletsController : Component
 {
     public const int POOL_SIZE = 50;
 
-    public static List<SceneObject> BulletsPool { get; private set; } = [];
-    public static List<SceneObject> freeBullets = [];
-    public static SceneObject? lastSpawnedBullet;
-    public static GameRandom randomBullet = new(0);
+    /// <summary>The run's projectiles (the pool belongs to the run state, as the battle scene is reloaded).</summary>
+    public static List<SceneObject> BulletsPool => Run.bullets;
 
     public ObjectTemplate? bulletPrefab;
     public SceneObject? bulletsContainer;
@@ -18,10 +17,10 @@ public sealed class SpawnBulletsController : Component
     protected override void Awake()
     {
         // Seeded from the wall clock, as a fresh pool should not repeat the last run's picks.
-        randomBullet = new GameRandom((ulong)Device.Clock.Now.Ticks);
-        BulletsPool = [];
-        freeBullets = [];
-        lastSpawnedBullet = null;
+        var run = Run;
+        run.random = new GameRandom((ulong)Device.Clock.Now.Ticks);
+        run.bullets = [];
+        run.free.Clear();
         if (bulletPrefab is null || bulletsContainer is null)
         {
             Log.Error("SpawnBulletsController needs a projectile template and a container.");
@@ -40,26 +39,36 @@ public sealed class SpawnBulletsController : Component
     /// </summary>
     public static SceneObject? NextBullet(SceneObject firePosition)
     {
-        freeBullets.Clear();
-        foreach (var bullet in BulletsPool)
+        var run = Run;
+        var free = run.free;
+        free.Clear();
+        foreach (var bullet in run.bullets)
         {
             if (notSpawned(bullet))
             {
-                freeBullets.Add(bullet);
+                free.Add(bullet);
             }
         }
 
-        if (freeBullets.Count == 0)
+        if (free.Count == 0)
         {
             return null;
         }
 
-        var picked = freeBullets[randomBullet.Range(0, freeBullets.Count)];
-        lastSpawnedBullet = picked;
+        var picked = free[run.random.Range(0, free.Count)];
         picked.Position = firePosition.Position;
         picked.Tag = "Respawn";
         return picked;
     }
 
     public static bool notSpawned(SceneObject bullet) => bullet.Tag == "Untagged";
+
+    private static Pool Run => RunState.Current.Part<Pool>();
+
+    private sealed class Pool
+    {
+        public List<SceneObject> bullets = [];
+        public readonly List<SceneObject> free = [];
+        public GameRandom random = new(0);
+    }
 }

@@ -20,7 +20,10 @@ public sealed partial class GPGController : Component
     public const int WINDOW_ROWS = 3;
 
     /// <summary>The one live service, or null.</summary>
-    public static GPGController? gpgController;
+    /// <summary>The run's live instance (kept in <see cref="Ferrovolt.State.RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref GPGController? gpgController => ref RunState.Current.Value<GPGController>();
+#pragma warning restore IDE1006
 
     public bool errorOnLogin;
     public bool errorOnLeaderboard;

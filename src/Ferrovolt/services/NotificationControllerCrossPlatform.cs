@@ -1,15 +1,20 @@
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Services;
 
 /// <summary>
-/// The process-wide front of the reminders: it lives for the whole run and carries the one scheduler
+/// The run-long front of the reminders: it lives for the whole run and carries the one scheduler
 /// that talks to the device's local notifications.
 /// </summary>
 public sealed class NotificationControllerCrossPlatform : Component
 {
     /// <summary>The one live front, or null.</summary>
-    public static NotificationControllerCrossPlatform? Instance { get; private set; }
+    public static NotificationControllerCrossPlatform? Instance
+    {
+        get => RunState.Current.Value<NotificationControllerCrossPlatform>();
+        private set => RunState.Current.Value<NotificationControllerCrossPlatform>() = value;
+    }
 
     /// <summary>The scheduler added to this front's object at creation.</summary>
     public AndroidNotificationController? androidController;

@@ -23,7 +23,10 @@ public sealed class RewardedVideo : Component, INotificationObserver
     public const string UNKNOWN = "unknown";
 
     /// <summary>The one live service, or null.</summary>
-    public static RewardedVideo? rewardedVideoInstance;
+    /// <summary>The run's live instance (kept in <see cref="Ferrovolt.State.RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref RewardedVideo? rewardedVideoInstance => ref RunState.Current.Value<RewardedVideo>();
+#pragma warning restore IDE1006
 
     /// <summary>The callback name of the request being served (the data of the last "RewardRequest").</summary>
     public string? rewardType;

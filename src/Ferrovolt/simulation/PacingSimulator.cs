@@ -72,8 +72,8 @@ public sealed class PacingSimulator
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         host = new HeadlessHost(seed: options.Seed, data: new MemoryDataFolder(), random: new GameRandom(options.Seed)) { FrameLength = options.FrameSeconds };
-        EstadoJuego.estadoJuego = null;
-        RewardedVideo.rewardedVideoInstance = null;
+        // A simulated run starts as a launch does: no instance, counter or setting of an earlier run.
+        RunState.Reset();
         GameServices.World = host.World;
         var platform = GamePlatform.Of(host.World);
         platform.Analytics = new NullAnalyticsSink();

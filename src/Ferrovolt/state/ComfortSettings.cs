@@ -14,7 +14,11 @@ public sealed class ComfortSettings
     public const int FULL_VOLUME = 100;
 
     /// <summary>The settings of this run (defaults until the keeper loads the file).</summary>
-    public static ComfortSettings Current { get; set; } = new();
+    public static ComfortSettings Current
+    {
+        get => RunState.Current.Value<ComfortSettings>() ??= new();
+        set => RunState.Current.Value<ComfortSettings>() = value;
+    }
 
     /// <summary>0 to 100.</summary>
     public int MusicVolume { get; set; } = FULL_VOLUME;

@@ -9,7 +9,10 @@ namespace Ferrovolt.State;
 /// </summary>
 public sealed class ComfortsKeeper : Component
 {
-    public static ComfortsKeeper? keeper;
+    /// <summary>The run's live instance (kept in <see cref="RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref ComfortsKeeper? keeper => ref RunState.Current.Value<ComfortsKeeper>();
+#pragma warning restore IDE1006
 
     private SmallJsonFile? file;
 

@@ -13,7 +13,10 @@ public partial class EstadoJuego : Component
     public const string FILE_NAME = "datos.dat";
     public const string FIRST_SCENE_NAME = "MainScene";
 
-    public static EstadoJuego? estadoJuego;
+    /// <summary>The run's live instance (kept in <see cref="RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref EstadoJuego? estadoJuego => ref RunState.Current.Value<EstadoJuego>();
+#pragma warning restore IDE1006
 
     private string rutaArchivo = string.Empty;
 

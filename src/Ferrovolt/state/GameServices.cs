@@ -14,7 +14,11 @@ public static class GameServices
     private static readonly GameRandom unboundRandom = new(0xF3110u);
 
     /// <summary>The world the game runs in, or null before a host binds one.</summary>
-    public static GameWorld? World { get; set; }
+    public static GameWorld? World
+    {
+        get => RunState.Current.Value<GameWorld>();
+        set => RunState.Current.Value<GameWorld>() = value;
+    }
 
     /// <summary>The random source of the game's rules: the bound world's.</summary>
     public static IRandomSource Random => World?.Random ?? unboundRandom;

@@ -25,7 +25,11 @@ public static class NumberTexts
     private static readonly CultureInfo numbers = CultureInfo.InvariantCulture;
 
     /// <summary>The notation in use for the whole run (the settings set it).</summary>
-    public static NumberNotation Current { get; set; } = NumberNotation.Letters;
+    public static NumberNotation Current
+    {
+        get => RunState.Current.Value<NumberNotation>();
+        set => RunState.Current.Value<NumberNotation>() = value;
+    }
 
     /// <summary>The value in powers of ten, or null when the letters (or the plain number) stand.</summary>
     public static string? PowerOfTen(double value, NumberNotation notation)

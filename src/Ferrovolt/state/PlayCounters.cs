@@ -6,51 +6,67 @@ namespace Ferrovolt.State;
 /// </summary>
 public static class PlayCounters
 {
-    public static int Volleys { get; private set; }
+    private static Tally Counts => RunState.Current.Part<Tally>();
 
-    public static int Overheats { get; private set; }
+    public static int Volleys => Counts.volleys;
 
-    public static int BestHit { get; private set; }
+    public static int Overheats => Counts.overheats;
 
-    public static int BankCollections { get; private set; }
+    public static int BestHit => Counts.bestHit;
 
-    public static int FullBankCollections { get; private set; }
+    public static int BankCollections => Counts.bankCollections;
 
-    public static void Volley() => Volleys++;
+    public static int FullBankCollections => Counts.fullBankCollections;
 
-    public static void Overheat() => Overheats++;
+    public static void Volley() => Counts.volleys++;
+
+    public static void Overheat() => Counts.overheats++;
 
     /// <summary>A collection of the bank; <paramref name="full"/> when it held its whole capacity.</summary>
     public static void BankCollected(bool full)
     {
-        BankCollections++;
+        var counts = Counts;
+        counts.bankCollections++;
         if (full)
         {
-            FullBankCollections++;
+            counts.fullBankCollections++;
         }
     }
 
     /// <summary>Hands the bank's collections over and starts them again from nothing.</summary>
     public static (int Collections, int Full) TakeCollections()
     {
-        var taken = (BankCollections, FullBankCollections);
-        BankCollections = FullBankCollections = 0;
+        var counts = Counts;
+        var taken = (counts.bankCollections, counts.fullBankCollections);
+        counts.bankCollections = counts.fullBankCollections = 0;
         return taken;
     }
 
     public static void Hit(int damage)
     {
-        if (damage > BestHit)
+        var counts = Counts;
+        if (damage > counts.bestHit)
         {
-            BestHit = damage;
+            counts.bestHit = damage;
         }
     }
 
     /// <summary>Hands the counts over and starts them again from nothing.</summary>
     public static (int Volleys, int Overheats, int BestHit) Take()
     {
-        var taken = (Volleys, Overheats, BestHit);
-        Volleys = Overheats = BestHit = 0;
+        var counts = Counts;
+        var taken = (counts.volleys, counts.overheats, counts.bestHit);
+        counts.volleys = counts.overheats = counts.bestHit = 0;
         return taken;
+    }
+
+    // This run's counts, kept in the run state.
+    private sealed class Tally
+    {
+        public int volleys;
+        public int overheats;
+        public int bestHit;
+        public int bankCollections;
+        public int fullBankCollections;
     }
 }

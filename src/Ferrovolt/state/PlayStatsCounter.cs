@@ -12,7 +12,10 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 {
     public const float SAVE_EVERY_SECONDS = 30f;
 
-    public static PlayStatsCounter? counter;
+    /// <summary>The run's live instance (kept in <see cref="RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref PlayStatsCounter? counter => ref RunState.Current.Value<PlayStatsCounter>();
+#pragma warning restore IDE1006
 
     private SmallJsonFile? file;
     private float sinceSave;

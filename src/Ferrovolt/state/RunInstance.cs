@@ -2,7 +2,8 @@ using Ferrovolt.Engine;
 
 namespace Ferrovolt.State;
 
-/// <summary>The one live instance of a component that lasts the whole run, reached through a static field.</summary>
+/// <summary>The one live instance of a component that lasts the whole run, reached through its static name and
+/// kept in the <see cref="RunState"/>.</summary>
 public static class RunInstance
 {
     /// <summary>

@@ -10,7 +10,10 @@ namespace Ferrovolt.State;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? soundManager;
+    /// <summary>The run's live instance (kept in <see cref="RunState"/>).</summary>
+#pragma warning disable IDE1006 // the game's own name for its run-long instance
+    public static ref SoundManager? soundManager => ref RunState.Current.Value<SoundManager>();
+#pragma warning restore IDE1006
 
     public AudioSource? sourceSfx;
     public AudioSource? sourceMusic;

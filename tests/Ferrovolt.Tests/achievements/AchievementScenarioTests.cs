@@ -10,12 +10,10 @@ using Ferrovolt.Screens;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
 using Ferrovolt.Tests.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Achievements;
 
 /// <summary>Achievements on the shipped menu and battle: earned from the statistics and from play, kept, announced once.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class AchievementScenarioTests : IDisposable
 {
     private const string RETURNING_STATS = """

@@ -7,13 +7,13 @@ using Ferrovolt.Simulation;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
 using Ferrovolt.Tests.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Achievements;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class ProgressHistoryTests : IDisposable
 {
+    public ProgressHistoryTests() => RunState.Reset();
+
     private static readonly DateTime start = new(2027, 1, 1, 8, 0, 0, DateTimeKind.Local);
 
     public void Dispose() => BattleFixture.ResetClassWideState();

@@ -2,12 +2,15 @@ using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Platform.Sponsor;
+using Ferrovolt.State;
 using GameState = Ferrovolt.State.EstadoJuego;
 
 namespace Ferrovolt.Tests.Platform;
 
 public sealed class SponsorBreakAdServiceTests
 {
+    public SponsorBreakAdServiceTests() => RunState.Reset();
+
     private const string SCENE = "GraphicsScene";
     private const string UNIT = "ferrovolt-rewarded";
 

@@ -1,5 +1,6 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
+using Ferrovolt.State;
 using Ferrovolt.Tests.Services;
 using static Ferrovolt.Tests.Services.PromotionCatalogues;
 
@@ -7,6 +8,8 @@ namespace Ferrovolt.Tests.Platform;
 
 public sealed class TrailerVideoPlayerTests
 {
+    public TrailerVideoPlayerTests() => RunState.Reset();
+
     [Theory]
     [InlineData("trailer:cannons", 2f)]
     [InlineData("trailer:varez", 1f)]

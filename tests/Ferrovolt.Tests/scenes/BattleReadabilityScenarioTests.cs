@@ -7,7 +7,6 @@ using Ferrovolt.Screens;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 using GameState = Ferrovolt.State.EstadoJuego;
 
 namespace Ferrovolt.Tests.Scenes;
@@ -17,14 +16,9 @@ namespace Ferrovolt.Tests.Scenes;
 /// after M, the gift offer under an overheat, the cannon in use in the cannon shop, the prices in
 /// the chosen notation, and Space or a press held down.
 /// </summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class BattleReadabilityScenarioTests : IDisposable
 {
-    public void Dispose()
-    {
-        NumberTexts.Current = NumberNotation.Letters;
-        BattleFixture.ResetClassWideState();
-    }
+    public void Dispose() => BattleFixture.ResetClassWideState();
 
     private static (BattleSceneFixture F, SceneObject Canvas) Shipped(Action<GameState>? prepare = null, int fps = 60)
     {

@@ -2,12 +2,10 @@ using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Scenes;
 
 /// <summary>The coin line of the shipped upgrades and Varez shops follows the coins and the chosen notation while the shop is open.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class ShopCoinLineTests : IDisposable
 {
     private readonly BattleSceneFixture f;

@@ -1,11 +1,9 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class BattleMenuTests
 {
     private static SceneObject Menu(BattleSceneFixture f) => f.World.Scenes.ActiveScene!.Find("Canvas/" + GraphicsScene.BATTLE_MENU_NAME)!;

@@ -4,12 +4,10 @@ using Ferrovolt.Scenes;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>The settings at work on the shipped scenes: language at once, softer flashing, the battle's settings.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class ComfortsScenarioTests : IDisposable
 {
     public ComfortsScenarioTests() => BattleFixture.ResetClassWideState();

@@ -1,12 +1,10 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Screens;
 using Ferrovolt.Tests.Services;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>The full leaderboard over the shipped menu: pages of a hundred, the player's row, closing.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class FullLeaderboardOverlayTests
 {
     private static (MenuFixture F, FullLeaderboardOverlay Overlay, BoardGameServices Services) Open(int players, int? rank, bool works = true)

@@ -2,12 +2,10 @@ using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>The hotkeys on the shipped battle: each clicks its control, and only where a click could.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class HotkeysTests : IDisposable
 {
     private readonly BattleSceneFixture f;

@@ -1,13 +1,11 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 using Ferrovolt.State.Save;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class LeavingBattleTests
 {
     private static UIButtons PlayFromMenu(MenuFixture f)

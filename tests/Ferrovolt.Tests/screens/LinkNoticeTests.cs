@@ -1,12 +1,10 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Screens;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>A web control on the shipped menu whose page cannot be opened says so on the menu.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class LinkNoticeTests : IDisposable
 {
     public void Dispose() => BattleFixture.ResetClassWideState();

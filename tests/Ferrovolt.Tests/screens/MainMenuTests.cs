@@ -1,11 +1,9 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Scenes;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class MainMenuTests
 {
     [Fact]

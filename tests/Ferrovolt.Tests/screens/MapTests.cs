@@ -2,11 +2,9 @@ using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class MapTests
 {
     private static bool IsSilhouette(SceneObject figure) =>

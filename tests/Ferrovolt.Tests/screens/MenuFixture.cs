@@ -3,7 +3,6 @@ using Ferrovolt.Platform;
 using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
 using Ferrovolt.Services;
-using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Screens;
 
@@ -14,9 +13,7 @@ public sealed class MenuFixture
 {
     public MenuFixture(IGameServicesPlatform? gameServices = null, IDataFolder? data = null, Action<GameWorld>? beforeStart = null)
     {
-        BattleFixture.ResetClassWideState();
-        RewardedVideo.rewardedVideoInstance = null;
-        GPGController.gpgController = null;
+        RunState.Reset();
         Host = new HeadlessHost(seed: 5, data: data);
         GameSetup.Bind(Host.World);
         var platform = GamePlatform.Of(Host.World);

@@ -6,13 +6,11 @@ using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Screens;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>The boxes of the shipped panels: opaque, closed by a press outside them where a close
 /// control would close them, and the settings' notation choice that says where the letters stop.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class PanelBoxesScenarioTests : IDisposable
 {
     public void Dispose() => BattleFixture.ResetClassWideState();

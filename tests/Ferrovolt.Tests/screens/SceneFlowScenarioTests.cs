@@ -2,12 +2,10 @@ using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>A player's round trip through the shipped scenes: menu, battle, menu, map, battle.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class SceneFlowScenarioTests
 {
     [Fact]

@@ -2,12 +2,10 @@ using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Testing;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 /// <summary>Poison, anti-shield and piercing each get an icon and a word on the shipped battle, not only a colour.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class StatusEffectTagsTests : IDisposable
 {
     public void Dispose() => BattleFixture.ResetClassWideState();

@@ -1,20 +1,18 @@
 using System.Numerics;
 using Ferrovolt.Engine;
 using Ferrovolt.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Screens;
 
 using Ferrovolt.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class UIButtonsTests : IDisposable
 {
     private const float CLICK_VOLUME = 0.8f;
 
-    public UIButtonsTests() => GameStatics.Reset();
+    public UIButtonsTests() => RunState.Reset();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunState.Reset();
 
     // ---- Header ----
 
@@ -406,7 +404,7 @@ public sealed class UIButtonsTests : IDisposable
 
         public Hud(IDataFolder? data = null, bool withSound = true)
         {
-            GameStatics.Reset();
+            RunState.Reset();
             Host = new HeadlessHost(data: data ?? new MemoryDataFolder());
             Host.World.Scenes.Register(SCENE, scene => Build(scene, withSound));
             Host.World.Scenes.Load(SCENE);

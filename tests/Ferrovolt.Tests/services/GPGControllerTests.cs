@@ -2,11 +2,9 @@ using Ferrovolt.Platform;
 using Ferrovolt.Scenes;
 using Ferrovolt.Services;
 using Ferrovolt.Tests.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Services;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class GPGControllerTests
 {
     private static bool Logged(MenuFixture f, string line) => f.Host.Log.Entries.Any(e => e.Message == line);

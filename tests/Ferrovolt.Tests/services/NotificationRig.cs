@@ -14,7 +14,7 @@ internal sealed class NotificationRig
 
     private NotificationRig(SystemLanguage language, NotificationIntent? intent)
     {
-        EstadoJuego.estadoJuego = null;
+        RunState.Reset();
         Host = new HeadlessHost(clock: new ManualClock(Start), language: language);
         Host.ClockFollowsFrames = false;
         Scheduler.Intent = intent;

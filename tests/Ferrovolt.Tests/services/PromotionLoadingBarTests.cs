@@ -1,9 +1,12 @@
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.Services;
 
 public sealed class PromotionLoadingBarTests
 {
+    public PromotionLoadingBarTests() => RunState.Reset();
+
     [Fact]
     public void A_slot_waiting_for_its_promotion_sweeps_its_bar_to_the_end_and_back()
     {

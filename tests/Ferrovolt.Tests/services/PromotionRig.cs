@@ -15,7 +15,7 @@ internal sealed class PromotionRig
 
     private PromotionRig(int slots, IHttpsGet https, SystemLanguage language, IDataFolder? data, string server)
     {
-        EstadoJuego.estadoJuego = null;
+        RunState.Reset();
         Host = new HeadlessHost(language: language, data: data);
         GamePlatform.Of(Host.World).Https = https;
         GamePlatform.Of(Host.World).Analytics = Analytics;

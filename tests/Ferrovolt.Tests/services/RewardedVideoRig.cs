@@ -24,7 +24,7 @@ internal sealed class RewardedVideoRig
     private RewardedVideoRig(List<string> journal, Func<GameWorld, IRewardedAdService?> makeAds)
     {
         Journal = journal;
-        RewardedVideo.rewardedVideoInstance = null;
+        RunState.Reset();
         Host = new HeadlessHost();
         var platform = GamePlatform.Of(Host.World);
         platform.Analytics = new JournalSink(Journal, Analytics);

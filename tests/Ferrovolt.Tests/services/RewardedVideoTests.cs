@@ -63,7 +63,7 @@ public sealed class RewardedVideoTests
     {
         var journal = new List<string>();
         var ads = new ScriptedAdService(journal);
-        RewardedVideo.rewardedVideoInstance = null;
+        RunState.Reset();
         var host = new HeadlessHost();
         GamePlatform.Of(host.World).Ads = ads;
         host.World.Scenes.Register(RewardedVideoRig.SCENE, s => s.CreateObject("RewardedVideo").AddComponent<RewardedVideo>());

@@ -1,11 +1,9 @@
 using Ferrovolt.Screens;
 using Ferrovolt.Tests.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Services;
 
 /// <summary>Who reports the score to the leaderboard on the shipped scenes.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class ScoreReportTests
 {
     [Fact]

@@ -17,7 +17,7 @@ public sealed class ShareControllerTests
     {
         public Rig(SystemLanguage language = SystemLanguage.English)
         {
-            EstadoJuego.estadoJuego = null;
+            RunState.Reset();
             Host = new HeadlessHost(language: language);
             GamePlatform.Of(Host.World).ShareTargets = Targets;
             GamePlatform.Of(Host.World).Analytics = Analytics;

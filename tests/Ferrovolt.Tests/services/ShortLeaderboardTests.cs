@@ -1,12 +1,10 @@
 using Ferrovolt.Engine;
 using Ferrovolt.Services;
 using Ferrovolt.Tests.Screens;
-using Ferrovolt.Tests.State;
 
 namespace Ferrovolt.Tests.Services;
 
 /// <summary>The main menu's short leaderboard on the shipped menu: which rows, in which order, whose row is coloured, the avatars.</summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class ShortLeaderboardTests
 {
     private static MenuFixture Menu(BoardGameServices services, Action<MenuFixture>? beforeFrames = null)

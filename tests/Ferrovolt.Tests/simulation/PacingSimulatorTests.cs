@@ -1,4 +1,5 @@
 using Ferrovolt.Simulation;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Tests.Simulation;
 
@@ -8,6 +9,8 @@ namespace Ferrovolt.Tests.Simulation;
 /// </summary>
 public sealed class PacingSimulatorTests
 {
+    public PacingSimulatorTests() => RunState.Reset();
+
     private const double OPENING_HOURS = 10d / 60d;
 
     [Fact]

@@ -8,7 +8,6 @@ using Ferrovolt.Tests.Screens;
 
 namespace Ferrovolt.Tests.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class ComfortSettingsTests : IDisposable
 {
     public ComfortSettingsTests() => BattleFixture.ResetClassWideState();

@@ -12,7 +12,6 @@ using Kit = SaveTestKit;
 /// repeats). The save command answers each with 0, 1 or 2 and never stops on an error; the game's
 /// own loading takes each without an error and plays only checked values.
 /// </summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class DamagedSaveFuzzTests : IDisposable
 {
     public const int MUTATIONS = 2400;

@@ -6,7 +6,6 @@ using Ferrovolt.State;
 using Ferrovolt.State.Save;
 using Kit = SaveTestKit;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class EstadoJuegoTests
 {
     [Fact]

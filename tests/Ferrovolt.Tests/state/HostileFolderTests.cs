@@ -12,9 +12,10 @@ using Kit = SaveTestKit;
 /// FIFOs, links (to a file elsewhere, to a FIFO, to nothing). The game neither hangs nor writes
 /// through a link, loads what can be loaded, and loses nothing over a save and a restart.
 /// </summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class HostileFolderTests : IDisposable
 {
+    public HostileFolderTests() => RunState.Reset();
+
     private const string FILE = SaveStore.FILE_NAME;
     private const string BACKUP = SaveStore.BACKUP_NAME;
     private const string TEMP = SaveStore.TEMP_NAME;

@@ -4,15 +4,14 @@ namespace Ferrovolt.Tests.State;
 
 using Ferrovolt.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class LanguageTests : IDisposable
 {
     private const string SCENE = "LanguageTest";
     private const string SCENE_WORDING = "(scene)";
 
-    public LanguageTests() => GameStatics.Reset();
+    public LanguageTests() => RunState.Reset();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunState.Reset();
 
     [Theory]
     [InlineData(SystemLanguage.Spanish, "Jugar")]

@@ -3,7 +3,6 @@ using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class NumberTextsTests : IDisposable
 {
     public NumberTextsTests() => BattleFixture.ResetClassWideState();

@@ -8,7 +8,6 @@ namespace Ferrovolt.Tests.State;
 
 using Global = global::Ferrovolt.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class PlayStatsTests : IDisposable
 {
     public PlayStatsTests() => BattleFixture.ResetClassWideState();

@@ -11,7 +11,6 @@ using Kit = SaveTestKit;
 /// backup, after a reset, in the middle of play. Each case runs the game again and again on the
 /// same folder, as a player who keeps restarting would.
 /// </summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class SaveRecoveryTests
 {
     private const string FILE = SaveStore.FILE_NAME;

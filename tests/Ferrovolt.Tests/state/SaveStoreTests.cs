@@ -6,7 +6,6 @@ namespace Ferrovolt.Tests.State;
 using Ferrovolt.State.Save;
 using Kit = SaveTestKit;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class SaveStoreTests
 {
     private const string FILE = SaveStore.FILE_NAME;

@@ -8,13 +8,6 @@ using Ferrovolt.State;
 using Ferrovolt.State.Save;
 using DatosAGuardar = Ferrovolt.State.EstadoJuego.DatosAGuardar;
 
-/// <summary>Tests that use the game state's process-wide instance run one at a time.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class GameStateCollection
-{
-    public const string NAME = "Game state";
-}
-
 /// <summary>Small scenes, records and files for the game-state tests.</summary>
 internal static class SaveTestKit
 {
@@ -26,7 +19,7 @@ internal static class SaveTestKit
     /// holds another copy), loaded once: the state has woken and loaded the data folder.</summary>
     public static HeadlessHost StartGame(IDataFolder data, SystemLanguage language = SystemLanguage.English, Action<Scene>? alsoInMenu = null)
     {
-        EstadoJuego.estadoJuego = null;
+        RunState.Reset();
         var host = new HeadlessHost(data: data, clock: new ManualClock(Start), language: language);
         host.World.Scenes.Register(EstadoJuego.FIRST_SCENE_NAME, scene =>
         {

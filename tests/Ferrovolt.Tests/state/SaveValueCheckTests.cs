@@ -12,7 +12,6 @@ using Kit = SaveTestKit;
 /// A save that reads but holds values the game cannot play with is repaired on load (and on
 /// import), each repair logged once, and the battle on the shipped tables then plays and saves.
 /// </summary>
-[Collection(GameStateCollection.NAME)]
 public sealed class SaveValueCheckTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("ferrovolt-values-").FullName;

@@ -5,27 +5,13 @@ namespace Ferrovolt.Tests.State;
 
 using Ferrovolt.State;
 
-/// <summary>The game's process-wide instances, cleared so that every test starts from a clean slate.</summary>
-internal static class GameStatics
-{
-    public static void Reset()
-    {
-        SoundManager.soundManager = null;
-        EstadoJuego.estadoJuego = null;
-        ComfortsKeeper.keeper = null;
-        PlayStatsCounter.counter = null;
-        GameServices.World = null;
-    }
-}
-
-[Collection(GameStateCollection.NAME)]
 public sealed class SoundManagerTests : IDisposable
 {
     private const string SCENE = "SoundTest";
 
-    public SoundManagerTests() => GameStatics.Reset();
+    public SoundManagerTests() => RunState.Reset();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunState.Reset();
 
     // ---- One instance for the whole run ----
 
@@ -255,7 +241,7 @@ public sealed class SoundManagerTests : IDisposable
     private static void Restart(GameWorld world, IDataFolder data)
     {
         world.Quit();
-        GameStatics.Reset();
+        RunState.Reset();
         Host(data);
     }
 

@@ -6,14 +6,13 @@ namespace Ferrovolt.Tests.State;
 
 using Ferrovolt.State;
 
-[Collection(GameStateCollection.NAME)]
 public sealed class UtilsTests : IDisposable
 {
     private const float WORLD_TOLERANCE = 1e-5f;
 
-    public UtilsTests() => GameStatics.Reset();
+    public UtilsTests() => RunState.Reset();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => RunState.Reset();
 
     // ---- Number texts ----
 

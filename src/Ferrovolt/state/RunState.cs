@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+
+namespace Ferrovolt.State;
+
+/// <summary>
+/// Everything the game keeps for the whole run rather than in a scene: the run-long instances
+/// (<see cref="EstadoJuego.estadoJuego"/>, <see cref="SoundManager.soundManager"/> and the others),
+/// the settings and notation in use, the battle's running counters, the bound world. Each class keeps
+/// its own part here and reaches it through its usual static name, so the game reads as before while
+/// the values have one owner that a single <see cref="Reset"/> starts afresh.
+/// </summary>
+/// <remarks>
+/// A program runs one game, so the process-wide run state serves unless a caller has started a run
+/// of its own: <see cref="Reset"/> gives the calling flow (its thread and the tasks it starts) a fresh
+/// run state. The tests start one per test, which is what lets them run side by side.
+/// </remarks>
+public sealed class RunState
+{
+    private static readonly AsyncLocal<RunState?> flow = new();
+    private static readonly RunState processWide = new();
+    private static bool ownRunRequired;
+
+    private readonly ConcurrentDictionary<Type, object> parts = new();
+
+    /// <summary>The run state of the calling flow: its own when it started one, else the process's.</summary>
+    public static RunState Current =>
+        flow.Value ?? (ownRunRequired
+            ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
+            : processWide);
+
+    /// <summary>
+    /// Starts a fresh run for the calling flow: every instance, setting and counter as at launch. A
+    /// flow that already has a run of its own empties it, so the tasks it started see the fresh run too.
+    /// </summary>
+    public static void Reset()
+    {
+        if (flow.Value is { } own)
+        {
+            own.parts.Clear();
+        }
+        else
+        {
+            flow.Value = new RunState();
+        }
+    }
+
+    /// <summary>From now on a flow that has not called <see cref="Reset"/> may not reach the run state
+    /// (the tests ask for this, so that a test that shares another's state fails at once).</summary>
+    public static void RequireOwnRun() => ownRunRequired = true;
+
+    /// <summary>The part of the run state that <typeparamref name="T"/> describes, made on first use.</summary>
+    public T Part<T>()
+        where T : class, new() =>
+        (T)parts.GetOrAdd(typeof(T), static _ => new T());
+
+    /// <summary>The run's one value of type <typeparamref name="T"/>, by reference; default until set.</summary>
+    public ref T? Value<T>() => ref Part<Held<T>>().value;
+
+    private sealed class Held<T>
+    {
+        public T? value;
+    }
+}
