@@ -13,6 +13,9 @@ namespace Ferrovolt.Engine;
 /// </remarks>
 public sealed class SceneObject
 {
+    /// <summary>The tag of an object that has been given none.</summary>
+    public const string UNTAGGED = "Untagged";
+
     private static int nextId;
 
     private readonly List<SceneObject> children = [];
@@ -31,7 +34,7 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = UNTAGGED;
 
     /// <summary>The world this object lives in; null while it is dormant.</summary>
     public GameWorld? World { get; private set; }

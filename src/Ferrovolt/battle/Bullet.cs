@@ -62,7 +62,7 @@ public sealed class Bullet : Component
     private SpriteRenderer? myImage;
     private TrailRenderer? myTrailRenderer;
 
-    private static readonly string[] meets = ["Shield"];
+    private static readonly string[] meets = [Tags.SHIELD];
 
     protected override void Awake()
     {
@@ -125,7 +125,7 @@ public sealed class Bullet : Component
 
     protected override void OnTriggerEnter(TriggerArea other)
     {
-        if (other.Tag != "Shield" || !actShield || !enabledShield)
+        if (other.Tag != Tags.SHIELD || !actShield || !enabledShield)
         {
             return;
         }
@@ -154,7 +154,7 @@ public sealed class Bullet : Component
         }
 
         SetTrailColour(normalColorTR);
-        Owner.Tag = "Untagged";
+        Owner.Tag = Tags.UNTAGGED;
     }
 
     /// <summary>Stores the payload and launches the projectile.</summary>

@@ -48,7 +48,7 @@ public sealed partial class Enemy : Component
     public Bullet? actualBullet;
     public Color damageColor = Color.FromBytes(255, 103, 103, 255);
 
-    private static readonly string[] hurtBy = ["Respawn", "VarezRespawn", "BazookaBullet"];
+    private static readonly string[] hurtBy = [Tags.RESPAWN, Tags.VAREZ_RESPAWN, Tags.BAZOOKA_BULLET];
     private static readonly Wait flashLength = Wait.ForRealSeconds(0.1f);
 
     private List<SpriteRenderer> sprites = [];
@@ -107,17 +107,17 @@ public sealed partial class Enemy : Component
     {
         switch (other.Tag)
         {
-            case "Respawn":
+            case Tags.RESPAWN:
                 OnCannonHit(other.Owner);
                 break;
-            case "VarezRespawn":
+            case Tags.VAREZ_RESPAWN:
                 if (other.Owner.GetComponent<VarezBullet>() is { } varezBullet)
                 {
                     TakeVarezDamage(varezBullet);
                 }
 
                 break;
-            case "BazookaBullet":
+            case Tags.BAZOOKA_BULLET:
                 if (other.Owner.GetComponent<VarezBullet>() is { } bazooka)
                 {
                     if (efectoBazooka is not null)

@@ -57,11 +57,11 @@ public sealed class SpawnBulletsController : Component
 
         var picked = free[run.random.Range(0, free.Count)];
         picked.Position = firePosition.Position;
-        picked.Tag = "Respawn";
+        picked.Tag = Tags.RESPAWN;
         return picked;
     }
 
-    public static bool notSpawned(SceneObject bullet) => bullet.Tag == "Untagged";
+    public static bool notSpawned(SceneObject bullet) => bullet.Tag == Tags.UNTAGGED;
 
     private static Pool Run => RunState.Current.Part<Pool>();
 

@@ -20,7 +20,7 @@ public sealed class VarezBullet : Component
     public TrailRenderer? myTrailRenderer;
     public GameController? gameController;
 
-    private static readonly string[] meets = ["Shield"];
+    private static readonly string[] meets = [Tags.SHIELD];
 
     protected override void Awake()
     {
@@ -65,7 +65,7 @@ public sealed class VarezBullet : Component
 
     protected override void OnTriggerEnter(TriggerArea other)
     {
-        if (other.Tag != "Shield" || !actShield)
+        if (other.Tag != Tags.SHIELD || !actShield)
         {
             return;
         }
@@ -83,6 +83,6 @@ public sealed class VarezBullet : Component
         bulletShooted = false;
         myTrailRenderer?.Clear();
         Owner.LocalPosition = Vector3.Zero;
-        Owner.Tag = "Untagged";
+        Owner.Tag = Tags.UNTAGGED;
     }
 }

@@ -101,7 +101,7 @@ public sealed class VarezController : Component
             return;
         }
 
-        varezBazookaBulletPrefab.Tag = "BazookaBullet";
+        varezBazookaBulletPrefab.Tag = Tags.BAZOOKA_BULLET;
         GeneralShot(varezBazookaBulletPrefab, bazookaFirePos);
     }
 
@@ -142,11 +142,11 @@ public sealed class VarezController : Component
         }
 
         lastSpawnedBullet = freeVarezBullets[Random.Range(0, freeVarezBullets.Count)];
-        lastSpawnedBullet.Tag = "VarezRespawn";
+        lastSpawnedBullet.Tag = Tags.VAREZ_RESPAWN;
         return lastSpawnedBullet;
     }
 
-    public static bool notSpawned(SceneObject bullet) => bullet.Tag == "Untagged";
+    public static bool notSpawned(SceneObject bullet) => bullet.Tag == Tags.UNTAGGED;
 
     public void GeneralShot(SceneObject bullet, SceneObject position)
     {

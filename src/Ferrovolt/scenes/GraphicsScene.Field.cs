@@ -105,7 +105,7 @@ public static partial class GraphicsScene
 
             var shield = Node(monster, "Shield", 0f, 0f, MONSTER_SIZE, MONSTER_SIZE);
             var raised = Node(shield, "Raised", 0f, 0f, SHIELD_SIZE, SHIELD_SIZE);
-            raised.Tag = "Shield";
+            raised.Tag = Tags.SHIELD;
             raised.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.SHIELD_RAISED, Color = Color.White.WithAlpha(0.85f), SortingOrder = 1 });
             raised.AddComponent(new TriggerArea { ReactsTo = [] }); // the projectiles decide what a shield does to them
             Node(shield, "Lowered", 0f, 0f, SHIELD_SIZE, SHIELD_SIZE)

@@ -43,7 +43,7 @@ public sealed class AdShopController : Component, INotificationObserver
     public List<int> temporalUpgradesPrices = [];
     public List<int> permanentUpgradesPrices = [];
     private readonly List<string> temporalUpgrades = ["temporalUpgradeCoolingRate", "temporalUpgradeDamage", "temporalUpgradeCoinsBonus", "temporalUpgradeVarezDamage"];
-    private readonly List<string> permanentUpgrades = ["permanentUpgradeCoolingRate", "permanentUpgradeDamage", "permanentUpgradeCoinsBonus", "permanentUpgradeVarezDamage"];
+    private readonly List<string> permanentUpgrades = [nameof(EstadoJuego.permanentUpgradeCoolingRate), nameof(EstadoJuego.permanentUpgradeDamage), nameof(EstadoJuego.permanentUpgradeCoinsBonus), nameof(EstadoJuego.permanentUpgradeVarezDamage)];
 
     // The same fields, in the same order, read straight: the affordable marks ask every frame, and a
     // read by name would build the names and box the values each time.
@@ -283,7 +283,7 @@ public sealed class AdShopController : Component, INotificationObserver
     public void ShopCoolingItemsButton()
     {
         var coolingItems = State?.coolingItems ?? 0;
-        ShopUpgrade(["coolingItems"], coolingItemsPrice, [coolingItems + COOLING_ITEMS_PER_PACK], -1);
+        ShopUpgrade([nameof(EstadoJuego.coolingItems)], coolingItemsPrice, [coolingItems + COOLING_ITEMS_PER_PACK], -1);
     }
 
     public void ShopTemporalUpgradeButton(int temporalItem)
@@ -388,7 +388,7 @@ public sealed class AdShopController : Component, INotificationObserver
     private static bool InBoosts(int item) => item >= 0 && item < BOOST_COUNT;
 
     /// <summary>A price missing from the scene's list is never affordable.</summary>
-    private static int Price(List<int> prices, int i) => i >= 0 && i < prices.Count ? prices[i] : int.MaxValue;
+    private static int Price(List<int> prices, int i) => ShopPrices.Of(prices, ShopPrices.ITEMS, i) ?? int.MaxValue;
 
     private void Refuse(UiText? text) => PriceRefusal.Show(this, text, priceColor);
 

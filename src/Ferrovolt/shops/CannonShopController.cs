@@ -52,9 +52,9 @@ public sealed class CannonShopController : Component
     private SceneObject? blockPanel;
     private SceneObject? prevButton;
     private SceneObject? nextButton;
-    private readonly List<string> cannonProperties = ["damages", "maxTemperatures", "heatingsRates", "coolingsRates"];
-    private readonly List<string> cannonLevelProperties = ["levelDamages", "levelMaxTemperatures", "levelHeatingsRates", "levelCoolingsRates"];
-    private readonly List<string> cannonPriceProperties = ["damagesPrices", "maxTemperaturesPrices", "heatingsRatesPrices", "coolingsRatesPrices"];
+    private readonly List<string> cannonProperties = [nameof(Cannon.damages), nameof(Cannon.maxTemperatures), nameof(Cannon.heatingsRates), nameof(Cannon.coolingsRates)];
+    private readonly List<string> cannonLevelProperties = [nameof(EstadoJuego.levelDamages), nameof(EstadoJuego.levelMaxTemperatures), nameof(EstadoJuego.levelHeatingsRates), nameof(EstadoJuego.levelCoolingsRates)];
+    private readonly List<string> cannonPriceProperties = [nameof(Cannon.damagesPrices), nameof(Cannon.maxTemperaturesPrices), nameof(Cannon.heatingsRatesPrices), nameof(Cannon.coolingsRatesPrices)];
     public int actualCannonInShop;
 
     private static EstadoJuego? State => EstadoJuego.estadoJuego;
@@ -103,14 +103,14 @@ public sealed class CannonShopController : Component
             inUseMarks[i].SetActive(i == inPlay);
         }
 
-        SetBlockPanel(cannonToLoad, cannonToLoad < gc.cannonsPrices.Length ? gc.cannonsPrices[cannonToLoad] : 0);
+        SetBlockPanel(cannonToLoad, ShopPrices.Of(gc.cannonsPrices, ShopPrices.ITEMS, cannonToLoad) ?? 0);
         prevButton?.SetActive(cannonToLoad != 0);
         nextButton?.SetActive(cannonToLoad + 1 != CannonCount);
         for (var p = 0; p < cannonProperties.Count && p < upgradesGroup.Count; p++)
         {
             setActualUpgradeText(p, GetActualCannonProperty(cannonToLoad, cannonProperties[p], cannonLevelProperties[p]));
             setNextUpgradeText(p, GetNextCannonProperty(cannonToLoad, cannonProperties[p], cannonLevelProperties[p]));
-            setNextUpgradePrice(p, GetNextCannonProperty(cannonToLoad, cannonPriceProperties[p], cannonLevelProperties[p]));
+            setNextUpgradePrice(p, NextUpgradePrice(cannonToLoad, p));
         }
     }
 
@@ -380,7 +380,7 @@ public sealed class CannonShopController : Component
         cannon >= 0 && cannon < state.cannonsBought.Count && !state.cannonsBought[cannon] && CannonPrice(cannon) <= state.coins;
 
     private float CannonPrice(int cannon) =>
-        gameController is { } gc && cannon >= 0 && cannon < gc.cannonsPrices.Length ? gc.cannonsPrices[cannon] : float.PositiveInfinity;
+        gameController is { } gc ? ShopPrices.Of(gc.cannonsPrices, ShopPrices.ITEMS, cannon) ?? float.PositiveInfinity : float.PositiveInfinity;
 
     /// <summary>The price of the property's next level, or none: cannon not owned, or at its maximum
     /// (where nothing is charged, whatever control asked).</summary>
@@ -393,9 +393,14 @@ public sealed class CannonShopController : Component
             return null;
         }
 
-        var price = GetNextCannonProperty(c, cannonPriceProperties[property], cannonLevelProperties[property]);
+        var price = NextUpgradePrice(c, property);
         return IsNoNext(price) ? null : (float)price;
     }
+
+    /// <summary>The price of the property's next level on the cannon, or <see cref="NO_NEXT_LEVEL"/>.</summary>
+    private double NextUpgradePrice(int cannon, int property) =>
+        ShopPrices.Of(CannonArrays.Get(getCannon(cannon), cannonPriceProperties[property]), ShopPrices.CANNON_UPGRADES,
+            Math.Max(0, GetEstadoJuegoProperty(cannon, cannonLevelProperties[property]))) ?? NO_NEXT_LEVEL;
 
     private static bool IsNoNext(double value) => value == NO_NEXT_LEVEL;
 

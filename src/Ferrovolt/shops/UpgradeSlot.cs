@@ -102,9 +102,7 @@ public sealed record UpgradeSlot(
             return null;
         }
 
-        var prices = Prices!(controller);
-        var level = Level(state);
-        return level >= 0 && level < prices.Length ? prices[level] : null;
+        return ShopPrices.Of(Prices!(controller), ShopPrices.UPGRADES, Level(state));
     }
 
     private static UpgradeSlot Levelled(int number, string stem, Func<GameController, float[]> values, Func<GameController, float[]> prices,

@@ -34,8 +34,8 @@ public sealed class VarezUpgradesController : Component
     public SceneObject? varezUpgradesPanel;
     private readonly List<SceneObject> varezWeaponsSprites = [];
     private readonly List<SceneObject> upgradesGroup = [];
-    private readonly List<string> weaponProperties = ["varezDamages", "varezSpeeds"];
-    private readonly List<string> weaponLevelProperties = ["levelVarezDamages", "levelVarezSpeeds"];
+    private readonly List<string> weaponProperties = [nameof(GameController.varezDamages), nameof(GameController.varezSpeeds)];
+    private readonly List<string> weaponLevelProperties = [nameof(EstadoJuego.levelVarezDamages), nameof(EstadoJuego.levelVarezSpeeds)];
     private SceneObject? blockPanel;
     private SceneObject? prevButton;
     private SceneObject? nextButton;
@@ -106,7 +106,7 @@ public sealed class VarezUpgradesController : Component
             label.Text = actualWeapon >= 0 && actualWeapon < WeaponLabels.Count ? WeaponLabels[actualWeapon] : string.Empty;
         }
 
-        SetBlockPanel(actualWeapon, actualWeapon >= 0 && actualWeapon < controller.varezWeaponsPrices.Length ? controller.varezWeaponsPrices[actualWeapon] : 0);
+        SetBlockPanel(actualWeapon, ShopPrices.Of(controller.varezWeaponsPrices, ShopPrices.ITEMS, actualWeapon) ?? 0);
         prevButton?.SetActive(actualWeapon != 0);
         nextButton?.SetActive(actualWeapon + 1 != controller.varezDamages.Length);
         for (var p = 0; p < weaponProperties.Count && p < upgradesGroup.Count; p++)
@@ -182,7 +182,7 @@ public sealed class VarezUpgradesController : Component
         }
 
         // A price table shorter than its values has no price to charge: the level is not on sale.
-        return level + 1 < item.prices.Length ? item.prices[level + 1] : NONE;
+        return ShopPrices.Of(item.prices, ShopPrices.COMPANION_UPGRADES, level) ?? NONE;
     }
 
     public int GetEstadoJuegoProperty(int actualWeapon, string fieldName)

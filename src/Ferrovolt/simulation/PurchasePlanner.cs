@@ -91,7 +91,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         {
             var level = Levels(state, p)[c];
             var prices = Prices(cannon, p);
-            if (level + 1 >= Count(cannon, p) || level + 1 >= prices.Length)
+            if (level + 1 >= Count(cannon, p) || ShopPrices.Of(prices, ShopPrices.CANNON_UPGRADES, level) is not { } price)
             {
                 continue;
             }
@@ -105,7 +105,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                 _ => look with { Cool = level + 1 },
             };
             var property = p;
-            list.Add(new($"cannon {c + 1} {names[p]} {level + 1}", prices[level + 1], Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
+            list.Add(new($"cannon {c + 1} {names[p]} {level + 1}", price, Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
             {
                 cannonShop.actualCannonInShop = state.actualCannon;
                 cannonShop.ShopUpgradeButton(property);
@@ -143,14 +143,14 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
             var item = items[p][w];
             var level = p == 0 ? state.levelVarezDamages[w] : state.levelVarezSpeeds[w];
-            if (level + 1 >= item.values.Length || level + 1 >= item.prices.Length)
+            if (level + 1 >= item.values.Length || ShopPrices.Of(item.prices, ShopPrices.COMPANION_UPGRADES, level) is not { } price)
             {
                 continue;
             }
 
             var look = p == 0 ? Look.Of(state) with { CompanionDamage = level + 1 } : Look.Of(state) with { CompanionSpeed = level + 1 };
             var property = p;
-            list.Add(new($"companion {(p == 0 ? "damage" : "speed")} {level + 1}", item.prices[level + 1], Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
+            list.Add(new($"companion {(p == 0 ? "damage" : "speed")} {level + 1}", price, Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
             {
                 companionShop.actualWeaponInShop = state.actualVarezWeapon;
                 companionShop.ShopVarezUpgradeButton(property);

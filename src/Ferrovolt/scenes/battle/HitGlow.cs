@@ -44,8 +44,8 @@ public sealed class HitGlow : Component
         var lands = other.Tag switch
         {
             // A cannon shot that misses flies on through the monster to the miss target.
-            "Respawn" => other.Owner.GetComponent<Bullet>() is { actualDamage: > 0 },
-            "VarezRespawn" or "BazookaBullet" => true,
+            Tags.RESPAWN => other.Owner.GetComponent<Bullet>() is { actualDamage: > 0 },
+            Tags.VAREZ_RESPAWN or Tags.BAZOOKA_BULLET => true,
             _ => false,
         };
         if (lands)
