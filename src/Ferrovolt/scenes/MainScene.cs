@@ -136,7 +136,7 @@ public static partial class MainScene
             canvas.Find("Decoration/Monster0")?.SetActive(false);
             canvas.Find("Decoration/Monster2")?.SetActive(false);
             menu.crossPromotion = promotion.Owner;
-            promotion.linkNotice = menu.linkNotice;
+            promotion.linkFailed = menu.linkNotice is { } linkNotice ? linkNotice.LinkFailed : null;
             menu.videoPlayer = promotion.Owner.GetComponentInChildren<TrailerVideoPlayer>(includeInactive: true);
 
             // The share button in the top corner, its panel over the whole menu.

@@ -103,7 +103,7 @@ public sealed partial class CrossPromotionController
             {
                 if (!OpenStoreLink(game.androidMarketURL))
                 {
-                    linkNotice?.LinkFailed();
+                    linkFailed?.Invoke();
                 }
 
                 GamePlatform.Of(World).Analytics.LogEvent(AnalyticsEvents.PROMO_CLICKED, AnalyticsParameter.Of(AnalyticsEvents.GAME_TITLE, game.title));

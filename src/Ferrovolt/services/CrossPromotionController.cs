@@ -3,7 +3,6 @@ using System.Numerics;
 using Ferrovolt.Config;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
-using Ferrovolt.Screens;
 using Ferrovolt.State;
 
 namespace Ferrovolt.Services;
@@ -34,8 +33,9 @@ public sealed partial class CrossPromotionController : Component
     /// <summary>The catalogue shipped inside the game.</summary>
     public string jsonLocalFile = string.Empty;
 
-    /// <summary>Says on the screen when a promotion's page could not be opened.</summary>
-    public Ferrovolt.Screens.LinkNotice? linkNotice;
+    /// <summary>Says on the screen when a promotion's page could not be opened (the scene hands it
+    /// the menu's link notice).</summary>
+    public Action? linkFailed;
 
     /// <summary>True: one promotion at a time in the panel itself; false: one promotion per slot.</summary>
     public bool oneVideo = true;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Services;
 

@@ -1,5 +1,3 @@
-using Ferrovolt.Services;
-
 namespace Ferrovolt.State;
 
 public partial class EstadoJuego

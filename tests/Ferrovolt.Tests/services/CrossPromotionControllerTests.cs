@@ -2,6 +2,7 @@ using Ferrovolt.Content;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Services;
+using Ferrovolt.State;
 using static Ferrovolt.Tests.Services.PromotionCatalogues;
 
 namespace Ferrovolt.Tests.Services;

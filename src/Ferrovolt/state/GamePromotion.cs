@@ -1,4 +1,4 @@
-namespace Ferrovolt.Services;
+namespace Ferrovolt.State;
 
 /// <summary>The promoted games one target game shows, and how it picks among them.</summary>
 public sealed class GamePromotion

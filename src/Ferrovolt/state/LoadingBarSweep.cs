@@ -1,7 +1,7 @@
 using System.Collections;
 using Ferrovolt.Engine;
 
-namespace Ferrovolt.Screens;
+namespace Ferrovolt.State;
 
 /// <summary>The moving bar of a loading indicator (the menu's leaderboard, the promotion slots).</summary>
 public static class LoadingBarSweep

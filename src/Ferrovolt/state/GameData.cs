@@ -1,4 +1,4 @@
-namespace Ferrovolt.Services;
+namespace Ferrovolt.State;
 
 /// <summary>One promoted game of the catalogue.</summary>
 public sealed class GameData
