@@ -23,6 +23,9 @@ public static class Program
             return ExitCodes.USAGE;
         },
 
+        // ferrovolt content check FILE: the rules a battle tables document breaks, for whoever edits one.
+        ["content"] = ContentCommand.Run,
+
         // ferrovolt icons DIR: the game's icon in the desktop's sizes, for the packages.
         ["icons"] = IconsCommand.Run,
 

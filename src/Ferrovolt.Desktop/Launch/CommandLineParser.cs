@@ -51,6 +51,8 @@ public static class CommandLineParser
               --csv FILE                      also write every event to FILE
           remind ID --title T --text X [--icon FILE] [--data-dir DIR]
                                               Show a reminder on the desktop (its timer runs this).
+          content check FILE                  List every rule the battle tables in FILE break (exit 1), as the game
+                                              would refuse them at start; a copy of src/Ferrovolt/content/battle.json.
           icons DIR                           Draw the game's icon into DIR/hicolor/NxN/apps/ferrovolt.png in the
                                               desktop's usual sizes (the packages are built with it).
 

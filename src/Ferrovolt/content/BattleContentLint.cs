@@ -3,7 +3,8 @@ using System.Text.Json;
 namespace Ferrovolt.Content;
 
 /// <summary>
-/// The rules a battle tables document keeps, so that bad data fails the build instead of the game:
+/// The rules a battle tables document keeps. Bad tables are refused when the game loads them (with
+/// every reason), fail the content tests, and are listed by <c>ferrovolt content check FILE</c>:
 /// every table has an entry for each level its shop can reach and prices where the shop reads them,
 /// prices rise, chances stay within 0 to 100, rates stay positive, and the monsters fit the art,
 /// the progression and the number types the game keeps them in.

@@ -78,6 +78,7 @@ public class CommandLineParserTests
             ["simulate"] = SimulateCommand.USAGE,
             ["remind"] = RemindCommandLine.HELP,
             ["icons"] = IconsCommand.USAGE,
+            ["content"] = ContentCommand.USAGE,
         };
         Assert.Equal(Program.SubCommands.Keys.Order().Where(c => c != "leaderboard"), commands.Keys.Order());
         foreach (var (command, usage) in commands)
@@ -116,7 +117,7 @@ public class CommandLineParserTests
         var exit = Program.Run(["--help"], stdout, stderr);
 
         Assert.Equal(ExitCodes.OK, exit);
-        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--fps", "--input", "--help", "save show", "save export FILE", "save import FILE" })
+        foreach (var option in new[] { "--data-dir", "--lang", "--screenshot", "--frames", "--seed", "--fps", "--input", "--help", "save show", "save export FILE", "save import FILE", "content check FILE" })
         {
             Assert.Contains(option, stdout.ToString(), StringComparison.Ordinal);
         }
