@@ -23,12 +23,11 @@ public static class GameSetup
     public static void RegisterScenes(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(HostCheckScene.NAME, HostCheckScene.Build);
         scenes.Register(GraphicsScene.NAME, scene => GraphicsScene.Build(scene, tables.Value));
         scenes.Register(MainScene.NAME, scene => MainScene.Build(scene, tables.Value));
         scenes.Register(MapScene.NAME, scene => MapScene.Build(scene, tables.Value));
     }
 
     /// <summary>Every sprite and sound of the game.</summary>
-    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(tables.Value.Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new HostCheckArt(), new PromotionArt(), new GameSounds());
+    public static IAssetCatalog CreateAssets() => new CombinedAssetCatalog(new GameArt(tables.Value.Monsters.Select(m => new MonsterLook(m.Index, m.Seed, m.Theme, m.Body, m.Boss, m.Wizard))), new PromotionArt(), new GameSounds());
 }
