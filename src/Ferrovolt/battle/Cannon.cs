@@ -185,14 +185,6 @@ public sealed partial class Cannon : Component, INotificationObserver
         UpdateCannonSlider();
     }
 
-    public void CoolDownNow()
-    {
-        actualTemperature = minTemperature;
-        SpawnCoolBarEffect(2);
-        UpdateCannonSlider();
-        CoolingItemToOriginalPos();
-    }
-
     // ---- Lifting the cooling button over the overheat overlay ----
 
     public void CoolingItemToOverheatUIPos()

@@ -209,12 +209,6 @@ public sealed partial class GameController
         r.CheckWeapon();
     }
 
-    public void UpdateValues(bool resetCannonSlider)
-    {
-        UpdateCannon(resetCannonSlider);
-        UpdateEnemy();
-    }
-
     /// <summary>Called by the shops after a purchase.</summary>
     public void ApplyUpgrade(bool fullReset)
     {
@@ -234,10 +228,6 @@ public sealed partial class GameController
     }
 
     public void ApplyUpgradeVarez() => UpdateVarezValues();
-
-    public Enemy? GetActualEnemy() => actualEnemyScript;
-
-    public SceneObject? GetActualCannon() => actualCannon;
 
     // ---- Boosts ----
 

@@ -18,7 +18,6 @@ public sealed partial class GPGController
     /// <summary>Children past which the window block is already there: the fixed two, five rows and a separator.</summary>
     public const int WINDOW_GUARD = 8;
 
-    public const float AVATAR_WAIT_SECONDS = 10f;
     public const float AVATAR_CHECK_SECONDS = 0.2f;
     private const int AVATAR_CHECKS = 50;
 

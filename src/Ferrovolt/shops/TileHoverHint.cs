@@ -17,8 +17,6 @@ public sealed class TileHoverHint : Component
     private bool hovered;
     private float sinceRead;
 
-    public bool IsHovered => hovered;
-
     protected override void Update()
     {
         var pointer = Input.PointerPosition;

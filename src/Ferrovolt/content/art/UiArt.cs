@@ -16,7 +16,6 @@ public static class UiArt
     public const int SLICE_BORDER = 32;
     public const int BAR_WIDTH = 256;
     public const int BAR_HEIGHT = 48;
-    public const int BAR_SLICE_BORDER = 22;
     public const int VIGNETTE_WIDTH = 270;
     public const int VIGNETTE_HEIGHT = 480;
 
