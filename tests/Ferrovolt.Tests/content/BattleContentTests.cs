@@ -87,89 +87,116 @@ public class BattleContentTests
 
     // ---- The lint ----
 
-    public static TheoryData<string, Func<BattleContent, BattleContent>> BrokenTables => new()
+    public static TheoryData<string, string, Func<BattleContent, BattleContent>> BrokenTables => new()
     {
-        { "cannons has 3 entries", c => c with { Cannons = c.Cannons[..3] } },
-        { "cannonsPrices[0] is 10; the first cannon is owned", Do(c => c.CannonsPrices[0] = 10) },
-        { "cannonsPrices[3] is 5, not above", Do(c => c.CannonsPrices[3] = 5) },
-        { "cannons[1].damagesPrices has 20 entries and cannons[1].damages 21", Do(c => c.Cannons[1] = c.Cannons[1] with { DamagesPrices = c.Cannons[1].DamagesPrices[..^1] }) },
-        { "cannons[0].damagesPrices[0] is 5; level 0 is never bought", Do(c => c.Cannons[0].DamagesPrices[0] = 5) },
-        { "cannons[0].damages[2] is 3, not above", Do(c => c.Cannons[0].Damages[2] = 3) },
-        { "cannons[2].coolingsRates[1] is 0; it must be above 0", Do(c => c.Cannons[2].CoolingsRates[1] = 0) },
-        { "cannons[3].coolingsRates[2] is 0.05, not below", Do(c => c.Cannons[3].CoolingsRates[2] = 0.05f) },
-        { "cannons[0].heatingsRates[1] is 0.7, not below", Do(c => c.Cannons[0].HeatingsRates[1] = 0.7f) },
-        { "cannons[0].maxTemperatures[0] is 20; it must be above 20", Do(c => c.Cannons[0].MaxTemperatures[0] = 20) },
-        { "cannons[1].maxTemperaturesPrices[4] is", Do(c => c.Cannons[1].MaxTemperaturesPrices[4] = 1) },
-        { "coolingsBulletsProbsPrices has 11 entries and coolingsBulletsProbs 11", c => c with { CoolingsBulletsProbsPrices = [.. c.CoolingsBulletsProbsPrices, 1e10f] } },
-        { "multishotProbsPrices[3] is", Do(c => c.MultishotProbsPrices[3] = 1) },
-        { "aimsProbsPrices[0] is 0; a price lies above 0", Do(c => c.AimsProbsPrices[0] = 0) },
-        { "criticalsBulletsProbs[10] is 120; a chance lies within 0 to 100", Do(c => c.CriticalsBulletsProbs[10] = 120) },
-        { "poisonousBulletsValues[10] is 150; a percentage lies within 0 to 100", Do(c => c.PoisonousBulletsValues[10] = 150) },
-        { "moneyMultValues[0] is 0.5; it must be at least 1", Do(c => c.MoneyMultValues[0] = 0.5f) },
-        { "piercingBulletsValues[4] is 10, not above", Do(c => c.PiercingBulletsValues[4] = 10) },
-        { "bankCapacityValues[0] is 1000; level 0 is a new game's capacity, 1500", Do(c => c.BankCapacityValues[0] = 1000) },
-        { "bankCapacityValues[5] is 1, not above", Do(c => c.BankCapacityValues[5] = 1) },
-        { "varezDamages has 3 entries", c => c with { VarezDamages = c.VarezDamages[..3] } },
-        { "varezSpeeds[1].values[2] is 9, not below", Do(c => c.VarezSpeeds[1].Values[2] = 9) },
-        { "varezDamages[2].prices[0] is 3", Do(c => c.VarezDamages[2].Prices[0] = 3) },
-        { "varezWeaponsPrices[0] is 1; the first weapon is owned", Do(c => c.VarezWeaponsPrices[0] = 1) },
-        { "varezWeaponsPrices[2] is 17000001; compared with the coins it reads 17000000", Do(c => c.VarezWeaponsPrices[2] = 17_000_001) },
-        { "varezWeaponsPrices[3] is 960000001; compared with the coins it reads 960000000", Do(c => c.VarezWeaponsPrices[3] = 960_000_001) },
-        { "varezWeaponsPrices[2] is 100, not above", Do(c => c.VarezWeaponsPrices[2] = 100) },
-        { "varezSpeeds[3].prices has 10 entries and varezSpeeds[3].values 11", Do(c => c.VarezSpeeds[3] = c.VarezSpeeds[3] with { Prices = c.VarezSpeeds[3].Prices[..^1] }) },
-        { "varezDamages[0].prices[3] is", Do(c => c.VarezDamages[0].Prices[3] = 1) },
-        { "varezDamages[1].values is empty; level 0 needs a value", Do(c => c.VarezDamages[1] = c.VarezDamages[1] with { Values = [], Prices = [] }) },
-        { "varezCritValuesPrices has 9 entries and varezCritValues 11", c => c with { VarezCritValuesPrices = c.VarezCritValuesPrices[..^1] } },
-        { "varezCritProbs[10] is 101; a chance lies within 0 to 100", Do(c => c.VarezCritProbs[10] = 101) },
-        { "varezCritValues[0] is 0.9; it must be at least 1", Do(c => c.VarezCritValues[0] = 0.9f) },
-        { "extraTimeBulletsEffectsValues is empty; level 0 needs a value", c => c with { ExtraTimeBulletsEffectsValues = [], ExtraTimeBulletsEffectsValuesPrices = [] } },
-        { "bankCapacityValuesPrices has 11 entries and bankCapacityValues 13", c => c with { BankCapacityValuesPrices = c.BankCapacityValuesPrices[..^1] } },
-        { "enemies has 55 monsters", c => c with { Enemies = c.Enemies[..55] } },
-        { "enemies has 2 wizards", Do(c => Enemy(c, 40, e => e with { Wizard = true })) },
-        { "enemies has 0 wizards", Do(c => Enemy(c, Array.FindIndex(c.Enemies, e => e.Wizard), e => e with { Wizard = false })) },
-        { "enemies[10] is the wizard; the wizard comes after monster 20", Do(c => MoveWizardTo(c, 10)) },
-        { "enemies[4].background \"bg_nowhere\" is not in backgrounds", Do(c => Enemy(c, 4, e => e with { Background = "bg_nowhere" })) },
-        { "enemies[0].background \"bg_volcano\" paints the theme \"volcano\", not the monster's \"meadow\"", Do(c => Enemy(c, 0, e => e with { Background = "bg_volcano" })) },
-        { "enemies[9].theme \"jungle\" is not one of the themes", Do(c => Enemy(c, 9, e => e with { Theme = "jungle" })) },
-        { "theme \"meadow\" comes back after its run ended", Do(c => MoveToMeadow(c, 30)) },
-        { "enemies[8].body \"cube\" is not one of the bodies", Do(c => Enemy(c, 8, e => e with { Body = "cube" })) },
-        { "enemies[57].healthPoints is 2000000000", Do(c => Enemy(c, 57, e => e with { HealthPoints = 2_000_000_000 })) },
-        { "enemies[3].healthPoints is 0", Do(c => Enemy(c, 3, e => e with { HealthPoints = 0 })) },
-        { "enemies[14].healthPoints is 30000, not above monster 13's", Do(c => Enemy(c, 14, e => e with { HealthPoints = 30_000, CoinsEarn = 3_000 })) },
-        { "enemies[20].healthPoints is 900000, more than 2.25×", Do(c => Enemy(c, 20, e => e with { HealthPoints = 900_000, CoinsEarn = 90_000 })) },
-        { "enemies[5] pays 1000 for", Do(c => Enemy(c, 5, e => e with { CoinsEarn = 1_000 })) },
-        { "cannons[1].damagesPrices[6] is 100000000, more than 3× the level before", Do(c => c.Cannons[1].DamagesPrices[6] = 1e8f) },
-        { "moneyMultValuesPrices[4] is 1E+11, more than 40× the level before", Do(c => c.MoneyMultValuesPrices[4] = 1e11f) },
-        { "varezDamages[0].values[7] is 9000, more than 1.6× the level before", Do(c => c.VarezDamages[0].Values[7] = 9_000) },
-        { "cannons[2].damages[0] is 2000; a new cannon starts at least 1.3×", Do(c => c.Cannons[2].Damages[0] = 2_000) },
-        { "enemies[6].defense is -1", Do(c => Enemy(c, 6, e => e with { Defense = -1 })) },
-        { "enemies[50].coinsEarn is 2E+12", Do(c => Enemy(c, 50, e => e with { CoinsEarn = 2e12f })) },
-        { "enemies[12].shieldProb is 101", Do(c => Enemy(c, 12, e => e with { ShieldProb = 101 })) },
-        { "enemies[12].failureProb is NaN", Do(c => Enemy(c, 12, e => e with { FailureProb = float.NaN })) },
-        { "enemies[5].regenerationRate is 1.5", Do(c => Enemy(c, 5, e => e with { RegenerationRate = 1.5f })) },
-        { "enemies[2].name.en \"A Very Long Monster Name Indeed\" is longer than 20", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { En = "A Very Long Monster Name Indeed" } })) },
-        { "enemies[2].name.es \"Dragón \u6F22\" has a character the game's fonts cannot draw", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { Es = "Dragón \u6F22" } })) },
-        { "enemies[7].artSeed", Do(c => Enemy(c, 7, e => e with { ArtSeed = c.Enemies[6].ArtSeed })) },
-        { "backgrounds[1].key \"bg_meadow\" is used twice", Do(c => c.Backgrounds[1] = c.Backgrounds[1] with { Key = "bg_meadow" }) },
-        { "backgrounds[2].key \"bg_ice\" is not \"bg_frozen_lake\"", Do(c => c.Backgrounds[2] = c.Backgrounds[2] with { Key = "bg_ice" }) },
-        { "enemies[3] is null.", Do(c => c.Enemies[3] = null!) },
-        { "cannons[1].coolingsRates[0] is 1.5; it must be at most 1", Do(c => c.Cannons[1] = c.Cannons[1] with { CoolingsRates = [1.5f, 1.2f] }) },
-        { "adShop is null.", c => c with { AdShop = null! } },
-        { "adShop.coolingItemsPrice is 0; a price is above 0", c => c with { AdShop = c.AdShop with { CoolingItemsPrice = 0 } } },
-        { "adShop.temporalUpgradesPrices has 3 entries; the game has 4", c => c with { AdShop = c.AdShop with { TemporalUpgradesPrices = c.AdShop.TemporalUpgradesPrices[..3] } } },
-        { "adShop.permanentUpgradesPrices has 5 entries; the game has 4", c => c with { AdShop = c.AdShop with { PermanentUpgradesPrices = [.. c.AdShop.PermanentUpgradesPrices, 9000] } } },
-        { "adShop.temporalUpgradesPrices[2] is -4; a price is above 0", Do(c => c.AdShop.TemporalUpgradesPrices[2] = -4) },
-        { "adShop.permanentUpgradesPrices[1] is 0; a price is above 0", Do(c => c.AdShop.PermanentUpgradesPrices[1] = 0) },
-        { "adShop.permanentUpgradesPrices[3] is 100, not above adShop.temporalUpgradesPrices[3] (120)", Do(c => c.AdShop.PermanentUpgradesPrices[3] = 100) },
+        // MissingEntriesRule
+        { "MissingEntriesRule", "enemies[3] is null.", Do(c => c.Enemies[3] = null!) },
+        { "MissingEntriesRule", "adShop is null.", c => c with { AdShop = null! } },
+        // CannonTablesRule
+        { "CannonTablesRule", "cannons has 3 entries", c => c with { Cannons = c.Cannons[..3] } },
+        { "CannonTablesRule", "cannonsPrices[0] is 10; the first cannon is owned", Do(c => c.CannonsPrices[0] = 10) },
+        { "CannonTablesRule", "cannonsPrices[3] is 5, not above", Do(c => c.CannonsPrices[3] = 5) },
+        { "CannonTablesRule", "cannons[1].damagesPrices has 20 entries and cannons[1].damages 21", Do(c => c.Cannons[1] = c.Cannons[1] with { DamagesPrices = c.Cannons[1].DamagesPrices[..^1] }) },
+        { "CannonTablesRule", "cannons[0].damagesPrices[0] is 5; level 0 is never bought", Do(c => c.Cannons[0].DamagesPrices[0] = 5) },
+        { "CannonTablesRule", "cannons[0].damages[2] is 3, not above", Do(c => c.Cannons[0].Damages[2] = 3) },
+        { "CannonTablesRule", "cannons[2].coolingsRates[1] is 0; it must be above 0", Do(c => c.Cannons[2].CoolingsRates[1] = 0) },
+        { "CannonTablesRule", "cannons[3].coolingsRates[2] is 0.05, not below", Do(c => c.Cannons[3].CoolingsRates[2] = 0.05f) },
+        { "CannonTablesRule", "cannons[0].heatingsRates[1] is 0.7, not below", Do(c => c.Cannons[0].HeatingsRates[1] = 0.7f) },
+        { "CannonTablesRule", "cannons[0].maxTemperatures[0] is 20; it must be above 20", Do(c => c.Cannons[0].MaxTemperatures[0] = 20) },
+        { "CannonTablesRule", "cannons[1].maxTemperaturesPrices[4] is", Do(c => c.Cannons[1].MaxTemperaturesPrices[4] = 1) },
+        { "CannonTablesRule", "cannons[1].coolingsRates[0] is 1.5; it must be at most 1", Do(c => c.Cannons[1] = c.Cannons[1] with { CoolingsRates = [1.5f, 1.2f] }) },
+        // CompanionTablesRule
+        { "CompanionTablesRule", "varezDamages has 3 entries", c => c with { VarezDamages = c.VarezDamages[..3] } },
+        { "CompanionTablesRule", "varezSpeeds[1].values[2] is 9, not below", Do(c => c.VarezSpeeds[1].Values[2] = 9) },
+        { "CompanionTablesRule", "varezDamages[2].prices[0] is 3", Do(c => c.VarezDamages[2].Prices[0] = 3) },
+        { "CompanionTablesRule", "varezWeaponsPrices[0] is 1; the first weapon is owned", Do(c => c.VarezWeaponsPrices[0] = 1) },
+        { "CompanionTablesRule", "varezWeaponsPrices[2] is 17000001; compared with the coins it reads 17000000", Do(c => c.VarezWeaponsPrices[2] = 17_000_001) },
+        { "CompanionTablesRule", "varezWeaponsPrices[3] is 960000001; compared with the coins it reads 960000000", Do(c => c.VarezWeaponsPrices[3] = 960_000_001) },
+        { "CompanionTablesRule", "varezWeaponsPrices[2] is 100, not above", Do(c => c.VarezWeaponsPrices[2] = 100) },
+        { "CompanionTablesRule", "varezSpeeds[3].prices has 10 entries and varezSpeeds[3].values 11", Do(c => c.VarezSpeeds[3] = c.VarezSpeeds[3] with { Prices = c.VarezSpeeds[3].Prices[..^1] }) },
+        { "CompanionTablesRule", "varezDamages[0].prices[3] is", Do(c => c.VarezDamages[0].Prices[3] = 1) },
+        { "CompanionTablesRule", "varezDamages[1].values is empty; level 0 needs a value", Do(c => c.VarezDamages[1] = c.VarezDamages[1] with { Values = [], Prices = [] }) },
+        // GeneralUpgradesRule
+        { "GeneralUpgradesRule", "coolingsBulletsProbsPrices has 11 entries and coolingsBulletsProbs 11", c => c with { CoolingsBulletsProbsPrices = [.. c.CoolingsBulletsProbsPrices, 1e10f] } },
+        { "GeneralUpgradesRule", "multishotProbsPrices[3] is", Do(c => c.MultishotProbsPrices[3] = 1) },
+        { "GeneralUpgradesRule", "aimsProbsPrices[0] is 0; a price lies above 0", Do(c => c.AimsProbsPrices[0] = 0) },
+        { "GeneralUpgradesRule", "criticalsBulletsProbs[10] is 120; a chance lies within 0 to 100", Do(c => c.CriticalsBulletsProbs[10] = 120) },
+        { "GeneralUpgradesRule", "poisonousBulletsValues[10] is 150; a percentage lies within 0 to 100", Do(c => c.PoisonousBulletsValues[10] = 150) },
+        { "GeneralUpgradesRule", "moneyMultValues[0] is 0.5; it must be at least 1", Do(c => c.MoneyMultValues[0] = 0.5f) },
+        { "GeneralUpgradesRule", "piercingBulletsValues[4] is 10, not above", Do(c => c.PiercingBulletsValues[4] = 10) },
+        { "GeneralUpgradesRule", "bankCapacityValues[0] is 1000; level 0 is a new game's capacity, 1500", Do(c => c.BankCapacityValues[0] = 1000) },
+        { "GeneralUpgradesRule", "bankCapacityValues[5] is 1, not above", Do(c => c.BankCapacityValues[5] = 1) },
+        { "GeneralUpgradesRule", "varezCritValuesPrices has 9 entries and varezCritValues 11", c => c with { VarezCritValuesPrices = c.VarezCritValuesPrices[..^1] } },
+        { "GeneralUpgradesRule", "varezCritProbs[10] is 101; a chance lies within 0 to 100", Do(c => c.VarezCritProbs[10] = 101) },
+        { "GeneralUpgradesRule", "varezCritValues[0] is 0.9; it must be at least 1", Do(c => c.VarezCritValues[0] = 0.9f) },
+        { "GeneralUpgradesRule", "extraTimeBulletsEffectsValues is empty; level 0 needs a value", c => c with { ExtraTimeBulletsEffectsValues = [], ExtraTimeBulletsEffectsValuesPrices = [] } },
+        { "GeneralUpgradesRule", "bankCapacityValuesPrices has 11 entries and bankCapacityValues 13", c => c with { BankCapacityValuesPrices = c.BankCapacityValuesPrices[..^1] } },
+        // AdShopRule
+        { "AdShopRule", "adShop.coolingItemsPrice is 0; a price is above 0", c => c with { AdShop = c.AdShop with { CoolingItemsPrice = 0 } } },
+        { "AdShopRule", "adShop.temporalUpgradesPrices has 3 entries; the game has 4", c => c with { AdShop = c.AdShop with { TemporalUpgradesPrices = c.AdShop.TemporalUpgradesPrices[..3] } } },
+        { "AdShopRule", "adShop.permanentUpgradesPrices has 5 entries; the game has 4", c => c with { AdShop = c.AdShop with { PermanentUpgradesPrices = [.. c.AdShop.PermanentUpgradesPrices, 9000] } } },
+        { "AdShopRule", "adShop.temporalUpgradesPrices[2] is -4; a price is above 0", Do(c => c.AdShop.TemporalUpgradesPrices[2] = -4) },
+        { "AdShopRule", "adShop.permanentUpgradesPrices[1] is 0; a price is above 0", Do(c => c.AdShop.PermanentUpgradesPrices[1] = 0) },
+        { "AdShopRule", "adShop.permanentUpgradesPrices[3] is 100, not above adShop.temporalUpgradesPrices[3] (120)", Do(c => c.AdShop.PermanentUpgradesPrices[3] = 100) },
+        // BackgroundsRule
+        { "BackgroundsRule", "backgrounds[1].key \"bg_meadow\" is used twice", Do(c => c.Backgrounds[1] = c.Backgrounds[1] with { Key = "bg_meadow" }) },
+        { "BackgroundsRule", "backgrounds[2].key \"bg_ice\" is not \"bg_frozen_lake\"", Do(c => c.Backgrounds[2] = c.Backgrounds[2] with { Key = "bg_ice" }) },
+        // EnemiesRule
+        { "EnemiesRule", "enemies has 55 monsters", c => c with { Enemies = c.Enemies[..55] } },
+        { "EnemiesRule", "enemies has 2 wizards", Do(c => Enemy(c, 40, e => e with { Wizard = true })) },
+        { "EnemiesRule", "enemies has 0 wizards", Do(c => Enemy(c, Array.FindIndex(c.Enemies, e => e.Wizard), e => e with { Wizard = false })) },
+        { "EnemiesRule", "enemies[10] is the wizard; the wizard comes after monster 20", Do(c => MoveWizardTo(c, 10)) },
+        { "EnemiesRule", "enemies[4].background \"bg_nowhere\" is not in backgrounds", Do(c => Enemy(c, 4, e => e with { Background = "bg_nowhere" })) },
+        { "EnemiesRule", "enemies[0].background \"bg_volcano\" paints the theme \"volcano\", not the monster's \"meadow\"", Do(c => Enemy(c, 0, e => e with { Background = "bg_volcano" })) },
+        { "EnemiesRule", "enemies[9].theme \"jungle\" is not one of the themes", Do(c => Enemy(c, 9, e => e with { Theme = "jungle" })) },
+        { "EnemiesRule", "theme \"meadow\" comes back after its run ended", Do(c => MoveToMeadow(c, 30)) },
+        { "EnemiesRule", "enemies[8].body \"cube\" is not one of the bodies", Do(c => Enemy(c, 8, e => e with { Body = "cube" })) },
+        { "EnemiesRule", "enemies[57].healthPoints is 2000000000", Do(c => Enemy(c, 57, e => e with { HealthPoints = 2_000_000_000 })) },
+        { "EnemiesRule", "enemies[3].healthPoints is 0", Do(c => Enemy(c, 3, e => e with { HealthPoints = 0 })) },
+        { "EnemiesRule", "enemies[6].defense is -1", Do(c => Enemy(c, 6, e => e with { Defense = -1 })) },
+        { "EnemiesRule", "enemies[50].coinsEarn is 2E+12", Do(c => Enemy(c, 50, e => e with { CoinsEarn = 2e12f })) },
+        { "EnemiesRule", "enemies[12].shieldProb is 101", Do(c => Enemy(c, 12, e => e with { ShieldProb = 101 })) },
+        { "EnemiesRule", "enemies[12].failureProb is NaN", Do(c => Enemy(c, 12, e => e with { FailureProb = float.NaN })) },
+        { "EnemiesRule", "enemies[5].regenerationRate is 1.5", Do(c => Enemy(c, 5, e => e with { RegenerationRate = 1.5f })) },
+        { "EnemiesRule", "enemies[2].name.en \"A Very Long Monster Name Indeed\" is longer than 20", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { En = "A Very Long Monster Name Indeed" } })) },
+        { "EnemiesRule", "enemies[2].name.es \"Dragón \u6F22\" has a character the game's fonts cannot draw", Do(c => Enemy(c, 2, e => e with { Name = e.Name with { Es = "Dragón \u6F22" } })) },
+        { "EnemiesRule", "enemies[7].artSeed", Do(c => Enemy(c, 7, e => e with { ArtSeed = c.Enemies[6].ArtSeed })) },
+        // PacingRule
+        { "PacingRule", "enemies[14].healthPoints is 30000, not above monster 13's", Do(c => Enemy(c, 14, e => e with { HealthPoints = 30_000, CoinsEarn = 3_000 })) },
+        { "PacingRule", "enemies[20].healthPoints is 900000, more than 2.25×", Do(c => Enemy(c, 20, e => e with { HealthPoints = 900_000, CoinsEarn = 90_000 })) },
+        { "PacingRule", "enemies[5] pays 1000 for", Do(c => Enemy(c, 5, e => e with { CoinsEarn = 1_000 })) },
+        { "PacingRule", "cannons[1].damagesPrices[6] is 100000000, more than 3× the level before", Do(c => c.Cannons[1].DamagesPrices[6] = 1e8f) },
+        { "PacingRule", "moneyMultValuesPrices[4] is 1E+11, more than 40× the level before", Do(c => c.MoneyMultValuesPrices[4] = 1e11f) },
+        { "PacingRule", "varezDamages[0].values[7] is 9000, more than 1.6× the level before", Do(c => c.VarezDamages[0].Values[7] = 9_000) },
+        { "PacingRule", "cannons[2].damages[0] is 2000; a new cannon starts at least 1.3×", Do(c => c.Cannons[2].Damages[0] = 2_000) },
     };
 
     [Theory]
     [MemberData(nameof(BrokenTables))]
-    public void Lint_names_the_rule_a_table_breaks(string expected, Func<BattleContent, BattleContent> breakIt)
+    public void Lint_names_the_rule_a_table_breaks(string rule, string expected, Func<BattleContent, BattleContent> breakIt)
     {
-        var problems = BattleContentLint.Check(breakIt(BattleContent.Load()));
+        var broken = breakIt(BattleContent.Load());
+        var problems = new List<string>();
+        if (BattleContentLint.Rules.SingleOrDefault(r => r.GetType().Name == rule) is { } alone)
+        {
+            // The rule on its own says it: each case belongs to one rule's table.
+            alone.Check(broken, problems);
+        }
+        else
+        {
+            Assert.Equal("MissingEntriesRule", rule);
+            problems.AddRange(BattleContentLint.Check(broken));
+        }
 
         Assert.True(problems.Any(p => p.Contains(expected, StringComparison.Ordinal)), $"expected \"{expected}\" among:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+    }
+
+    [Fact]
+    public void Every_rule_has_its_cases()
+    {
+        var covered = BrokenTables.Select(row => (string)row[0]).ToHashSet(StringComparer.Ordinal);
+
+        Assert.All(BattleContentLint.Rules, r => Assert.Contains(r.GetType().Name, covered));
     }
 
     // ---- Reading a document ----
