@@ -56,28 +56,12 @@ public static partial class GraphicsScene
             canvas.LocalScale = new Vector3(1f / CanvasSpace.UNITS_PER_WORLD, 1f / CanvasSpace.UNITS_PER_WORLD, 1f);
             canvas.Size = new Vector2(CanvasSpace.WIDTH, CanvasSpace.HEIGHT);
 
-            BuildBackgrounds();      // 0
-            BuildShootArea();        // 1
-            BuildField();            // 2
-            BuildWeapons();          // 3
-            BuildHealthBar();        // 4
-            BuildEnemyStatus();      // 5
-            BuildEnemySwitch();      // 6
-            BuildCoolingButton();    // 7
-            BuildTemperatureBar();   // 8
-            BuildHeader();           // 9
-            BuildGift();             // 10
-            BuildShopButtons();      // 11
-            BuildGuideHand();        // 12
-            BuildPopups();           // 13
-            BuildNewLevelIcon();     // 14
-            effects = Node(canvas, "Effects"); // 15
-            effects.AddComponent(new DrawGroup());
-            scene.SpawnParent = effects;
-            KillReward.Build(effects, headerParts["coinIcon"], headerParts["coins"], new Vector2(-350f, 745f));
-            Node(canvas, "Spare");   // 16
-            BuildOverheat();         // 17
-            BuildPanels();           // 18 and up
+            foreach (var (name, build) in CanvasChildren())
+            {
+                BuildChild(name, build);
+            }
+
+            BuildPanels();
             BuildAwayReport();
             BuildFade();
             BuildComforts();
@@ -93,6 +77,53 @@ public static partial class GraphicsScene
             input.shootArea = shootArea;
             input.shotSounds = SoundKeys.Shots;
             scene.CreateObject("Music").AddComponent(new GameMusic { battle = true });
+        }
+
+        /// <summary>
+        /// The canvas's first children, in their order: the battle moves the cooling-item button
+        /// (<see cref="Cannon.COOLING_ITEM_ORIGINAL_INDEX"/>) and, after the overheat overlay, the
+        /// panels from <see cref="Cannon.PANEL_ADS_SHOP_ORIGINAL_INDEX"/> on, and puts them back by index.
+        /// </summary>
+        private (string Name, Action Build)[] CanvasChildren() =>
+        [
+            ("Backgrounds", BuildBackgrounds),
+            ("ShootArea", BuildShootArea),
+            ("BattleField", BuildField),
+            ("Weapons", BuildWeapons),
+            ("HealthBar", BuildHealthBar),
+            ("EnemyStatus", BuildEnemyStatus),
+            ("EnemySwitch", BuildEnemySwitch),
+            ("CoolingButton", BuildCoolingButton),
+            ("TemperatureArea", BuildTemperatureBar),
+            ("Header", BuildHeader),
+            ("GiftButton", BuildGift),
+            ("ShopButtons", BuildShopButtons),
+            ("GuideHand", BuildGuideHand),
+            ("DamagePopups", BuildPopups),
+            ("NewLevelIcon", BuildNewLevelIcon),
+            ("Effects", BuildEffects),
+            ("Spare", () => Node(canvas, "Spare")),
+            ("OverHeatUI", BuildOverheat),
+        ];
+
+        // Each entry makes exactly its one child, at the next index: an entry out of place fails the
+        // build of the scene at once instead of moving the wrong object in an overheat.
+        private void BuildChild(string name, Action build)
+        {
+            var index = canvas.ChildCount;
+            build();
+            if (canvas.ChildCount != index + 1 || canvas.GetChild(index).Name != name)
+            {
+                throw new InvalidOperationException($"The battle canvas's child {index} should be '{name}'.");
+            }
+        }
+
+        private void BuildEffects()
+        {
+            effects = Node(canvas, "Effects");
+            effects.AddComponent(new DrawGroup());
+            scene.SpawnParent = effects;
+            KillReward.Build(effects, headerParts["coinIcon"], headerParts["coins"], new Vector2(-350f, 745f));
         }
 
         private static SceneObject Full(SceneObject parent, string name) =>
