@@ -1,3 +1,4 @@
+using Ferrovolt.Battle;
 using Ferrovolt.Content.Art;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
@@ -134,7 +135,9 @@ public static partial class GraphicsScene
                 return ShopTexts.Pick("Compra primero el arma para mejorarla.", "Buy the weapon first to upgrade it.");
             }
 
-            var names = property == 0 ? ("varezDamages", "levelVarezDamages") : ("varezSpeeds", "levelVarezSpeeds");
+            var names = property == 0
+                ? (nameof(GameController.varezDamages), nameof(EstadoJuego.levelVarezDamages))
+                : (nameof(GameController.varezSpeeds), nameof(EstadoJuego.levelVarezSpeeds));
             var current = ShopTexts.General(varezShop.GetActualWeaponProperty(w, names.Item1, names.Item2));
             if (varezShop.IsAtMax(property))
             {

@@ -42,7 +42,14 @@ public sealed class AdShopController : Component, INotificationObserver
     public int coolingItemsPrice = 200;
     public List<int> temporalUpgradesPrices = [];
     public List<int> permanentUpgradesPrices = [];
-    private readonly List<string> temporalUpgrades = ["temporalUpgradeCoolingRate", "temporalUpgradeDamage", "temporalUpgradeCoinsBonus", "temporalUpgradeVarezDamage"];
+    // Each boost's start and end in the save, in the boosts' order.
+    private readonly List<(string Start, string End)> temporalUpgrades =
+    [
+        (nameof(EstadoJuego.temporalUpgradeCoolingRateStartDate), nameof(EstadoJuego.temporalUpgradeCoolingRateEndDate)),
+        (nameof(EstadoJuego.temporalUpgradeDamageStartDate), nameof(EstadoJuego.temporalUpgradeDamageEndDate)),
+        (nameof(EstadoJuego.temporalUpgradeCoinsBonusStartDate), nameof(EstadoJuego.temporalUpgradeCoinsBonusEndDate)),
+        (nameof(EstadoJuego.temporalUpgradeVarezDamageStartDate), nameof(EstadoJuego.temporalUpgradeVarezDamageEndDate)),
+    ];
     private readonly List<string> permanentUpgrades = [nameof(EstadoJuego.permanentUpgradeCoolingRate), nameof(EstadoJuego.permanentUpgradeDamage), nameof(EstadoJuego.permanentUpgradeCoinsBonus), nameof(EstadoJuego.permanentUpgradeVarezDamage)];
 
     // The same fields, in the same order, read straight: the affordable marks ask every frame, and a
@@ -295,9 +302,9 @@ public sealed class AdShopController : Component, INotificationObserver
             return;
         }
 
-        var stem = temporalUpgrades[temporalItem];
+        var (start, end) = temporalUpgrades[temporalItem];
         var now = Now;
-        ShopUpgrade([stem + "StartDate", stem + "EndDate"], Price(temporalUpgradesPrices, temporalItem), [now, now + BoostLength], temporalItem);
+        ShopUpgrade([start, end], Price(temporalUpgradesPrices, temporalItem), [now, now + BoostLength], temporalItem);
     }
 
     public void ShopPermanentUpgradeButton(int permanentItem)
