@@ -17,9 +17,8 @@ public static partial class GraphicsScene
         /// <summary>A shade over the whole screen (so nothing behind answers a press) holding the menu's box.</summary>
         private SceneObject BuildBattleMenu()
         {
-            var menu = Shade(canvas, BATTLE_MENU_NAME);
-            var box = Panel(menu, "Box", 0f, 40f, 820f, 1240f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(box, "Title", 0f, 520f, 700f, 100f, "Menú", "Menu", 72f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
+            var (menu, box, _) = ui.ModalPanel(canvas, BATTLE_MENU_NAME, 820f, 1240f, 520f, "Menú", "Menu", boxY: 40f, titleWidth: 700f);
             ui.Translated(box, "Line", 0f, 430f, 700f, 70f, "La batalla espera.", "The battle waits for you.", 36f, TextAlign.Center, ArtColors.SecondaryText);
             menuParts["resume"] = MenuButton(box, "Resume", 290f, SpriteKeys.UI_BUTTON_SUCCESS, "Seguir", "Resume");
 
@@ -35,8 +34,6 @@ public static partial class GraphicsScene
             // The settings open over the menu, inside it, so the battle stays stopped beneath.
             menuParts["settingsPanel"] = SettingsPanelBuilder.Build(ui, menu).Owner;
 
-            // Nothing behind the menu answers a press, Space or the wheel; the back key stays the screen's.
-            menu.AddComponent(new ModalLayer());
             CloseOnPressOutside(menu, box, menuParts["resume"].RequireComponent<UiButton>());
             menu.SetActive(false);
             return menu;

@@ -165,9 +165,8 @@ public static partial class MainScene
         /// <summary>The quit confirmation over a shade that keeps presses from the menu.</summary>
         private void BuildExitPanel()
         {
-            var exit = Shade(canvas, "ExitPanel");
-            var box = Panel(exit, "Box", 0f, 0f, 860f, 640f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(box, "Title", 0f, 200f, 780f, 110f, "¿Salir del juego?", "Quit the game?", 68f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+            var (exit, box, _) = ui.ModalPanel(canvas, "ExitPanel", 860f, 640f, 200f, "¿Salir del juego?", "Quit the game?", 68f,
+                titleColor: ArtColors.WarningAmber, titleWidth: 780f, titleHeight: 110f);
             ui.Translated(box, "Line", 0f, 70f, 760f, 90f, "Tu progreso queda guardado.", "Your progress is saved.", 40f, TextAlign.Center, ArtColors.SecondaryText);
             var quit = Button(box, "Confirm", 0f, -80f, 620f, 130f, SpriteKeys.UI_BUTTON_DANGER, menu.QuitGame);
             ui.Translated(quit.Owner, "Label", 0f, 0f, 560f, 100f, "Sí, salir", "Yes, quit", 54f, bold: true);

@@ -12,11 +12,8 @@ public static class SharePanelView
     public static SharePanel Build(UiBuilder ui, SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var shade = Shade(canvas, "SharePanel");
+        var (shade, box, modal) = ui.ModalPanel(canvas, "SharePanel", 900f, 900f, 350f, "Comparte Ferrovolt", "Share Ferrovolt", 66f, titleHeight: 110f);
         var panel = shade.AddComponent(new SharePanel());
-        var modal = shade.AddComponent(new ModalLayer());
-        var box = Panel(shade, "Box", 0f, 0f, 900f, 900f, SpriteKeys.UI_PANEL).Owner;
-        ui.Translated(box, "Title", 0f, 350f, 800f, 110f, "Comparte Ferrovolt", "Share Ferrovolt", 66f, TextAlign.Center, ArtColors.CoinGold, bold: true);
 
         var preview = Panel(box, "Preview", 0f, 110f, 800f, 330f, null).Owner;
         panel.preview = Text(preview, "Invitation", 0f, 0f, 760f, 300f, string.Empty, 36f, TextAlign.Left, ArtColors.PrimaryText);

@@ -84,21 +84,34 @@ public sealed class UiBuilder
         Image(parent, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, alpha), blocksPointer: true).Owner;
 
     /// <summary>
-    /// The opening of a dialog over a <see cref="Shade"/>: the shade is the dialog's root and holds the
-    /// centred box, whose first child is the gold title. <see cref="EndDialog"/> closes the build.
+    /// The one way a panel opens over a screen: a <see cref="Shade"/> as its root (every press stops
+    /// there), the opaque box on it with its title as first child, and a modal layer on the root, so
+    /// nothing behind answers a key or the wheel. The caller adds the controls and the close control
+    /// (<see cref="CloseIcon"/>, or the wide one of <see cref="EndDialog"/>) and hides the panel.
+    /// </summary>
+    public ModalPanelParts ModalPanel(SceneObject parent, string name, float width, float height, float titleY, string titleEs, string titleEn,
+        float titleSize = 72f, float boxY = 0f, Color? titleColor = null, float titleWidth = 800f, float titleHeight = 100f)
+    {
+        var root = Shade(parent, name);
+        var box = Panel(root, "Box", 0f, boxY, width, height, SpriteKeys.UI_PANEL).Owner;
+        Translated(box, "Title", 0f, titleY, titleWidth, titleHeight, titleEs, titleEn, titleSize, TextAlign.Center, titleColor ?? ArtColors.CoinGold, bold: true);
+        return new ModalPanelParts(root, box, root.AddComponent(new ModalLayer()));
+    }
+
+    /// <summary>
+    /// The opening of a dialog: a <see cref="ModalPanel"/> with the gold title, which
+    /// <see cref="EndDialog"/> closes with the wide "Close" control.
     /// </summary>
     public (SceneObject Root, SceneObject Box) Dialog(SceneObject parent, string name, float width, float height, float titleY,
         string titleEs, string titleEn, float titleSize = 72f)
     {
-        var root = Shade(parent, name);
-        var box = Panel(root, "Box", 0f, 0f, width, height, SpriteKeys.UI_PANEL).Owner;
-        Translated(box, "Title", 0f, titleY, 800f, 100f, titleEs, titleEn, titleSize, TextAlign.Center, ArtColors.CoinGold, bold: true);
-        return (root, box);
+        var panel = ModalPanel(parent, name, width, height, titleY, titleEs, titleEn, titleSize);
+        return (panel.Root, panel.Box);
     }
 
     /// <summary>
     /// The end of a <see cref="Dialog"/>: the wide "Close" control last in the box, the dialog's own
-    /// component on the root, and a modal layer whose back key clicks that control. The dialog starts hidden.
+    /// component on the root, and the back key of its modal layer clicking that control. The dialog starts hidden.
     /// </summary>
     public UiButton EndDialog(SceneObject root, SceneObject box, Component dialog, Action close)
     {
@@ -106,7 +119,7 @@ public sealed class UiBuilder
         var button = Button(box, "Close", 0f, -640f, 420f, 120f, SpriteKeys.UI_BUTTON_SUCCESS, close);
         Translated(button.Owner, "Label", 0f, 0f, 380f, 100f, "Cerrar", "Close", 50f, bold: true);
         root.AddComponent(dialog);
-        root.AddComponent(new ModalLayer()).BackControls.Add(button);
+        root.RequireComponent<ModalLayer>().BackControls.Add(button);
         CloseOnPressOutside(root, box, button);
         root.SetActive(false);
         return button;
