@@ -4,6 +4,7 @@ using Ferrovolt.Platform.Sponsor;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Shops;
@@ -132,6 +133,28 @@ public sealed class AdShopTests
         Assert.Equal(wait, f.State.nextAvailableAd);
         Assert.True(f.Part(GOODS + "VideoOffer/NextAd").ActiveSelf);
         Assert.Equal("59:49", f.TextOf(GOODS + "VideoOffer/NextAd/Time"));
+    }
+
+    [Fact]
+    public void Ad_coins_and_cooling_items_at_their_maximum_stop_there_and_come_back_whole_after_a_restart()
+    {
+        var data = new MemoryDataFolder();
+        var f = new BattleSceneFixture(data: data, prepare: s =>
+        {
+            s.adCoins = SaveValueCheck.MAX_AD_COINS - 10;
+            s.coolingItems = SaveValueCheck.MAX_COOLING_ITEMS - 1;
+        });
+
+        NotificationCenter.DefaultCenter(f.World).PostNotification(null, NotificationNames.GET_AD_BUTTON_REWARD);
+        Assert.Equal(SaveValueCheck.MAX_AD_COINS, f.State.adCoins);
+        f.AdShop().ShopCoolingItemsButton();
+        Assert.Equal(SaveValueCheck.MAX_COOLING_ITEMS, f.State.coolingItems);
+        NotificationCenter.DefaultCenter(f.World).PostNotification(null, NotificationNames.GET_AD_BUTTON_REWARD);
+        f.Host.Quit();
+
+        var again = new BattleSceneFixture(data: data);
+        Assert.Equal(SaveValueCheck.MAX_AD_COINS - 200 + 40, again.State.adCoins);
+        Assert.Equal(SaveValueCheck.MAX_COOLING_ITEMS, again.State.coolingItems);
     }
 
     [Fact]
