@@ -63,6 +63,9 @@ public sealed partial class BankController : Component, INotificationObserver
     private RoutineHandle? bankWorking;
     private bool inBackground;
 
+    // The state whose autosaves this bank notes its paid time in.
+    private EstadoJuego? autosaved;
+
     // The collect lock is held in a handle: a lock started again runs its full ten seconds from then.
     private RoutineHandle? collectLock;
 
@@ -88,6 +91,20 @@ public sealed partial class BankController : Component, INotificationObserver
         bus.AddObserver(this, NotificationNames.UPDATE_BANK_DATA);
         bus.AddObserver(this, NotificationNames.GET_DOUBLE_CASH);
         CheckTimeElapsed();
+        autosaved = State;
+        if (autosaved is not null)
+        {
+            autosaved.Autosaving += NotePlayedTime;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (autosaved is not null)
+        {
+            autosaved.Autosaving -= NotePlayedTime;
+            autosaved = null;
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -127,6 +144,17 @@ public sealed partial class BankController : Component, INotificationObserver
         {
             state.closeTime = Device.Clock.Now;
             state.Guardar();
+        }
+    }
+
+    // Time in the battle is paid by the filling loop, not as time away: an autosave notes that the
+    // bank is paid up to its moment, so a game that ends without leaving (a crash, a kill) is never
+    // paid for the time just played again at the next start. In the background the time is away time.
+    private void NotePlayedTime()
+    {
+        if (!inBackground && State is { } state)
+        {
+            state.closeTime = Device.Clock.Now;
         }
     }
 
