@@ -71,20 +71,11 @@ public sealed class HostileRequestTests
         ["a score that is not whole"] = async (h, ana, _) =>
             Assert.Equal(HttpStatusCode.BadRequest, await ReportBody(h, ana, "{\"score\": 5000.5}")),
         ["a name of 1,900 combining marks"] = async (h, _, _) =>
-        {
-            using var response = await h.Raw.PostAsync("v1/players", Json("{\"name\": \"a" + new string('\u0301', 1900) + "\"}"));
-            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
-        },
+            Assert.Equal(HttpStatusCode.BadRequest, await RegisterBody(h, "{\"name\": \"a" + new string('\u0301', 1900) + "\"}")),
         ["a fullwidth look-alike of a taken name"] = async (h, _, _) =>
-        {
-            using var response = await h.Raw.PostAsync("v1/players", Json("{\"name\": \"\\uFF21\\uFF4E\\uFF41\"}"));
-            Assert.Equal(HttpStatusCode.Conflict, response.StatusCode);
-        },
+            Assert.Equal(HttpStatusCode.Conflict, await RegisterBody(h, "{\"name\": \"\\uFF21\\uFF4E\\uFF41\"}")),
         ["a Cyrillic look-alike of a taken name"] = async (h, _, _) =>
-        {
-            using var response = await h.Raw.PostAsync("v1/players", Json("{\"name\": \"\\u0410n\\u0430\"}"));
-            Assert.Equal(HttpStatusCode.Conflict, response.StatusCode);
-        },
+            Assert.Equal(HttpStatusCode.Conflict, await RegisterBody(h, "{\"name\": \"\\u0410n\\u0430\"}")),
         ["a score out of range"] = async (h, ana, _) =>
             Assert.Equal(HttpStatusCode.BadRequest, await Report(h, ana.PlayerId, ana.Token, -5)),
         ["an id made to reach another route"] = async (h, ana, _) =>
@@ -150,6 +141,12 @@ public sealed class HostileRequestTests
         }
 
         using var response = await h.Raw.SendAsync(request);
+        return response.StatusCode;
+    }
+
+    private static async Task<HttpStatusCode> RegisterBody(BoardHarness h, string body)
+    {
+        using var response = await h.Raw.PostAsync("v1/players", Json(body));
         return response.StatusCode;
     }
 
