@@ -26,7 +26,7 @@ internal static partial class PosixFiles
 
     private static int Creating => OperatingSystem.IsLinux() ? 0x40 : 0x200;
 
-    private static int FolderOnly => OperatingSystem.IsLinux() ? 0x10000 : 0x100000;
+    private static int FolderOnly => OperatingSystem.IsLinux() ? 0x10000 : OperatingSystem.IsFreeBSD() ? 0x20000 : 0x100000;
 
     /// <summary>Opens a file for reading without waiting on it; the caller checks what it opened.</summary>
     /// <exception cref="IOException">The entry cannot be opened.</exception>
