@@ -224,7 +224,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             if (stats.TakeReport() is { } report)
             {
-                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen.");
+                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen; {MemoryReport()}.");
             }
 
             if (last)
@@ -285,6 +285,15 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
 
         return alt;
+    }
+
+    // Where the memory is, every few seconds in the log: what the managed objects hold, what the
+    // runtime has taken for them, and the whole process.
+    private static string MemoryReport()
+    {
+        const double MB = 1024 * 1024;
+        var gc = GC.GetGCMemoryInfo();
+        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
     }
 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>
