@@ -64,6 +64,18 @@ public sealed class HostileRequestTests
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", ana.Token);
             Assert.Equal(HttpStatusCode.BadRequest, (await h.Raw.SendAsync(request)).StatusCode);
         },
+        ["a score written as a text"] = async (h, ana, _) =>
+            Assert.Equal(HttpStatusCode.BadRequest, await ReportBody(h, ana, "{\"score\": \"5000\"}")),
+        ["a report without a score"] = async (h, ana, _) =>
+            Assert.Equal(HttpStatusCode.BadRequest, await ReportBody(h, ana, "{}")),
+        ["a score that is not whole"] = async (h, ana, _) =>
+            Assert.Equal(HttpStatusCode.BadRequest, await ReportBody(h, ana, "{\"score\": 5000.5}")),
+        ["a name of 1,900 combining marks"] = async (h, _, _) =>
+            Assert.Equal(HttpStatusCode.BadRequest, await RegisterBody(h, "{\"name\": \"a" + new string('\u0301', 1900) + "\"}")),
+        ["a fullwidth look-alike of a taken name"] = async (h, _, _) =>
+            Assert.Equal(HttpStatusCode.Conflict, await RegisterBody(h, "{\"name\": \"\\uFF21\\uFF4E\\uFF41\"}")),
+        ["a Cyrillic look-alike of a taken name"] = async (h, _, _) =>
+            Assert.Equal(HttpStatusCode.Conflict, await RegisterBody(h, "{\"name\": \"\\u0410n\\u0430\"}")),
         ["a score out of range"] = async (h, ana, _) =>
             Assert.Equal(HttpStatusCode.BadRequest, await Report(h, ana.PlayerId, ana.Token, -5)),
         ["an id made to reach another route"] = async (h, ana, _) =>
@@ -128,6 +140,21 @@ public sealed class HostileRequestTests
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         }
 
+        using var response = await h.Raw.SendAsync(request);
+        return response.StatusCode;
+    }
+
+    private static async Task<HttpStatusCode> RegisterBody(BoardHarness h, string body)
+    {
+        using var response = await h.Raw.PostAsync("v1/players", Json(body));
+        return response.StatusCode;
+    }
+
+    private static async Task<HttpStatusCode> ReportBody(BoardHarness h, Registration player, string body)
+    {
+        using var request = ReportRequest(player.PlayerId, 0);
+        request.Content = Json(body);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", player.Token);
         using var response = await h.Raw.SendAsync(request);
         return response.StatusCode;
     }

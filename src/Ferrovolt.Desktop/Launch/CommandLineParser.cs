@@ -49,7 +49,7 @@ public static class CommandLineParser
               --gifts none|all|both           take no gift (default), every gift and sponsor break, or play both ways
               --seed N                        the seed of the game's chances (default 1)
               --csv FILE                      also write every event to FILE
-          remind ID --title T --text X [--icon FILE] [--data-dir DIR]
+          remind ID --title T --text X [--play LABEL] [--icon FILE] [--data-dir DIR]
                                               Show a reminder on the desktop (its timer runs this).
           content check FILE                  List every rule the battle tables in FILE break (exit 1), as the game
                                               would refuse them at start; a copy of src/Ferrovolt/content/battle.json.

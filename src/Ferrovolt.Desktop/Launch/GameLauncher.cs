@@ -13,6 +13,9 @@ public static class GameLauncher
 {
     public const string LOG_FILE = "ferrovolt.log";
 
+    /// <summary>How long the ending game waits for its last leaderboard report.</summary>
+    private static readonly TimeSpan leaderboardSettle = TimeSpan.FromSeconds(2);
+
     /// <summary>The user's own data folder for the game ($XDG_DATA_HOME/Ferrovolt on Linux).</summary>
     public static string DefaultDataDir()
     {
@@ -61,20 +64,31 @@ public static class GameLauncher
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
         var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
-        return host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => StartGame(w, options, dataDir));
+        ScoreBoardGameServices? leaderboard = null;
+        var code = host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => leaderboard = StartGame(w, options, dataDir));
+
+        // The score reported on the way out (any way out of the battle reports it) gets a moment to arrive.
+        if (leaderboard is not null && !leaderboard.Settle(leaderboardSettle))
+        {
+            log.Warning("The leaderboard did not answer the last report before the game ended.");
+        }
+
+        return code;
     }
 
-    private static void StartGame(GameWorld world, LaunchOptions options, string dataDir)
+    private static ScoreBoardGameServices StartGame(GameWorld world, LaunchOptions options, string dataDir)
     {
         // The outside services come first: the rewarded-video service reads them before its first frame.
         var platform = GamePlatform.Of(world);
         platform.Analytics = new JsonLinesAnalyticsSink(world.Device.Data, world.Device.Clock, world.Log);
         platform.Ads = SponsorBreakAdService.Create(world, options.NoAds);
-        platform.GameServices = LeaderboardConnection.Create(world, options.Leaderboard, _ => FullLeaderboardOverlay.Open(world));
+        var leaderboard = LeaderboardConnection.Create(world, options.Leaderboard, _ => FullLeaderboardOverlay.Open(world));
+        platform.GameServices = leaderboard;
         DesktopServices.Install(world, dataDir, options.FromReminder);
         GameSetup.Bind(world);
         GameSetup.RegisterScenes(world.Scenes);
         world.Scenes.Load(options.StartScene ?? GameSetup.FirstScene);
+        return leaderboard;
     }
 
     private static RollingLogFile? OpenLogFile(string dataDir, DebugLog log)

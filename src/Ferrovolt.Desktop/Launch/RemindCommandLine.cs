@@ -1,18 +1,20 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Ferrovolt.Desktop.Platform;
+using Ferrovolt.Platform;
 
 namespace Ferrovolt.Desktop.Launch;
 
 /// <summary>
-/// <c>ferrovolt remind ID --title T --text X [--icon FILE] [--data-dir DIR]</c>: run by a reminder's
-/// timer, it shows the reminder as a desktop notification with a Play action, which starts the game
+/// <c>ferrovolt remind ID --title T --text X [--play LABEL] [--icon FILE] [--data-dir DIR]</c>: run by a
+/// reminder's timer, it shows the reminder as a desktop notification with a Play action (labelled in
+/// the reminder's language; "Play" for a timer set by an earlier version), which starts the game
 /// with <c>--from-reminder ID</c>. Stopping its unit (the player came back) takes the notification away.
 /// </summary>
 public static class RemindCommandLine
 {
-    public const string USAGE = "Usage: ferrovolt remind ID --title TEXT --text TEXT [--icon FILE] [--data-dir DIR]";
-    public const string PLAY_LABEL = "Play";
+    public const string USAGE = "Usage: ferrovolt remind ID --title TEXT --text TEXT [--play LABEL] [--icon FILE] [--data-dir DIR]";
+    public const string PLAY_LABEL = LocalNotification.ENGLISH_PLAY;
 
     public const string HELP = USAGE + """
 
@@ -39,7 +41,7 @@ public static class RemindCommandLine
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         for (var i = 1; i < args.Count; i += 2)
         {
-            if (args[i] is not ("--title" or "--text" or "--icon" or "--data-dir") || i + 1 >= args.Count || !values.TryAdd(args[i], args[i + 1]))
+            if (args[i] is not ("--title" or "--text" or "--play" or "--icon" or "--data-dir") || i + 1 >= args.Count || !values.TryAdd(args[i], args[i + 1]))
             {
                 error = $"Unexpected argument '{args[i]}'.";
                 return null;
@@ -52,7 +54,10 @@ public static class RemindCommandLine
             return null;
         }
 
-        return new Reminder(id, title, text, values.GetValueOrDefault("--icon"), values.GetValueOrDefault("--data-dir"));
+        return new Reminder(id, title, text, values.GetValueOrDefault("--icon"), values.GetValueOrDefault("--data-dir"))
+        {
+            PlayLabel = values.GetValueOrDefault("--play") is { Length: > 0 } play ? play : PLAY_LABEL,
+        };
     }
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -79,7 +84,7 @@ public static class RemindCommandLine
         bool play;
         try
         {
-            play = DesktopNotifications.ShowAsync(reminder.Title, reminder.Text, reminder.Icon, PLAY_LABEL, stop.Token).GetAwaiter().GetResult();
+            play = DesktopNotifications.ShowAsync(reminder.Title, reminder.Text, reminder.Icon, reminder.PlayLabel, stop.Token).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is Tmds.DBus.Protocol.DBusExceptionBase or InvalidOperationException or IOException)
         {

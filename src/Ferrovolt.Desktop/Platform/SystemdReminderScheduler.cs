@@ -108,7 +108,7 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
 
         var id = ++lastId;
         var seconds = Math.Max(1L, (long)Math.Ceiling((notification.FireTime - clock.Now).TotalSeconds));
-        List<string> command = ["remind", id.ToString(CultureInfo.InvariantCulture), "--title", notification.Title, "--text", notification.Text];
+        List<string> command = ["remind", id.ToString(CultureInfo.InvariantCulture), "--title", notification.Title, "--text", notification.Text, "--play", notification.PlayLabel];
         if (iconFile() is { } icon)
         {
             command.AddRange(["--icon", icon]);

@@ -31,6 +31,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     /// <summary>The time step of a scripted run.</summary>
     public const float SCRIPTED_FRAME_SECONDS = 1f / 60f;
 
+    /// <summary>How often a minimised game looks at its window and at a quit signal.</summary>
+    public const double MINIMISED_WAIT_SECONDS = 0.05;
+
     private readonly InputMapper input = new();
     private bool scriptedRun;
     private readonly DrawList drawList = new();
@@ -49,7 +52,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         ArgumentNullException.ThrowIfNull(startGame);
         scriptedRun = run.Input is not null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The loop itself decides what happens while the window is minimised: left to raylib, a
+        // minimised window stops the loop inside its event wait, where no quit signal is seen.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -168,9 +173,10 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             WindowComforts.Follow();
             if (FollowMinimised(audioOutput))
             {
-                // In the background the game does not run, as on a phone; the window still answers.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                // In the background the game does not run, as on a phone, and draws nothing into the
+                // hidden window; the window still answers (a restore, a close), and so does a quit signal.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MINIMISED_WAIT_SECONDS);
                 continue;
             }
 
@@ -218,7 +224,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             if (stats.TakeReport() is { } report)
             {
-                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen.");
+                log.Debug($"{report}; {renderer.DrawCalls} draw calls, {renderer.QuadCount} quads covering {renderer.CoveredPixels / (box.CanvasSize.X * box.CanvasSize.Y):F1} canvases, {renderer.TextLines} text lines, {renderer.Culled} left out unseen; {MemoryReport()}.");
             }
 
             if (last)
@@ -279,6 +285,15 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
 
         return alt;
+    }
+
+    // Where the memory is, every few seconds in the log: what the managed objects hold, what the
+    // runtime has taken for them, and the whole process.
+    private static string MemoryReport()
+    {
+        const double MB = 1024 * 1024;
+        var gc = GC.GetGCMemoryInfo();
+        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
     }
 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>

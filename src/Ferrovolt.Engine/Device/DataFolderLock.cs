@@ -4,18 +4,24 @@ namespace Ferrovolt.Engine;
 
 /// <summary>
 /// An exclusive hold on a data folder while the game (or an import) uses it, so two copies never
-/// write the same save. It is an operating-system lock on the file "ferrovolt.lock", which the
-/// system releases when the process ends in any way; a leftover lock file means nothing.
+/// write the same save. It is an operating-system lock on the folder itself, which no one can
+/// unlink from under the holder (deleting the lock file beside the save changes nothing), and
+/// also on the file "ferrovolt.lock", which is what earlier versions of the game lock. The system
+/// releases both when the process ends in any way; a leftover lock file means nothing. Taking the
+/// folder also makes it private to the player (rwx------), an existing one included.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FILE_NAME = "ferrovolt.lock";
 
-    private readonly IDisposable handle;
+    /// <summary>The folder's mode: the save and the leaderboard token are for the player's eyes only.</summary>
+    public const UnixFileMode PRIVATE_FOLDER = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-    private DataFolderLock(IDisposable handle)
+    private readonly IDisposable[] handles;
+
+    private DataFolderLock(params IDisposable[] handles)
     {
-        this.handle = handle;
+        this.handles = handles;
     }
 
     /// <summary>Takes the lock on the folder (creating the folder when it is missing).</summary>
@@ -25,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        Directory.CreateDirectory(folder);
+        MakePrivateFolder(folder);
         var path = Path.Combine(folder, FILE_NAME);
 
         // The lock file is only ever opened, never written; a link in its place is removed rather than followed.
@@ -38,6 +44,7 @@ public sealed class DataFolderLock : IDisposable
         {
             try
             {
+                // An open file cannot be deleted on Windows, so the lock file alone holds there.
                 return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
             }
             catch (IOException) when (File.Exists(path))
@@ -46,12 +53,70 @@ public sealed class DataFolderLock : IDisposable
             }
         }
 
-        SafeFileHandle fd = PosixFiles.OpenForLock(path);
+        if (TryLock(PosixFiles.OpenFolderForLock(folder), folder) is not { } onFolder)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (TryLock(PosixFiles.OpenForLock(path), path) is { } onFile)
+            {
+                return new DataFolderLock(onFolder, onFile);
+            }
+        }
+        catch
+        {
+            onFolder.Dispose();
+            throw;
+        }
+
+        onFolder.Dispose();
+        return null;
+    }
+
+    /// <summary>Releases the lock (ending the process does the same).</summary>
+    public void Dispose()
+    {
+        foreach (var handle in handles)
+        {
+            handle.Dispose();
+        }
+    }
+
+    /// <summary>Creates the folder rwx------, or takes the group's and others' rights from an existing
+    /// one (a folder of someone else's, which only its owner may change, is left as it is).</summary>
+    private static void MakePrivateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+
+        var info = Directory.CreateDirectory(folder, PRIVATE_FOLDER);
+        if ((info.UnixFileMode & ~PRIVATE_FOLDER) == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            info.UnixFileMode &= PRIVATE_FOLDER;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Not the player's folder: the lock still holds, and the files in it are made private.
+        }
+    }
+
+    private static SafeFileHandle? TryLock(SafeFileHandle fd, string path)
+    {
         try
         {
             if (PosixFiles.TryLock(fd, path))
             {
-                return new DataFolderLock(fd);
+                return fd;
             }
         }
         catch
@@ -63,7 +128,4 @@ public sealed class DataFolderLock : IDisposable
         fd.Dispose();
         return null;
     }
-
-    /// <summary>Releases the lock (ending the process does the same).</summary>
-    public void Dispose() => handle.Dispose();
 }

@@ -26,7 +26,7 @@ public sealed class DiskDataFolder : IDataFolder
     /// removed first (a link is never followed); a folder of that name makes it fail.</summary>
     public Stream Create(string name)
     {
-        Directory.CreateDirectory(FullPath);
+        MakeFolder();
         var path = PathOf(name);
         RemoveEntry(path);
         try
@@ -45,10 +45,10 @@ public sealed class DiskDataFolder : IDataFolder
     /// without waiting on it (opening a FIFO to write waits for a reader for ever).</summary>
     public Stream OpenAppend(string name)
     {
-        Directory.CreateDirectory(FullPath);
+        MakeFolder();
         var path = PathOf(name);
         CheckRegularOrMissing(path);
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        return new FileStream(path, Private(new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read }));
     }
 
     /// <summary>Throws when something other than a regular file has the path; a missing path is fine.</summary>
@@ -178,7 +178,21 @@ public sealed class DiskDataFolder : IDataFolder
         }
     }
 
-    private static FileStream NewFile(string path) => new(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    /// <summary>The mode of every file the folder creates: the save and the leaderboard token are the player's own.</summary>
+    public const UnixFileMode PRIVATE_FILE = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private static FileStream NewFile(string path) =>
+        new(path, Private(new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None }));
+
+    private static FileStreamOptions Private(FileStreamOptions options)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = PRIVATE_FILE;
+        }
+
+        return options;
+    }
 
     /// <summary>Removes a file, link or FIFO (never what a link points to); leaves a folder alone.</summary>
     private static void RemoveEntry(string path)
@@ -186,6 +200,18 @@ public sealed class DiskDataFolder : IDataFolder
         if (File.Exists(path))
         {
             File.Delete(path);
+        }
+    }
+
+    private void MakeFolder()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(FullPath);
+        }
+        else
+        {
+            Directory.CreateDirectory(FullPath, DataFolderLock.PRIVATE_FOLDER);
         }
     }
 

@@ -16,7 +16,7 @@ internal static partial class PosixFiles
     private const int LOCK_NB = 4;
     private const int EWOULDBLOCK_LINUX = 11;
     private const int EWOULDBLOCK_MAC = 35;
-    private const int CREATE_MODE = 0x1A4; // rw-r--r--
+    private const int CREATE_MODE = 0x180; // rw-------
 
     public static bool Supported => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
 
@@ -26,12 +26,17 @@ internal static partial class PosixFiles
 
     private static int Creating => OperatingSystem.IsLinux() ? 0x40 : 0x200;
 
+    private static int FolderOnly => OperatingSystem.IsLinux() ? 0x10000 : OperatingSystem.IsFreeBSD() ? 0x20000 : 0x100000;
+
     /// <summary>Opens a file for reading without waiting on it; the caller checks what it opened.</summary>
     /// <exception cref="IOException">The entry cannot be opened.</exception>
     public static SafeFileHandle OpenReadNonBlocking(string path) => Open(path, O_RDONLY | NonBlocking | CloseOnExec, 0);
 
     /// <summary>Opens (creating when missing) a file to hold a lock on, without waiting on it.</summary>
     public static SafeFileHandle OpenForLock(string path) => Open(path, O_RDWR | Creating | NonBlocking | CloseOnExec, CREATE_MODE);
+
+    /// <summary>Opens a folder itself (never a link or a file in its place) to hold a lock on.</summary>
+    public static SafeFileHandle OpenFolderForLock(string path) => Open(path, O_RDONLY | FolderOnly | CloseOnExec, 0);
 
     /// <summary>Takes the exclusive lock without waiting.</summary>
     /// <returns>False when another open file (in this or another process) holds it.</returns>

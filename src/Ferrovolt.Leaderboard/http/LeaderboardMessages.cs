@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Ferrovolt.Leaderboard.Http;
 
 /// <summary>The JSON bodies of the board's HTTP interface (names in camel case on the wire).</summary>
@@ -5,7 +7,9 @@ public sealed record RegisterRequest(string? Name);
 
 public sealed record RegisterResponse(string PlayerId, string Token);
 
-public sealed record ReportRequest(long Score);
+/// <summary>A report: its score is required and is a JSON number (a text such as "300" is refused,
+/// although the web's defaults would read it).</summary>
+public sealed record ReportRequest([property: JsonRequired, JsonNumberHandling(JsonNumberHandling.Strict)] long Score);
 
 public sealed record ReportResponse(string Outcome);
 

@@ -4,12 +4,18 @@ using System.Text;
 namespace Ferrovolt.Leaderboard.Rules;
 
 /// <summary>
-/// Display names: trimmed, 1 to 24 printable characters, no control, format (bidi) or unassigned
-/// characters, and unique per board without regard to case.
+/// Display names: trimmed, 1 to 24 characters as they are drawn (grapheme clusters), each carrying
+/// at most <see cref="MAX_MARKS"/> combining marks, no control, format (bidi) or unassigned
+/// characters, and unique per board without regard to case or to look-alike letters (see
+/// <see cref="NameSkeleton"/>).
 /// </summary>
 public static class PlayerName
 {
     public const int MAX_LENGTH = 24;
+
+    /// <summary>The most combining marks (accents and the like) on one drawn character: enough for
+    /// any written language's letters, too few to stack a row of marks across the board.</summary>
+    public const int MAX_MARKS = 3;
 
     /// <summary>The trimmed name when it may be shown, or null.</summary>
     public static string? Clean(string? raw)
@@ -20,14 +26,19 @@ public static class PlayerName
         }
 
         var name = raw.Trim().Normalize(NormalizationForm.FormC);
-        var enumerator = StringInfo.GetTextElementEnumerator(name);
         var length = 0;
-        while (enumerator.MoveNext())
+        for (var at = 0; at < name.Length; length++)
         {
-            length++;
+            var cluster = StringInfo.GetNextTextElementLength(name, at);
+            if (length >= MAX_LENGTH || Marks(name.AsSpan(at, cluster)) > MAX_MARKS)
+            {
+                return null;
+            }
+
+            at += cluster;
         }
 
-        if (length is < 1 or > MAX_LENGTH)
+        if (length < 1)
         {
             return null;
         }
@@ -53,5 +64,19 @@ public static class PlayerName
     }
 
     /// <summary>The form two names are compared in for uniqueness.</summary>
-    public static string Key(string cleanName) => cleanName.ToUpperInvariant();
+    public static string Key(string cleanName) => NameSkeleton.Of(cleanName);
+
+    private static int Marks(ReadOnlySpan<char> cluster)
+    {
+        var marks = 0;
+        foreach (var rune in cluster.EnumerateRunes())
+        {
+            if (Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark)
+            {
+                marks++;
+            }
+        }
+
+        return marks;
+    }
 }

@@ -5,6 +5,7 @@ using Ferrovolt.Platform;
 using Ferrovolt.Services;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 
 namespace Ferrovolt.Bank;
 
@@ -70,7 +71,7 @@ public sealed partial class BankController
         state.doubleCounter = 0;
         bankFullIco?.SetActive(false);
         state.coins += state.bankAmount + state.bankAmount;
-        state.adCoins += DOUBLE_AD_COINS;
+        state.adCoins = SaveValueCheck.AddCapped(state.adCoins, DOUBLE_AD_COINS, SaveValueCheck.MAX_AD_COINS);
         NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.GOT_AD_COINS, DOUBLE_AD_COINS);
         AfterCollection(state);
     }

@@ -63,6 +63,11 @@ public sealed partial class BankController : Component, INotificationObserver
     private RoutineHandle? bankWorking;
     private bool inBackground;
 
+    // The state whose autosaves this bank notes its paid time in.
+    private EstadoJuego? autosaved;
+
+    private Services.GPGController? leaderboard;
+
     // The collect lock is held in a handle: a lock started again runs its full ten seconds from then.
     private RoutineHandle? collectLock;
 
@@ -88,6 +93,21 @@ public sealed partial class BankController : Component, INotificationObserver
         bus.AddObserver(this, NotificationNames.UPDATE_BANK_DATA);
         bus.AddObserver(this, NotificationNames.GET_DOUBLE_CASH);
         CheckTimeElapsed();
+        leaderboard = Services.GPGController.gpgController;
+        autosaved = State;
+        if (autosaved is not null)
+        {
+            autosaved.Autosaving += NotePlayedTime;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (autosaved is not null)
+        {
+            autosaved.Autosaving -= NotePlayedTime;
+            autosaved = null;
+        }
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -114,10 +134,11 @@ public sealed partial class BankController : Component, INotificationObserver
 
     protected override void OnApplicationQuit()
     {
-        // Closing the game from the battle is a leaving too: without this the next start would credit
-        // the time just played again, as if it had been away. Closed while in the background, the
-        // leaving was noted when it went there, and the time since is still away time. The cannon may
-        // already have let go of the state at this point, so it is looked up as well.
+        // Closing the game from the battle (the window, the battle menu's Quit, a quit signal) is a
+        // leaving too: the score is reported as when leaving for the menu, and without noting the time
+        // the next start would credit the time just played again, as if it had been away. Closed while
+        // in the background, both happened when it went there, and the time since is still away time.
+        // The cannon may already have let go of the state at this point, so it is looked up as well.
         if (inBackground)
         {
             return;
@@ -125,8 +146,20 @@ public sealed partial class BankController : Component, INotificationObserver
 
         if ((State ?? Scenes.FindComponent<EstadoJuego>(includeInactive: true)) is { } state)
         {
+            ReportScore(state.localScore);
             state.closeTime = Device.Clock.Now;
             state.Guardar();
+        }
+    }
+
+    // Time in the battle is paid by the filling loop, not as time away: an autosave notes that the
+    // bank is paid up to its moment, so a game that ends without leaving (a crash, a kill) is never
+    // paid for the time just played again at the next start. In the background the time is away time.
+    private void NotePlayedTime()
+    {
+        if (!inBackground && State is { } state)
+        {
+            state.closeTime = Device.Clock.Now;
         }
     }
 
@@ -186,7 +219,9 @@ public sealed partial class BankController : Component, INotificationObserver
     }
 
     // Going to the background is the last chance this run may get to send the score.
-    private static void ReportScore(long score) => Services.GPGController.gpgController?.ReportScore(score);
+    // At quit the leaderboard's front may already have let go of its instance; the one of this
+    // battle still reports.
+    private void ReportScore(long score) => (Services.GPGController.gpgController ?? leaderboard)?.ReportScore(score);
 
     private static void SetText(UiText? text, string value)
     {

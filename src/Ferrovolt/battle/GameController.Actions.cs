@@ -1,5 +1,6 @@
 using Ferrovolt.Services;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 
 namespace Ferrovolt.Battle;
 
@@ -61,7 +62,7 @@ public sealed partial class GameController
         }
 
         state.coins = Utils.RoundValue(state.coins + giftCoins, 1);
-        state.adCoins += 10;
+        state.adCoins = SaveValueCheck.AddCapped(state.adCoins, 10, SaveValueCheck.MAX_AD_COINS);
         NotificationCenter.DefaultCenter(World).PostNotification(this, NotificationNames.GOT_AD_COINS, 10);
         state.income = Utils.RoundValue(state.income + giftIncome, 1);
         Post(NotificationNames.UPDATE_UI_DATA);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 
 namespace Ferrovolt.Battle;
 
@@ -55,7 +56,7 @@ public sealed partial class GameController
         }
 
         var n = state.actualEnemy + 1;
-        state.localScore += state.localScore <= 100000 ? 5 * n : n;
+        state.localScore = SaveValueCheck.AddCapped(state.localScore, state.localScore <= 100000 ? 5 * n : n);
         if (scoreText is not null)
         {
             scoreText.Text = state.localScore.ToString(CultureInfo.InvariantCulture);

@@ -93,15 +93,17 @@ public sealed class AndroidNotificationController : Component
     {
         var spanish = State?.languageDetected == 0;
         var now = Device.Clock.Now;
+        var play = spanish ? LocalNotification.SPANISH_PLAY : LocalNotification.ENGLISH_PLAY;
         notificationFullBank = new LocalNotification(
             spanish ? "¡El banco está lleno!" : "The bank is full!",
             spanish ? "¡Recoge tu dinero!" : "Collect your money!",
             SMALL_ICON,
             LARGE_ICON,
-            now);
+            now,
+            play);
         var coldTitle = spanish ? "¡El cañón está frío!" : "Your cannon is cold!";
         var coldText = spanish ? "¡Es hora de cazar monstruos!" : "It's time to hunt monster!";
-        notification24h = new LocalNotification(coldTitle, coldText, SMALL_ICON, LARGE_ICON, now);
+        notification24h = new LocalNotification(coldTitle, coldText, SMALL_ICON, LARGE_ICON, now, play);
         notification48h = notification24h with { };
         notification168h = notification24h with { };
     }

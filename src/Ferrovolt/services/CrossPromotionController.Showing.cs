@@ -14,12 +14,13 @@ public sealed partial class CrossPromotionController
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         var block = catalogue.gamesPromotion.FirstOrDefault(b => b.gameTarget == MY_PACKAGE_NAME);
-        targetGames = block is null ? [] : [.. block.games.Where(g => !string.IsNullOrEmpty(g.androidMarketURL))];
+        // A promotion whose store link would never be opened (not https) is no promotion.
+        targetGames = block is null ? [] : [.. block.games.Where(g => IsStoreLink(g.androidMarketURL))];
         selectionCriteria = block?.selectionCriteria ?? string.Empty;
         if (targetGames.Count == 0)
         {
             // Nothing to promote: the panel steps aside rather than load for ever.
-            Log.Info("The promotion catalogue has no game with a store link for this game; the panel is hidden.");
+            Log.Info("The promotion catalogue has no game with an https store link for this game; the panel is hidden.");
             Owner.SetActive(false);
             return;
         }

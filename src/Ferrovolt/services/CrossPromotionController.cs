@@ -9,7 +9,8 @@ namespace Ferrovolt.Services;
 
 /// <summary>
 /// The menu's promotion panel: it shows the maker's promotions from the catalogue (downloaded once a
-/// run, or the copy shipped with the game), one at a time in turn or by weight, or several at once,
+/// run, or the copy shipped with the game, which shows while a failed download waits out its
+/// <see cref="CatalogueRetry"/>), one at a time in turn or by weight, or several at once,
 /// and opens a promotion's store page when it is clicked.
 /// </summary>
 /// <remarks>
@@ -129,7 +130,7 @@ public sealed partial class CrossPromotionController : Component
     private IEnumerator FetchCatalogue(EstadoJuego state)
     {
         HttpsGetResult? answer = null;
-        if (CatalogueAddress(serverAddress) is { } address)
+        if (CatalogueAddress(serverAddress) is { } address && state.catalogueRetry.Due(Time.RealTime))
         {
             var download = GamePlatform.Of(World).Https.GetAsync(address);
             yield return Wait.Until(() => download.IsCompleted);
@@ -141,12 +142,14 @@ public sealed partial class CrossPromotionController : Component
         {
             state.gamesPromotion = downloaded;
             state.crossPromotionSuccessFromServer = true;
+            state.catalogueRetry.Succeeded();
         }
         else
         {
             if (answer is not null)
             {
-                Log.Info($"Promotion catalogue not downloaded ({answer.Error ?? "not a catalogue"}); the shipped one is shown.");
+                state.catalogueRetry.Failed(Time.RealTime);
+                Log.Info($"Promotion catalogue not downloaded ({answer.Error ?? "not a catalogue"}); the shipped one is shown, and the server is asked again in a while.");
             }
 
             state.gamesPromotion = PromotionCatalogue.Parse(jsonLocalFile) ?? new GamesPromotion();

@@ -24,9 +24,15 @@ public static class PromotionCatalogue
     }
 
     /// <summary>The catalogue in the text, or null when the text is not one: not JSON, not an object
-    /// with "gamesPromotion", or a key with a value of the wrong type.</summary>
+    /// with "gamesPromotion", or a key with a value of the wrong type. A byte-order mark in front (as
+    /// some editors and servers write) is no part of the text.</summary>
     public static GamesPromotion? Parse(string? text)
     {
+        if (text is not null && text.StartsWith('\uFEFF'))
+        {
+            text = text[1..];
+        }
+
         if (string.IsNullOrWhiteSpace(text))
         {
             return null;

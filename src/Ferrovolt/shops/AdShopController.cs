@@ -3,6 +3,7 @@ using System.Globalization;
 using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 
 namespace Ferrovolt.Shops;
 
@@ -168,7 +169,7 @@ public sealed class AdShopController : Component, INotificationObserver
         }
 
         state.availableAds = Math.Max(0, state.availableAds - 1);
-        state.adCoins += AD_COINS_PER_VIDEO;
+        state.adCoins = SaveValueCheck.AddCapped(state.adCoins, AD_COINS_PER_VIDEO, SaveValueCheck.MAX_AD_COINS);
         var bus = NotificationCenter.DefaultCenter(World);
         bus.PostNotification(this, NotificationNames.GOT_AD_COINS, AD_COINS_PER_VIDEO);
         bus.PostNotification(this, NotificationNames.UPDATE_UI_DATA);
@@ -290,7 +291,7 @@ public sealed class AdShopController : Component, INotificationObserver
     public void ShopCoolingItemsButton()
     {
         var coolingItems = State?.coolingItems ?? 0;
-        ShopUpgrade([nameof(EstadoJuego.coolingItems)], coolingItemsPrice, [coolingItems + COOLING_ITEMS_PER_PACK], -1);
+        ShopUpgrade([nameof(EstadoJuego.coolingItems)], coolingItemsPrice, [SaveValueCheck.AddCapped(coolingItems, COOLING_ITEMS_PER_PACK, SaveValueCheck.MAX_COOLING_ITEMS)], -1);
     }
 
     public void ShopTemporalUpgradeButton(int temporalItem)

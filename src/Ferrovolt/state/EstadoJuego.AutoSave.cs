@@ -8,6 +8,10 @@ public partial class EstadoJuego
     // Real seconds of play since the last save; every save, whoever asks for it, starts it again.
     private float sinceSave;
 
+    /// <summary>Raised just before an autosave writes, so what the save should note of this moment
+    /// (the bank's time paid in play) is in it.</summary>
+    public event Action? Autosaving;
+
     protected override void Update()
     {
         if (estadoJuego != this)
@@ -19,6 +23,7 @@ public partial class EstadoJuego
         sinceSave += Time.UnscaledDeltaTime;
         if (sinceSave >= AUTOSAVE_SECONDS)
         {
+            Autosaving?.Invoke();
             Guardar();
         }
     }

@@ -72,4 +72,5 @@ public partial class EstadoJuego
     // Live for this run only: never written to the save file.
     public GamesPromotion? gamesPromotion;
     public bool crossPromotionSuccessFromServer;
+    public CatalogueRetry catalogueRetry = new();
 }

@@ -50,11 +50,17 @@ public sealed class DataFolderChoiceTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_folder_held_by_another_copy_of_the_game_is_refused_with_a_message()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the README's "leftover" lock file deleted while the first copy runs
+    public void A_folder_held_by_another_copy_of_the_game_is_refused_with_a_message(bool lockFileDeleted)
     {
         var folder = Path.Combine(root, "data");
         using var running = DataFolderChoice.Take([folder]);
+        if (lockFileDeleted)
+        {
+            File.Delete(Path.Combine(folder, DataFolderLock.FILE_NAME));
+        }
 
         using var second = DataFolderChoice.Take([folder]);
 

@@ -13,6 +13,10 @@ public sealed class RemindCommandLineTests
         Assert.Equal(new Reminder(4, "¡El banco está lleno!", "¡Recoge tu dinero!", "/d/i.png", "/d"), reminder);
         Assert.Equal(["--from-reminder", "4", "--data-dir", "/d"], reminder!.PlayArguments());
         Assert.Equal(["--from-reminder", "4"], (reminder with { DataDir = null }).PlayArguments());
+
+        // A timer set by an earlier version names no label: its action says "Play".
+        Assert.Equal("Play", reminder.PlayLabel);
+        Assert.Equal("Jugar", RemindCommandLine.Parse(["4", "--title", "t", "--text", "x", "--play", "Jugar"], out _)!.PlayLabel);
     }
 
     [Theory]

@@ -13,9 +13,14 @@ namespace Ferrovolt.Desktop.Tests.Platform;
 [Collection(GameStaticsCollection.NAME)]
 public sealed class HostileCatalogueTests
 {
-    private static string Catalogue(string link = "https://maker.test/page", string image = "icon_coin", string video = "") => $$"""
-        { "gamesPromotion": [ { "gameTarget": "com.Quillon.Ferrovolt", "selectionCriteria": "inTurn", "games": [
-          { "packageName": "x", "title": "Served", "androidMarketURL": "{{link}}", "iosMarketURL": "", "videoURL": "{{video}}", "imageURL": "{{image}}", "order": 0, "frequency": 0 } ] } ] }
+    private static string Catalogue(string link = "https://maker.test/page", string image = "icon_coin", string video = "") => Games(Game("Served", link, image, video));
+
+    private static string Game(string title, string link = "https://maker.test/page", string image = "icon_coin", string video = "") => $$"""
+          { "packageName": "x", "title": "{{title}}", "androidMarketURL": "{{link}}", "iosMarketURL": "", "videoURL": "{{video}}", "imageURL": "{{image}}", "order": 0, "frequency": 0 }
+        """;
+
+    private static string Games(params string[] games) => $$"""
+        { "gamesPromotion": [ { "gameTarget": "com.Quillon.Ferrovolt", "selectionCriteria": "inTurn", "games": [ {{string.Join(", ", games)}} ] } ] }
         """;
 
     private static (HeadlessHost Host, CrossPromotionController Panel) Show(LocalCatalogueServer server, TimeSpan? timeout = null)
@@ -87,15 +92,27 @@ public sealed class HostileCatalogueTests
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(document.cookie)")]
     [InlineData("http://maker.test/plain")]
-    public void A_served_link_that_is_not_https_is_never_opened(string link)
+    public void A_served_link_that_is_not_https_drops_its_promotion_and_is_never_opened(string link)
     {
-        using var server = LocalCatalogueServer.Serving(Catalogue(link: link));
+        using var server = LocalCatalogueServer.Serving(Games(Game("Bad", link), Game("Served")));
         var (host, panel) = Show(server);
 
         panel.Owner.GetComponentInChildren<UiButton>(true)!.Click();
 
+        Assert.Equal(["Served"], panel.targetGames.Select(g => g.title));
         Assert.Equal("Served", Title(panel));
-        Assert.Empty(host.Device.OpenedAddresses);
+        Assert.All(host.Device.OpenedAddresses, a => Assert.Equal("https://maker.test/page", a.OriginalString));
+    }
+
+    [Fact]
+    public void A_served_catalogue_that_starts_with_a_byte_order_mark_is_shown()
+    {
+        using var server = LocalCatalogueServer.Serving([.. System.Text.Encoding.UTF8.GetPreamble(), .. System.Text.Encoding.UTF8.GetBytes(Catalogue())]);
+
+        var (_, panel) = Show(server);
+
+        Assert.Equal("Served", Title(panel));
+        Assert.True(EstadoJuego.estadoJuego!.crossPromotionSuccessFromServer);
     }
 
     [Theory]

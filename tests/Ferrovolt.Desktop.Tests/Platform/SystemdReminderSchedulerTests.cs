@@ -34,10 +34,22 @@ public sealed class SystemdReminderSchedulerTests : IDisposable
             [
                 "systemd-run", "--user", "--collect", "--quiet", "--unit=ferrovolt-reminder-1", "--on-active=400s", "--timer-property=AccuracySec=1s",
                 "--setenv=DISPLAY=:1", "--setenv=DBUS_SESSION_BUS_ADDRESS=unix:path=/run/user/1000/bus", "--",
-                "/opt/ferrovolt/ferrovolt", "remind", "1", "--title", "The bank is full!", "--text", "Collect your money!",
+                "/opt/ferrovolt/ferrovolt", "remind", "1", "--title", "The bank is full!", "--text", "Collect your money!", "--play", "Play",
                 "--icon", "/data/app_icon_large.png", "--data-dir", "/data",
             ],
             programs.Calls().Last());
+    }
+
+    [Fact]
+    public void A_spanish_reminders_action_is_labelled_in_spanish()
+    {
+        var scheduler = Scheduler();
+
+        scheduler.SendNotification(Reminder(60, "¡El banco está lleno!") with { PlayLabel = LocalNotification.SPANISH_PLAY }, "default_channel");
+
+        var call = programs.Calls().Last();
+        Assert.Equal("Jugar", call[call.IndexOf("--play") + 1]);
+        Assert.Equal("Jugar", Ferrovolt.Desktop.Launch.RemindCommandLine.Parse([.. call.SkipWhile(a => a != "remind").Skip(1)], out _)!.PlayLabel);
     }
 
     [Fact]

@@ -321,4 +321,36 @@ public sealed class BankControllerTests
         Assert.Equal(CAPACITY, rig.State.bankAmount); // bought capacity does not restart the filling
         Assert.Equal("1.50K", rig.AmountText);
     }
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_game_that_dies_in_battle_is_never_paid_again_for_the_time_just_played(int fps)
+    {
+        var data = new MemoryDataFolder();
+        var rig = new BankRig((s, now) => { s.income = 3f; s.closeTime = now.AddHours(-1); }, data: data);
+        rig.Host.FrameLength = 1f / fps;
+
+        // Five minutes of play that no kill saves, only the autosaves; then the process dies (no quit).
+        rig.Host.Advance(300f);
+        var diedAt = rig.Clock.Now;
+
+        var again = new BankRig(data: data, clock: new ManualClock(diedAt.AddSeconds(10)));
+        Assert.InRange(again.Bank.elapsedSeconds, 10, 10 + (int)EstadoJuego.AUTOSAVE_SECONDS + 1);
+    }
+
+    [Fact]
+    public void The_time_away_once_credited_is_not_carried_by_the_next_save()
+    {
+        var data = new MemoryDataFolder();
+        var rig = new BankRig((s, now) => { s.income = 3f; s.closeTime = now.AddHours(-1); }, data: data);
+        Assert.InRange(rig.Bank.elapsedSeconds, 3600, 3601);
+
+        // A kill saves before the first autosave; then the process dies.
+        rig.Fixture.Kill();
+        rig.Host.Advance(20f);
+        var again = new BankRig(data: data, clock: new ManualClock(rig.Clock.Now.AddSeconds(10)));
+
+        Assert.InRange(again.Bank.elapsedSeconds, 10, 31);
+    }
 }

@@ -1,4 +1,6 @@
 using Ferrovolt.Bank;
+using Ferrovolt.Engine;
+using Ferrovolt.Scenes;
 using Ferrovolt.Screens;
 using Ferrovolt.Tests.Screens;
 
@@ -43,6 +45,36 @@ public sealed class BankSceneFlowTests
         f.State.localScore = 777;
         services.ReportedScores.Clear();
         f.Host.Pause(true);
+        Assert.Equal([777L], services.ReportedScores);
+    }
+    [Theory]
+    [InlineData("the window is closed")]
+    [InlineData("the battle menu's Quit")]
+    [InlineData("the battle menu's main menu")]
+    public void Every_way_out_of_the_battle_reports_the_score_to_the_leaderboard(string way)
+    {
+        var services = new ScriptedGameServices();
+        var f = new MenuFixture(services);
+        PlayFromMenu(f);
+        f.State.localScore = 777;
+        services.ReportedScores.Clear();
+
+        switch (way)
+        {
+            case "the window is closed":
+                f.Host.Quit();
+                break;
+            case "the battle menu's Quit":
+                f.Host.Press(GameKey.Back);
+                f.Host.Click(f.Control(GraphicsScene.BATTLE_MENU_NAME + "/Box/Quit"));
+                Assert.True(f.World.HasQuit);
+                break;
+            default:
+                f.Host.Press(GameKey.Back);
+                f.Host.Click(f.Control(GraphicsScene.BATTLE_MENU_NAME + "/Box/MainMenu"));
+                break;
+        }
+
         Assert.Equal([777L], services.ReportedScores);
     }
 }

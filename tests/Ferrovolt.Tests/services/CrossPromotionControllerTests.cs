@@ -132,21 +132,41 @@ public sealed class CrossPromotionControllerTests
     // ---- Downloads ----
 
     [Fact]
-    public void A_run_downloads_at_each_showing_until_one_download_succeeds_then_keeps_that_catalogue()
+    public void A_failed_download_is_tried_again_after_a_wait_that_doubles_and_a_success_is_kept_for_the_run()
     {
-        var https = new ScriptedHttpsGet(HttpsGetResult.Failed("offline"), HttpsGetResult.Of(InTurn("Live")));
+        var https = new ScriptedHttpsGet(HttpsGetResult.Failed("offline"), HttpsGetResult.Failed("offline"), HttpsGetResult.Of(InTurn("Live")));
+        var rig = PromotionRig.Begin(https: https);
+        var shipped = PromotionCatalogue.Parse(PromotionCatalogue.ShippedText())!.gamesPromotion[0].games.Select(g => g.title).ToList();
+
+        rig.Show();
+        var requests = new List<int> { https.Requests.Count };
+        foreach (var wait in new[] { 0d, CatalogueRetry.FIRST_WAIT_SECONDS, CatalogueRetry.FIRST_WAIT_SECONDS, CatalogueRetry.FIRST_WAIT_SECONDS, 0d })
+        {
+            rig.Host.Advance((float)wait);
+            rig.Restart();
+            requests.Add(https.Requests.Count);
+            if (requests.Count == 2)
+            {
+                Assert.Contains(rig.Title(), shipped); // not asked: the shipped catalogue shows at once
+            }
+        }
+
+        // At once and a minute later: the first failure's wait; two minutes after the second; then kept.
+        Assert.Equal([1, 1, 2, 2, 3, 3], requests);
+        Assert.Equal("Live", rig.Title());
+        Assert.All(https.Requests, r => Assert.Equal("https://maker.test/CrossPromotionGames.json", r.AbsoluteUri));
+        Assert.True(rig.State.crossPromotionSuccessFromServer);
+    }
+
+    [Fact]
+    public void A_catalogue_that_starts_with_a_byte_order_mark_is_read()
+    {
+        var https = new ScriptedHttpsGet(HttpsGetResult.Of("\uFEFF" + InTurn("Live")));
         var rig = PromotionRig.Begin(https: https);
 
         rig.Show();
-        var offline = rig.Title();
-        rig.Restart();
-        rig.Restart();
-        rig.Restart();
 
-        Assert.Contains(offline, PromotionCatalogue.Parse(PromotionCatalogue.ShippedText())!.gamesPromotion[0].games.Select(g => g.title));
         Assert.Equal("Live", rig.Title());
-        Assert.Equal(2, https.Requests.Count);
-        Assert.All(https.Requests, r => Assert.Equal("https://maker.test/CrossPromotionGames.json", r.AbsoluteUri));
         Assert.True(rig.State.crossPromotionSuccessFromServer);
     }
 
@@ -183,6 +203,7 @@ public sealed class CrossPromotionControllerTests
         var rig = PromotionRig.Begin(https: https);
 
         rig.Show();
+        rig.Host.Advance((float)CatalogueRetry.FIRST_WAIT_SECONDS);
         rig.Restart();
 
         Assert.False(rig.State.crossPromotionSuccessFromServer);
@@ -198,15 +219,22 @@ public sealed class CrossPromotionControllerTests
     [InlineData("http://maker.test/plain")]
     [InlineData("market://details?id=x")]
     [InlineData("/store/relative")]
-    public void A_store_link_that_is_not_https_is_never_opened(string link)
+    public void A_promotion_whose_store_link_is_not_https_is_dropped_like_one_without_a_link_and_never_opened(string link)
     {
-        var rig = PromotionRig.Begin(Catalogue(Ours("inTurn", Game("Bad", link: link))));
-        rig.Show();
+        var rig = PromotionRig.Begin(Catalogue(Ours("inTurn", Game("Bad", link: link), Game("Good"))));
 
+        var titles = rig.TitlesOverRestarts(3);
         rig.Click();
 
-        Assert.Empty(rig.Host.Device.OpenedAddresses);
-        Assert.Equal("Bad", rig.Title());
+        Assert.Equal(["Good"], rig.Panel.targetGames.Select(g => g.title));
+        Assert.Equal(["Good", "Good", "Good"], titles);
+        Assert.All(rig.Host.Device.OpenedAddresses, a => Assert.Equal("https://maker.test/a", a.OriginalString));
+        Assert.False(rig.Panel.OpenStoreLink(link));
+
+        var alone = PromotionRig.Begin(Catalogue(Ours("inTurn", Game("Bad", link: link))));
+        alone.Show();
+        Assert.False(alone.Panel.Owner.ActiveSelf);
+        Assert.Empty(alone.Host.Device.OpenedAddresses);
     }
 
     [Theory]

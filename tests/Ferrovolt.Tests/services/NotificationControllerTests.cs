@@ -27,10 +27,10 @@ public sealed class NotificationControllerTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Spanish, "¡El banco está lleno!", "¡Recoge tu dinero!", "¡El cañón está frío!", "¡Es hora de cazar monstruos!")]
-    [InlineData(SystemLanguage.English, "The bank is full!", "Collect your money!", "Your cannon is cold!", "It's time to hunt monster!")]
-    [InlineData(SystemLanguage.German, "The bank is full!", "Collect your money!", "Your cannon is cold!", "It's time to hunt monster!")]
-    public void The_four_reminders_speak_the_players_language(SystemLanguage language, string bankTitle, string bankText, string coldTitle, string coldText)
+    [InlineData(SystemLanguage.Spanish, "¡El banco está lleno!", "¡Recoge tu dinero!", "¡El cañón está frío!", "¡Es hora de cazar monstruos!", "Jugar")]
+    [InlineData(SystemLanguage.English, "The bank is full!", "Collect your money!", "Your cannon is cold!", "It's time to hunt monster!", "Play")]
+    [InlineData(SystemLanguage.German, "The bank is full!", "Collect your money!", "Your cannon is cold!", "It's time to hunt monster!", "Play")]
+    public void The_four_reminders_speak_the_players_language(SystemLanguage language, string bankTitle, string bankText, string coldTitle, string coldText, string play)
     {
         var c = NotificationRig.Begin(language).Controller;
 
@@ -41,7 +41,7 @@ public sealed class NotificationControllerTests
         }
 
         Assert.All(new[] { c.notificationFullBank, c.notification24h, c.notification48h, c.notification168h }, n =>
-            Assert.Equal(("app_icon_small", "app_icon_large"), (n!.SmallIcon, n.LargeIcon)));
+            Assert.Equal(("app_icon_small", "app_icon_large", play), (n!.SmallIcon, n.LargeIcon, n.PlayLabel)));
     }
 
     [Theory]

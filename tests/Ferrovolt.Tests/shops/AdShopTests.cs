@@ -4,6 +4,7 @@ using Ferrovolt.Platform.Sponsor;
 using Ferrovolt.Scenes.Battle;
 using Ferrovolt.Shops;
 using Ferrovolt.State;
+using Ferrovolt.State.Save;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Shops;
@@ -132,6 +133,28 @@ public sealed class AdShopTests
         Assert.Equal(wait, f.State.nextAvailableAd);
         Assert.True(f.Part(GOODS + "VideoOffer/NextAd").ActiveSelf);
         Assert.Equal("59:49", f.TextOf(GOODS + "VideoOffer/NextAd/Time"));
+    }
+
+    [Fact]
+    public void Ad_coins_and_cooling_items_at_their_maximum_stop_there_and_come_back_whole_after_a_restart()
+    {
+        var data = new MemoryDataFolder();
+        var f = new BattleSceneFixture(data: data, prepare: s =>
+        {
+            s.adCoins = SaveValueCheck.MAX_AD_COINS - 10;
+            s.coolingItems = SaveValueCheck.MAX_COOLING_ITEMS - 1;
+        });
+
+        NotificationCenter.DefaultCenter(f.World).PostNotification(null, NotificationNames.GET_AD_BUTTON_REWARD);
+        Assert.Equal(SaveValueCheck.MAX_AD_COINS, f.State.adCoins);
+        f.AdShop().ShopCoolingItemsButton();
+        Assert.Equal(SaveValueCheck.MAX_COOLING_ITEMS, f.State.coolingItems);
+        NotificationCenter.DefaultCenter(f.World).PostNotification(null, NotificationNames.GET_AD_BUTTON_REWARD);
+        f.Host.Quit();
+
+        var again = new BattleSceneFixture(data: data);
+        Assert.Equal(SaveValueCheck.MAX_AD_COINS - 200 + 40, again.State.adCoins);
+        Assert.Equal(SaveValueCheck.MAX_COOLING_ITEMS, again.State.coolingItems);
     }
 
     [Fact]
@@ -290,5 +313,95 @@ public sealed class AdShopTests
         Assert.Equal("44:58", left.RequireComponent<UiText>().Text);
         Assert.Equal(items + 4, again.State.coolingItems);
         Assert.Equal(rate * 0.8f, again.Controller.actualCannonScript!.actualCoolingRate, 5);
+    }
+    // ---- What the rest of the game must see of a purchase ----
+
+    public static TheoryData<int> FrameRates() => [30, 60, 144];
+
+    [Theory]
+    [MemberData(nameof(FrameRates))]
+    public void A_one_hour_boost_runs_the_whole_hour_to_the_second(int fps)
+    {
+        var f = new BattleSceneFixture(clock: new ManualClock(start), prepare: s => s.adCoins = 120);
+        f.AdShop().ShopTemporalUpgradeButton(0);
+        var row = GOODS + "OneHour0";
+        Assert.Equal(TimeSpan.FromHours(1), f.State.temporalUpgradeCoolingRateEndDate - f.State.temporalUpgradeCoolingRateStartDate);
+
+        f.Host.FrameLength = 1f;
+        f.Host.Advance(3590f);
+        f.Host.FrameLength = 1f / fps;
+        f.Host.Advance(9.5f);
+        Assert.True(f.Part(row + "/TimeLeft").ActiveSelf, "half a second before the hour the boost still runs");
+        Assert.False(f.Part(row + "/Buy").ActiveSelf);
+
+        f.Host.Advance(1f);
+        Assert.True(f.Part(row + "/Buy").ActiveSelf);
+        Assert.False(f.Part(row + "/TimeLeft").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coins_boost_raises_what_a_kill_pays_and_a_companion_boost_his_damage_each_at_once(bool forGood)
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.adCoins = 10_000; s.varezUnlocked = true; });
+        var enemy = f.Controller.actualEnemyScript!;
+        var varez = f.Controller.varezController!;
+        var (coins, damage) = (enemy.actualMoneyMultValue, varez.actualDamage);
+        void Buy(int item)
+        {
+            if (forGood)
+            {
+                f.AdShop().ShopPermanentUpgradeButton(item);
+            }
+            else
+            {
+                f.AdShop().ShopTemporalUpgradeButton(item);
+            }
+        }
+
+        Buy(2);
+        Assert.Equal((coins * 1.5f, damage), (enemy.actualMoneyMultValue, varez.actualDamage));
+
+        Buy(AdShopController.COMPANION_BOOST);
+        Assert.Equal(coins * 1.5f, enemy.actualMoneyMultValue);
+        Assert.True(varez.actualDamage > damage, $"the companion's damage {varez.actualDamage} should be above {damage}");
+    }
+
+    [Theory]
+    [InlineData("CoolingItems")]
+    [InlineData("OneHour1")]
+    [InlineData("OneHour3")]
+    [InlineData("Permanent2")]
+    [InlineData("Permanent3")]
+    public void An_ad_coin_purchase_is_in_the_save_file_the_moment_it_is_bought(string row)
+    {
+        var data = new MemoryDataFolder();
+        var f = new BattleSceneFixture(data: data, prepare: s => { s.adCoins = 5000; s.varezUnlocked = true; });
+        f.Open("AdShop");
+
+        f.AdShop().ShopCoolingItemsButton();
+        f.Host.Click(f.Part(GOODS + row + "/Buy"));
+
+        var saved = NrbfSaveReader.Decode(data.ReadAll(SaveStore.FILE_NAME));
+        Assert.True(f.State.adCoins < 5000 - 200, "bought");
+        Assert.Equal(
+            (f.State.adCoins, f.State.coolingItems, f.State.temporalUpgradeDamageEndDate, f.State.temporalUpgradeVarezDamageEndDate, f.State.permanentUpgradeCoinsBonus, f.State.permanentUpgradeVarezDamage),
+            (saved.adCoins, saved.coolingItems, saved.temporalUpgradeDamageEndDate, saved.temporalUpgradeVarezDamageEndDate, saved.permanentUpgradeCoinsBonus, saved.permanentUpgradeVarezDamage));
+    }
+
+    [Fact]
+    public void A_video_s_ad_coins_reach_the_header_once_they_are_announced()
+    {
+        var f = new BattleSceneFixture(prepare: s => s.adCoins = 100);
+        f.Host.Frames(2);
+        var header = f.TextOf("Header/AdCoins");
+
+        NotificationCenter.DefaultCenter(f.World).PostNotification(null, NotificationNames.GET_AD_BUTTON_REWARD);
+        f.Host.Advance(1.1f); // the counter moves a second after the announcement
+
+        Assert.Equal(140, f.State.adCoins);
+        Assert.NotEqual(header, f.TextOf("Header/AdCoins"));
+        Assert.Equal(Utils.ValueConvertFloat(140f, "F2"), f.TextOf("Header/AdCoins"));
     }
 }

@@ -1,6 +1,7 @@
 using Ferrovolt.Content.Sound;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
+using Ferrovolt.State.Save;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.Shops;
@@ -294,6 +295,27 @@ public sealed class CannonShopTests
             .Where(b => b.Owner.Tag == "Respawn").ToList();
         var shot = Assert.Single(shots);
         Assert.Equal(damage, shot.actualDamage);
+    }
+
+    [Fact]
+    public void A_purchase_during_an_overheat_is_in_the_save_file_at_once()
+    {
+        var data = new MemoryDataFolder();
+        var f = new BattleSceneFixture(data: data, prepare: s => s.coins = 5000f);
+        var cannon = f.Controller.actualCannonScript!;
+        cannon.actualTemperature = cannon.actualMaxTemperature - 0.1f;
+        f.Controller.ShootBullet();
+        Assert.True(cannon.overheating);
+        f.Open("Cannons");
+
+        f.CannonShop().ShopUpgradeButton(0);
+        var afterUpgrade = NrbfSaveReader.Decode(data.ReadAll(SaveStore.FILE_NAME));
+        f.CannonShop().NextCannonButton();
+        f.CannonShop().ShopCannonButton();
+        var afterCannon = NrbfSaveReader.Decode(data.ReadAll(SaveStore.FILE_NAME));
+
+        Assert.Equal((1, 4990f), (afterUpgrade.levelDamages[0], afterUpgrade.coins));
+        Assert.Equal((true, 1, 4890f), (afterCannon.cannonsBought[1], afterCannon.actualCannon, afterCannon.coins));
     }
 }
 

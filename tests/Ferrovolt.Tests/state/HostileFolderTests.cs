@@ -127,6 +127,69 @@ public sealed class HostileFolderTests : IDisposable
         Assert.NotNull(again);
     }
 
+    /// <summary>What can happen to the lock file's name while a copy of the game holds the folder.</summary>
+    public static TheoryData<string> LockFileFates() => ["deleted", "replaced by a new file", "replaced by a link", "folder renamed away and back"];
+
+    [Theory]
+    [MemberData(nameof(LockFileFates))]
+    public void The_hold_on_a_data_folder_survives_whatever_happens_to_the_lock_file(string fate)
+    {
+        using var first = DataFolderLock.TryTake(Dir);
+        Assert.NotNull(first);
+        var lockFile = Path.Combine(Dir, DataFolderLock.FILE_NAME);
+        switch (fate)
+        {
+            case "deleted":
+                File.Delete(lockFile);
+                break;
+            case "replaced by a new file":
+                File.Delete(lockFile);
+                File.WriteAllText(lockFile, string.Empty);
+                break;
+            case "replaced by a link":
+                File.Delete(lockFile);
+                File.CreateSymbolicLink(lockFile, Victim);
+                break;
+            default:
+                Directory.Move(Dir, Dir + ".away");
+                Directory.Move(Dir + ".away", Dir);
+                break;
+        }
+
+        Assert.Null(DataFolderLock.TryTake(Dir));
+        var incoming = Path.Combine(root, "incoming.dat");
+        File.WriteAllBytes(incoming, Kit.Bytes(Kit.Playable()));
+        var (code, _, error) = Kit.RunSave(["import", incoming, "--data-dir", Dir]);
+        Assert.Equal(SaveCommandLine.FAILED, code);
+        Assert.Contains("The game is running on", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_data_folder_and_its_files_are_the_players_alone_and_an_open_folder_is_closed()
+    {
+        Directory.CreateDirectory(Dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        using (DataFolderLock.TryTake(Dir))
+        {
+            Assert.Equal(DataFolderLock.PRIVATE_FOLDER, File.GetUnixFileMode(Dir));
+        }
+
+        var fresh = Path.Combine(root, "fresh", "data");
+        using (DataFolderLock.TryTake(fresh))
+        {
+            Assert.Equal(DataFolderLock.PRIVATE_FOLDER, File.GetUnixFileMode(fresh));
+        }
+
+        var folder = new DiskDataFolder(Dir);
+        WholeFile.Write(folder, FILE, TEMP, Kit.Bytes(Kit.Playable()));
+        using (var log = folder.OpenAppend("ferrovolt.log"))
+        {
+            log.WriteByte((byte)'x');
+        }
+
+        Assert.All(Directory.GetFiles(Dir), f => Assert.Equal(DiskDataFolder.PRIVATE_FILE, File.GetUnixFileMode(f)));
+    }
+
     [Fact]
     public void Import_is_refused_while_the_game_holds_the_folder_and_changes_nothing()
     {

@@ -65,8 +65,12 @@ internal static class SaveTestKit
     public static DatosAGuardar Playable()
     {
         var d = Sample();
-        d.actualCannon = 2;
+        d.actualCannon = 3;
         d.actualVarezWeapon = 3;
+        d.accessLevel = 9;
+        d.availableAds = 3;
+        d.doubleCounter = 2;
+        d.actualCannonTemperatures = [20.5f, 20f, 33.75f, 59.5f];
         d.reachedEnemy = 40;
         d.actualEnemy = 39;
         d.reachedCannon = 0;
@@ -86,6 +90,7 @@ internal static class SaveTestKit
             }
         }
 
+        d.actualBankCapacityValue = SaveLimits.Shipped.BankCapacities[d.levelBankCapacityValues];
         return d;
     }
 

@@ -1,5 +1,7 @@
+using Ferrovolt.Bank;
 using Ferrovolt.Engine;
 using Ferrovolt.Scenes.Battle;
+using Ferrovolt.Shops;
 using Ferrovolt.Testing;
 
 namespace Ferrovolt.Tests.State;
@@ -48,9 +50,19 @@ public sealed class SaveValueCheckTests : IDisposable
             { nameof(EstadoJuego.nextPromo), -1, 0 },
             { nameof(EstadoJuego.localScore), -5L, 0L },
             { nameof(EstadoJuego.accessLevel), 0, 1 },
-            { nameof(EstadoJuego.actualBankCapacityValue), -1, 1500 },
+            { nameof(EstadoJuego.actualBankCapacityValue), -1, limits.BankCapacities[Kit.Playable().levelBankCapacityValues] },
             { nameof(EstadoJuego.levelAimsProbs), -1, 0 },
             { nameof(EstadoJuego.levelBankCapacityValues), 999, limits.LevelCounts[nameof(EstadoJuego.levelBankCapacityValues)][0] - 1 },
+            { nameof(EstadoJuego.adCoins), int.MaxValue, SaveValueCheck.MAX_AD_COINS },
+            { nameof(EstadoJuego.coolingItems), int.MaxValue, SaveValueCheck.MAX_COOLING_ITEMS },
+            { nameof(EstadoJuego.numInterestitialVideos), int.MaxValue, SaveValueCheck.MAX_VIDEO_COUNT },
+            { nameof(EstadoJuego.nextPromo), int.MaxValue, SaveValueCheck.MAX_NEXT_PROMO },
+            { nameof(EstadoJuego.accessLevel), 1_000_000, SaveValueCheck.MaxAccessLevel(limits) },
+            { nameof(EstadoJuego.availableAds), 1_000, AdShopController.MAX_AVAILABLE_ADS },
+            { nameof(EstadoJuego.doubleCounter), int.MaxValue, BankController.DOUBLE_OFFER_COLLECTIONS },
+            { nameof(EstadoJuego.localScore), long.MaxValue, SaveValueCheck.MAX_SCORE },
+            { nameof(EstadoJuego.actualBankCapacityValue), int.MaxValue, limits.BankCapacities[Kit.Playable().levelBankCapacityValues] },
+            { nameof(EstadoJuego.bankAmount), 3e38f, (float)limits.BankCapacities[Kit.Playable().levelBankCapacityValues] },
         };
     }
 
@@ -72,6 +84,8 @@ public sealed class SaveValueCheckTests : IDisposable
     {
         { nameof(EstadoJuego.actualCannonTemperatures), "NaN", 2, 20f },
         { nameof(EstadoJuego.actualCannonTemperatures), "-Infinity", 0, 20f },
+        { nameof(EstadoJuego.actualCannonTemperatures), "-1E+38", 1, 20f },
+        { nameof(EstadoJuego.actualCannonTemperatures), "1E+38", 3, SaveValueCheck.MAX_TEMPERATURE },
         { nameof(EstadoJuego.levelDamages), "-1", 1, 0 },
         { nameof(EstadoJuego.levelCoolingsRates), "2147483647", 0, SaveLimits.Shipped.LevelCounts[nameof(EstadoJuego.levelCoolingsRates)][0] - 1 },
         { nameof(EstadoJuego.levelVarezSpeeds), "-2147483648", 3, 0 },
@@ -94,6 +108,36 @@ public sealed class SaveValueCheckTests : IDisposable
         var live = (System.Collections.IList)typeof(EstadoJuego).GetField(member)!.GetValue(Kit.State)!;
         Kit.AssertSameValue($"{member}[{slot}]", played, live[slot]);
         Assert.Contains(host.Log.Entries, e => e.Message.Contains($"{member}[{slot}] was {saved}", StringComparison.Ordinal));
+    }
+
+    /// <summary>Which cannons (or weapons) are owned, the one in use in the save, and the one played.</summary>
+    public static TheoryData<bool[], int, int> InUseNotOwned() => new()
+    {
+        { [true, false, false, false], 4, 0 },
+        { [true, false, false, false], 1_000_000, 0 },
+        { [true, false, false, false], 2, 0 },            // inside the table, but never bought
+        { [true, true, false, false], 3, 1 },             // the nearest owned one below
+        { [false, false, true, false], 0, 2 },            // none below: the nearest above
+        { [false, false, false, false], 3, 0 },           // none at all: the first one, owned again
+    };
+
+    [Theory]
+    [MemberData(nameof(InUseNotOwned))]
+    public void The_cannon_and_the_companion_weapon_in_use_are_repaired_to_owned_ones(bool[] owned, int saved, int played)
+    {
+        var datos = Kit.Playable();
+        datos.cannonsBought = [.. owned];
+        datos.actualCannon = saved;
+        datos.varezWeaponsBought = [.. owned];
+        datos.actualVarezWeapon = saved;
+        var data = new MemoryDataFolder();
+        data.WriteAll(SaveStore.FILE_NAME, Kit.Bytes(datos));
+
+        var battle = new BattleSceneFixture(tables: BattleTables.Load(), data: data);
+
+        Assert.Equal((played, played), (battle.State.actualCannon, battle.State.actualVarezWeapon));
+        Assert.True(battle.State.cannonsBought[played] && battle.State.varezWeaponsBought[played]);
+        Assert.Same(battle.Controller.cannons[played], battle.Controller.actualCannon);
     }
 
     [Fact]

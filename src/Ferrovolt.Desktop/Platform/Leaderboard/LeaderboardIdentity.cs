@@ -7,7 +7,8 @@ namespace Ferrovolt.Desktop.Platform.Leaderboard;
 /// <summary>
 /// Who the player is on each leaderboard service: the id and the secret token the service gave at
 /// registration, kept in "leaderboard-identity.json" beside the save. Written whole or not at
-/// all (a temporary file renamed over the old one); never logged.
+/// all (a temporary file renamed over the old one), readable by the player alone (rw-------, which
+/// a file left readable by an earlier version is set to when it is read); never logged.
 /// </summary>
 public sealed class LeaderboardIdentity
 {
@@ -57,6 +58,7 @@ public sealed class LeaderboardIdentity
 
         try
         {
+            MakePrivate();
             using var stream = folder.OpenRead(FILE_NAME);
             if (stream.CanSeek && stream.Length > MAX_FILE_BYTES)
             {
@@ -72,6 +74,20 @@ public sealed class LeaderboardIdentity
             // The message says what failed, never the file's contents.
             warn($"{FILE_NAME} cannot be read ({e.GetType().Name}); the player registers again.");
             return [];
+        }
+    }
+
+    private void MakePrivate()
+    {
+        var path = Path.Combine(folder.FullPath, FILE_NAME);
+        if (OperatingSystem.IsWindows() || !File.Exists(path) || new FileInfo(path).LinkTarget is not null)
+        {
+            return;
+        }
+
+        if ((File.GetUnixFileMode(path) & ~DiskDataFolder.PRIVATE_FILE) != 0)
+        {
+            File.SetUnixFileMode(path, DiskDataFolder.PRIVATE_FILE);
         }
     }
 

@@ -81,6 +81,20 @@ public sealed class ScoreBoardGameServices : IGameServicesPlatform
 
     public void ShowLeaderboardScreen(string leaderboardId) => showScreen(leaderboardId);
 
+    /// <summary>Waits (at most <paramref name="limit"/>) for the calls made so far, so the score
+    /// reported on the way out reaches the service before the process ends.</summary>
+    /// <returns>False when they did not end in time.</returns>
+    public bool Settle(TimeSpan limit)
+    {
+        Task last;
+        lock (gate)
+        {
+            last = tail;
+        }
+
+        return last.Wait(limit);
+    }
+
     public void LoadScores(LeaderboardQuery query, Action<bool, LeaderboardPage> onDone)
     {
         ArgumentNullException.ThrowIfNull(query);

@@ -5,7 +5,8 @@ namespace Ferrovolt.State.Save;
 
 /// <summary>
 /// How far each saved index may go: the number of monsters, and for every saved level the number
-/// of entries of the tuning table it indexes (one count per cannon or weapon for the level lists).
+/// of entries of the tuning table it indexes (one count per cannon or weapon for the level lists);
+/// and the bank's capacity, which the tables tie to its level.
 /// </summary>
 public sealed class SaveLimits
 {
@@ -15,6 +16,9 @@ public sealed class SaveLimits
 
     /// <summary>Entries of the table each level member indexes, by member name.</summary>
     public required IReadOnlyDictionary<string, int[]> LevelCounts { get; init; }
+
+    /// <summary>The bank's capacity at each level of its upgrade (level 0 is the new game's).</summary>
+    public int[] BankCapacities { get; init; } = [];
 
     /// <summary>The limits of the tables shipped with the game.</summary>
     public static SaveLimits Shipped => shipped.Value;
@@ -26,6 +30,7 @@ public sealed class SaveLimits
         return new SaveLimits
         {
             MonsterCount = content.Enemies.Length,
+            BankCapacities = content.BankCapacityValues,
             LevelCounts = new Dictionary<string, int[]>(StringComparer.Ordinal)
             {
                 [nameof(DatosAGuardar.levelDamages)] = [.. cannons.Select(c => c.Damages.Length)],

@@ -80,6 +80,29 @@ public sealed class LeaderboardSettingsTests
         Assert.Equal("9", identity.Find("https://b.example.org/")!.PlayerId);
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_identity_file_is_readable_by_the_player_alone_and_an_open_one_is_closed_when_read()
+    {
+        var root = Directory.CreateTempSubdirectory("ferrovolt-identity-").FullName;
+        try
+        {
+            var folder = new DiskDataFolder(root);
+            var path = Path.Combine(root, LeaderboardIdentity.FILE_NAME);
+            new LeaderboardIdentity(folder, _ => { }).Keep(new LeaderboardIdentity.Entry("embedded", "7", "secret-token", "Ana"));
+            Assert.Equal(DiskDataFolder.PRIVATE_FILE, File.GetUnixFileMode(path));
+
+            // What an earlier version left: the same file, readable by everyone.
+            File.SetUnixFileMode(path, DiskDataFolder.PRIVATE_FILE | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            Assert.Equal("7", new LeaderboardIdentity(folder, _ => { }).Find("embedded")!.PlayerId);
+            Assert.Equal(DiskDataFolder.PRIVATE_FILE, File.GetUnixFileMode(path));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--leaderboard", "https://b.example.org", null)]
     [InlineData("--leaderboard", "http://b.example.org", "in the clear")]

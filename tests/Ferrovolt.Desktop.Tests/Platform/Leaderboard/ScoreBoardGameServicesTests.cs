@@ -108,4 +108,34 @@ public sealed class ScoreBoardGameServicesTests
         services.LoadScores(new LeaderboardQuery("board", LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime, 1, 8), (ok, page) => answers.Add($"scores {ok} {page.Scores.Count}"));
         Assert.Equal(["report False", "scores False 0"], answers);
     }
+    [Fact]
+    public async Task The_score_reported_on_the_way_out_has_arrived_once_the_services_settle()
+    {
+        var root = Directory.CreateTempSubdirectory("ferrovolt-settle-").FullName;
+        try
+        {
+            var host = new HeadlessHost();
+            var path = Path.Combine(root, "board.db");
+            var services = new ScoreBoardGameServices(LeaderboardConnection.OpenEmbeddedAsync(path), "embedded",
+                new LeaderboardIdentity(new MemoryDataFolder(), _ => { }), "Ana", host.World.MainThread, host.Log, patience, _ => { });
+            var signedIn = false;
+            services.SignIn(ok => signedIn = ok);
+            Assert.True(services.Settle(patience));
+            host.Frames(1);
+            Assert.True(signedIn);
+
+            // The game ends right after the report: nothing runs the main thread any more.
+            services.ReportScore(1234, "top", _ => { });
+            Assert.True(services.Settle(patience));
+
+            var board = await LeaderboardConnection.OpenEmbeddedAsync(path);
+            var top = await board.TopAsync(10, 0, CancellationToken.None);
+            Assert.Equal(1234L, Assert.Single(top).Score);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
