@@ -39,7 +39,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
         foreach (var slot in UpgradeSlot.All)
         {
-            if (upgrades.IsClosed(slot.Number) || slot.NextPrice(controller, state) is not { } price)
+            if (upgrades.IsClosed(slot.Number) || !upgrades.IsOffered(slot.Number) || slot.NextPrice(controller, state) is not { } price)
             {
                 continue;
             }
