@@ -92,7 +92,9 @@ public sealed partial class GameController
             }
         }
 
-        return Math.Clamp((GIFT_INCOME_CAP * earned) - state.income, 0f, Math.Max(0f, offered));
+        // The income keeps one decimal: room below that is none.
+        var room = Utils.RoundValue((GIFT_INCOME_CAP * earned) - state.income, 1);
+        return Math.Clamp(room, 0f, Math.Max(0f, offered));
     }
 
     public void ShowGiftButton()
