@@ -13,7 +13,7 @@ public static class SimulateCommand
 {
     public const string USAGE = """
         Usage:
-          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--fps F] [--csv FILE]
+          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--fps F] [--player bot|saver|eager|all] [--csv FILE]
         Plays H hours of the clock with a bot on the shipped game and prints the pacing table.
           --profile active   clicks all the time (default); mixed: three 20-minute sessions a day, away the rest
           --clicks-per-second C   the bot's click rate (default 4)
@@ -22,6 +22,9 @@ public static class SimulateCommand
           --seed N           the seed of the game's chances (default 1)
           --fps F            simulated frames a second, 10 to 1000 (default 30); the game keeps its
                              timers' cadence at any, so the results do not depend on it
+          --player bot       how the player buys: bot (default) saves up to two minutes for the best
+                             gain per coin; saver saves up to ten minutes for what pays best; eager buys
+                             the cheapest useful thing at once; all plays each and prints them side by side
           --csv FILE         also writes every event to FILE
         """;
 
@@ -30,7 +33,7 @@ public static class SimulateCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        if (!TryParse(args, out var options, out var csv, out var problem, out var both))
+        if (!TryParse(args, out var options, out var csv, out var problem, out var both, out var allPlayers))
         {
             if (problem.Length > 0)
             {
@@ -72,19 +75,42 @@ public static class SimulateCommand
             return report;
         }
 
-        string table, rows;
-        if (both)
+        (string Table, string Rows) PlayOne(PacingOptions run, string label)
         {
-            var without = Play(options with { Gifts = false }, " without gifts");
-            var with = Play(options with { Gifts = true }, " with gifts");
-            table = PacingReport.SideBySide(without, with);
-            rows = PacingReport.Csv(without, with);
+            if (!both)
+            {
+                var report = Play(run, label);
+                return (report.Table(), report.Csv());
+            }
+
+            var without = Play(run with { Gifts = false }, label + " without gifts");
+            var with = Play(run with { Gifts = true }, label + " with gifts");
+            return (PacingReport.SideBySide(without, with), PacingReport.Csv(without, with));
+        }
+
+        string table, rows;
+        if (allPlayers)
+        {
+            var tables = new List<string>();
+            var csvRows = new System.Text.StringBuilder();
+            var pairs = new List<(PacingPlayer, PacingReport, PacingReport?)>();
+            foreach (var player in Enum.GetValues<PacingPlayer>())
+            {
+                var run = options with { Player = player };
+                var name = " " + PlayerName(player);
+                var without = Play(run with { Gifts = both ? false : run.Gifts }, name + (both ? " without gifts" : string.Empty));
+                var with = both ? Play(run with { Gifts = true }, name + " with gifts") : null;
+                pairs.Add((player, without, with));
+                tables.Add(with is null ? without.Table() : PacingReport.SideBySide(without, with));
+                csvRows.Append(with is null ? without.Csv() : PacingReport.Csv(without, with));
+            }
+
+            table = PacingReport.Players(pairs) + "\n" + string.Join("\n", tables);
+            rows = csvRows.ToString();
         }
         else
         {
-            var report = Play(options, string.Empty);
-            table = report.Table();
-            rows = report.Csv();
+            (table, rows) = PlayOne(options, string.Empty);
         }
 
         stdout.Write(table);
@@ -118,11 +144,19 @@ public static class SimulateCommand
         }
     }
 
+    /// <summary>The name of a player on the command line and in the tables.</summary>
+    public static string PlayerName(PacingPlayer player) => player.ToString().ToLowerInvariant();
+
     /// <summary>Reads the options; <paramref name="both"/> says "--gifts both" asked for the two runs side by side.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both)
+    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both) =>
+        TryParse(args, out options, out csv, out problem, out both, out _);
+
+    /// <summary>Reads the options; <paramref name="allPlayers"/> says "--player all" asked for every player side by side.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both, out bool allPlayers)
     {
         ArgumentNullException.ThrowIfNull(args);
         both = false;
+        allPlayers = false;
         options = new PacingOptions(0d);
         csv = null;
         problem = string.Empty;
@@ -162,6 +196,12 @@ public static class SimulateCommand
                     break;
                 case "--fps" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= PacingOptions.MIN_FRAMES_PER_SECOND && f <= PacingOptions.MAX_FRAMES_PER_SECOND:
                     options = options with { FramesPerSecond = f };
+                    break;
+                case "--player" when value == "all":
+                    allPlayers = true;
+                    break;
+                case "--player" when Enum.GetValues<PacingPlayer>().FirstOrDefault(p => PlayerName(p) == value) is var player && PlayerName(player) == value:
+                    options = options with { Player = player };
                     break;
                 case "--csv":
                     csv = value;

@@ -70,6 +70,34 @@ public sealed partial class GameController
         state.Guardar();
     }
 
+    /// <summary>The gifts' income stops where the income reaches this many times what the kills have paid:
+    /// every gift used to add twice the frontier monster's income for good, so a player who took them all
+    /// earned dozens of times the income of one who took none.</summary>
+    public const float GIFT_INCOME_CAP = 1.5f;
+
+    // Once an offer was made while there was no income, its income line stays hidden until the screen loads again.
+    private bool giftIncomeLineHidden;
+
+    /// <summary>The income a gift adds: the offer's, cut so that the income stays within
+    /// <see cref="GIFT_INCOME_CAP"/> times the income of the first kills of the monsters reached, at today's coin multiplier.</summary>
+    public float GiftIncome(EstadoJuego state, float offered)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var mult = moneyMultValues.Length == 0 ? 1f : moneyMultValues[Math.Clamp(state.levelMoneyMultValues, 0, moneyMultValues.Length - 1)];
+        var earned = 0f;
+        for (var i = 0; i < state.reachedEnemy && i < enemies.Count; i++)
+        {
+            if (enemies[i].GetComponent<Enemy>() is { } e)
+            {
+                earned += (e.originalIncome > 0f ? e.originalIncome : e.incomeEarn) * mult;
+            }
+        }
+
+        // The income keeps one decimal: room below that is none.
+        var room = Utils.RoundValue((GIFT_INCOME_CAP * earned) - state.income, 1);
+        return Math.Clamp(room, 0f, Math.Max(0f, offered));
+    }
+
     public void ShowGiftButton()
     {
         if (RewardedVideo.rewardedVideoInstance?.rewardedAd is null)
@@ -89,7 +117,7 @@ public sealed partial class GameController
         }
 
         giftCoins = m.coinsEarn * 2f;
-        giftIncome = m.incomeEarn * 2f;
+        giftIncome = GiftIncome(state, m.incomeEarn * 2f);
         if (giftCoinsText is not null)
         {
             giftCoinsText.Text = Utils.ValueConvertFloat(giftCoins, "F2");
@@ -100,8 +128,11 @@ public sealed partial class GameController
             giftIncomeText.Text = Utils.ValueConvertFloat(giftIncome, "F2");
             if (state.income == 0f)
             {
-                giftIncomeText.Owner.Parent?.Parent?.SetActive(false);
+                giftIncomeLineHidden = true;
             }
+
+            // An offer that adds no income does not promise any.
+            giftIncomeText.Owner.Parent?.Parent?.SetActive(!giftIncomeLineHidden && giftIncome > 0f);
         }
 
         buttonGift?.SetActive(true);

@@ -66,6 +66,7 @@ public static class BattleContentPacingLint
 
         IntPrices("cannonsPrices", content.CannonsPrices, problems);
         IntPrices("varezWeaponsPrices", content.VarezWeaponsPrices, problems);
+        BattleContentWorthLint.Check(content, problems);
     }
 
     private static void CheckLadder(BattleContentEnemy[] enemies, List<string> problems)

@@ -39,6 +39,23 @@ public static class UpgradeCatalog
     /// <summary>The levels that open tiles, in order: cover k opens at level k + 2.</summary>
     public static IReadOnlyList<int> LockedLevels { get; } = [.. Tiles.Select(t => t.AccessLevel).Where(l => l >= FIRST_LOCKED_LEVEL).Distinct().Order()];
 
+    /// <summary>The player level at which a slot's tile opens (1, open from the start, for a slot with no tile).</summary>
+    public static int AccessLevelOf(int slot) => slot >= 0 && slot < accessLevels.Length ? accessLevels[slot] : 1;
+
+    // By slot number, so that a check made every frame makes no garbage.
+    private static readonly int[] accessLevels = BuildAccessLevels();
+
+    private static int[] BuildAccessLevels()
+    {
+        var levels = Enumerable.Repeat(1, Tiles.Max(t => t.Slot) + 1).ToArray();
+        foreach (var t in Tiles)
+        {
+            levels[t.Slot] = t.AccessLevel;
+        }
+
+        return levels;
+    }
+
     /// <summary>The tiles that open at a level (none for levels that open nothing).</summary>
     public static IReadOnlyList<UpgradeEntry> OpenedAt(int level) => [.. Tiles.Where(t => t.AccessLevel == level && level >= FIRST_LOCKED_LEVEL)];
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ferrovolt.Battle;
+using Ferrovolt.Content;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.State;
@@ -227,9 +228,10 @@ public sealed class UpgradesShopController : Component
         }
 
         var slot = UpgradeSlot.All[slotNumber];
-        if (IsClosed(slot, controller, state))
+        if (IsClosed(slot, controller, state) || !IsOpenAt(slot, state))
         {
-            // Its button is switched off; a call that still arrives buys nothing, and never twice the unlock.
+            // Its button is switched off (or its tile still under its cover); a call that still arrives
+            // (a Shift+click, a hotkey, a bot) buys nothing, and never twice the unlock.
             return;
         }
 
@@ -268,8 +270,13 @@ public sealed class UpgradesShopController : Component
     /// <summary>Whether the slot's next level is on sale and the coins pay for it.</summary>
     public bool CanAfford(int slotNumber) =>
         slotNumber >= 0 && slotNumber < UpgradeSlot.COUNT && State is { } state && Controller is { } controller
-        && !IsClosed(UpgradeSlot.All[slotNumber], controller, state)
+        && !IsClosed(UpgradeSlot.All[slotNumber], controller, state) && IsOpenAt(UpgradeSlot.All[slotNumber], state)
         && UpgradeSlot.All[slotNumber].NextPrice(controller, state) <= state.coins;
+
+    /// <summary>Whether the slot's tile is out from under its cover at the player's level (a covered
+    /// tile is not on sale, however many coins there are).</summary>
+    public bool IsOffered(int slotNumber) =>
+        slotNumber >= 0 && slotNumber < UpgradeSlot.COUNT && State is { } state && IsOpenAt(UpgradeSlot.All[slotNumber], state);
 
     /// <summary>Whether the slot can no longer be bought (at its maximum, or unlocked).</summary>
     public bool IsClosed(int slotNumber) =>
@@ -314,6 +321,8 @@ public sealed class UpgradesShopController : Component
     // so a bad table never throws in the player's hands.
     private static bool IsClosed(UpgradeSlot slot, GameController controller, EstadoJuego state) =>
         slot.IsAtMax(controller, state) || slot.NextPrice(controller, state) is null;
+
+    private static bool IsOpenAt(UpgradeSlot slot, EstadoJuego state) => state.accessLevel >= UpgradeCatalog.AccessLevelOf(slot.Number);
 
     private void CloseSlot(int n)
     {

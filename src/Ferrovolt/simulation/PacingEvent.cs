@@ -16,8 +16,9 @@ public enum PacingEventKind
     LastMonster,
 }
 
-/// <summary>One event of a run, stamped with the seconds played and the seconds of the clock since the start.</summary>
-public sealed record PacingEvent(double PlaySeconds, double ClockSeconds, PacingEventKind Kind, string What, int Kills = 0);
+/// <summary>One event of a run, stamped with the seconds played and the seconds of the clock since the start;
+/// a purchase also carries how many times its earning power against the monster fought it left (1 for other events).</summary>
+public sealed record PacingEvent(double PlaySeconds, double ClockSeconds, PacingEventKind Kind, string What, int Kills = 0, double PowerRatio = 1d);
 
 /// <summary>The state of a run at the end of a simulated hour (or day): progress, coins, income and heat.</summary>
 public sealed record PacingSample(double PlaySeconds, double ClockSeconds, int Reached, int Level, float Coins, float Income, int Purchases, float OverheatsPerMinute, float BankCollected);

@@ -11,8 +11,9 @@ public enum PacingProfile
 
 /// <summary>One simulated run: its length in hours of the clock, the player's habits, the seed of the game's
 /// chances and the frames a second it plays at (the game's timers keep their cadence at any, so the
-/// results do not depend on it).</summary>
-public sealed record PacingOptions(double Hours, PacingProfile Profile = PacingProfile.Active, float ClicksPerSecond = ShootInput.HELD_VOLLEYS_PER_SECOND, bool Gifts = false, ulong Seed = 1, int FramesPerSecond = PacingOptions.DEFAULT_FRAMES_PER_SECOND)
+/// results do not depend on it), and how the player chooses its purchases.</summary>
+public sealed record PacingOptions(double Hours, PacingProfile Profile = PacingProfile.Active, float ClicksPerSecond = ShootInput.HELD_VOLLEYS_PER_SECOND, bool Gifts = false, ulong Seed = 1,
+    int FramesPerSecond = PacingOptions.DEFAULT_FRAMES_PER_SECOND, PacingPlayer Player = PacingPlayer.Bot)
 {
     /// <summary>Simulated frames a second by default: long frames to be quick.</summary>
     public const int DEFAULT_FRAMES_PER_SECOND = 30;

@@ -28,17 +28,41 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         new("monster 13", 3600, 7200, r => r.PlayAt(PacingEventKind.Unlock, "monster 13")),
         new("monster 28", 10800, 21600, r => r.PlayAt(PacingEventKind.Unlock, "monster 28")),
         new("longest wait in the first hour", 0, 180, r => r.LongestWait(3600), "wait"),
+        new("longest wait in hours 1–6", 0, 600, r => r.Samples.Count > 0 && r.Samples[^1].PlaySeconds > 3600 ? r.LongestWait(3600, 21600) : null, "wait"),
+        new("largest rise of one purchase", 1, MAX_PURCHASE_RISE, r => r.LargestRise(), "factor"),
         new("last monster (clock)", 14 * 86400d, 28 * 86400d, r => r.First(PacingEventKind.LastMonster)?.ClockSeconds, "clock"),
     ];
+
+    /// <summary>The most one purchase may multiply the kill rate by, at the moment it is bought.</summary>
+    public const double MAX_PURCHASE_RISE = 2d;
+
+    /// <summary>How much more income a player who takes every gift may have than without them, at 6 hours and at 30 days.</summary>
+    public const double GIFT_INCOME_LIMIT = 3d;
+
+    /// <summary>The largest factor one purchase multiplied the earning power by (the kill rate against the monster fought).</summary>
+    public double? LargestRise() =>
+        Events.Where(e => e.Kind is PacingEventKind.Purchase or PacingEventKind.Cannon or PacingEventKind.Companion or PacingEventKind.Weapon).Select(e => (double?)e.PowerRatio).Max();
+
+    /// <summary>The purchase behind <see cref="LargestRise"/>.</summary>
+    public PacingEvent? LargestRisePurchase() =>
+        Events.Where(e => e.Kind is PacingEventKind.Purchase or PacingEventKind.Cannon or PacingEventKind.Companion or PacingEventKind.Weapon).MaxBy(e => e.PowerRatio);
+
+    /// <summary>The income a second at the last sample at or before the given clock time (none when the run ended sooner).</summary>
+    public float? IncomeAt(double clockSeconds) =>
+        Samples.Count == 0 || Samples[^1].ClockSeconds < clockSeconds - 1d ? null : Samples.LastOrDefault(s => s.ClockSeconds <= clockSeconds + 1d)?.Income;
 
     public double? PlayAt(PacingEventKind kind, string? what = null) => First(kind, what)?.PlaySeconds;
 
     public PacingEvent? First(PacingEventKind kind, string? what = null) => Events.FirstOrDefault(e => e.Kind == kind && (what is null || e.What == what));
 
     /// <summary>The longest stretch of play without an unlock or a purchase, within the first seconds given.</summary>
-    public double LongestWait(double within)
+    public double LongestWait(double within) => LongestWait(0d, within);
+
+    /// <summary>The longest stretch of play without an unlock or a purchase between two moments of play
+    /// (a stretch that began before <paramref name="from"/> counts from there).</summary>
+    public double LongestWait(double from, double within)
     {
-        var last = 0d;
+        var last = from;
         var longest = 0d;
         foreach (var e in Events.Where(e => e.Kind is PacingEventKind.Unlock or PacingEventKind.Purchase or PacingEventKind.Cannon or PacingEventKind.Companion or PacingEventKind.Weapon))
         {
@@ -47,8 +71,11 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
                 break;
             }
 
-            longest = Math.Max(longest, e.PlaySeconds - last);
-            last = e.PlaySeconds;
+            if (e.PlaySeconds >= from)
+            {
+                longest = Math.Max(longest, e.PlaySeconds - last);
+                last = e.PlaySeconds;
+            }
         }
 
         var played = Samples.Count > 0 ? Math.Min(within, Samples[^1].PlaySeconds) : 0d;
@@ -70,9 +97,9 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
             return target.Unit == "kills" || horizon > target.High ? ("not reached", "MISS") : ("not reached", "beyond run");
         }
 
-        var shown = target.Unit == "kills" ? v.ToString("0", inv) : Duration(v);
-        // A wait can never be too short.
-        var verdict = v < target.Low && !IsWait(target) ? "early" : v > target.High ? "MISS" : "ok";
+        var shown = target.Unit == "kills" ? v.ToString("0", inv) : target.Unit == "factor" ? v.ToString("0.00", inv) + "×" : Duration(v);
+        // A wait can never be too short, nor a purchase too small.
+        var verdict = v < target.Low && !IsWait(target) && target.Unit != "factor" ? "early" : v > target.High ? "MISS" : "ok";
         return (shown, verdict);
     }
 
@@ -89,7 +116,7 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
         ArgumentNullException.ThrowIfNull(withoutGifts);
         var measured = target.Measure(this);
         var (value, verdict) = Judge(target, measured);
-        if (measured is not { } with || target.Measure(withoutGifts) is not { } without || target.Unit == "kills" || IsWait(target))
+        if (measured is not { } with || target.Measure(withoutGifts) is not { } without || target.Unit is "kills" or "factor" || IsWait(target))
         {
             return (value, verdict, string.Empty);
         }
@@ -106,19 +133,109 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
 
     private static bool IsWait(Target target) => target.Unit == "wait";
 
+    /// <summary>The moments at which the income with every gift is held beside the income without: 6 hours and 30 days of the clock.</summary>
+    public static IReadOnlyList<(string Moment, double ClockSeconds)> IncomeMoments { get; } = [("6 h", 6 * 3600d), ("30 d", 30 * 86400d)];
+
+    /// <summary>The incomes a second without and with gifts at a moment of the clock, and whether the
+    /// gifts stay within <see cref="GIFT_INCOME_LIMIT"/> times the income without them.</summary>
+    public static (string Without, string With, string Verdict, string Ratio) JudgeIncome(PacingReport withoutGifts, PacingReport withGifts, double clockSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(withoutGifts);
+        ArgumentNullException.ThrowIfNull(withGifts);
+        if (withoutGifts.IncomeAt(clockSeconds) is not { } without || withGifts.IncomeAt(clockSeconds) is not { } with)
+        {
+            return ("not reached", "not reached", "beyond run", string.Empty);
+        }
+
+        var ratio = without > 0f ? with / (double)without : with > 0f ? double.PositiveInfinity : 1d;
+        return (Utils.ValueConvertFloat(without, "F2"), Utils.ValueConvertFloat(with, "F2"), ratio <= GIFT_INCOME_LIMIT ? "ok" : "MISS",
+            double.IsInfinity(ratio) ? "∞" : ratio.ToString("0.00", inv) + "×");
+    }
+
+    /// <summary>Every player's targets side by side: one column a player; with gifts, a cell reads
+    /// "without / with (how many times sooner)", and ✗ marks a miss.</summary>
+    public static string Players(IReadOnlyList<(PacingPlayer Player, PacingReport WithoutGifts, PacingReport? WithGifts)> runs)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        if (runs.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var o = runs[0].WithoutGifts.Options;
+        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, every player, {Frames(o)}\n\n| target | wanted |");
+        foreach (var run in runs)
+        {
+            b.Append(' ').Append(run.Player.ToString().ToLowerInvariant()).Append(" |");
+        }
+
+        b.Append("\n|---|---|").Append(string.Concat(Enumerable.Repeat("---|", runs.Count))).Append('\n');
+        foreach (var t in Targets)
+        {
+            b.Append(inv, $"| {t.Moment} | {Wanted(t)} |");
+            foreach (var (_, without, with) in runs)
+            {
+                b.Append(' ').Append(Cell(t, without, with)).Append(" |");
+            }
+
+            b.Append('\n');
+        }
+
+        if (runs.All(r => r.WithGifts is not null))
+        {
+            foreach (var (moment, clock) in IncomeMoments)
+            {
+                b.Append(inv, $"| income at {moment} | gifts at most {GIFT_INCOME_LIMIT:0}× |");
+                foreach (var (_, without, with) in runs)
+                {
+                    var (value, giftValue, verdict, ratio) = JudgeIncome(without, with!, clock);
+                    b.Append(inv, $" {value} / {giftValue}{(ratio.Length > 0 ? $" ({ratio})" : string.Empty)}{Mark(verdict)} |");
+                }
+
+                b.Append('\n');
+            }
+        }
+
+        return b.ToString();
+    }
+
+    /// <summary>One cell of the players' table: the value without gifts, then the one with gifts and how much sooner.</summary>
+    public static string Cell(Target target, PacingReport withoutGifts, PacingReport? withGifts)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(withoutGifts);
+        var (value, verdict) = withoutGifts.Judge(target);
+        var cell = value + Mark(verdict);
+        if (withGifts is not null)
+        {
+            var (giftValue, giftVerdict, speedup) = withGifts.JudgeBeside(target, withoutGifts);
+            cell += " / " + giftValue + (speedup.Length > 0 ? $" ({speedup})" : string.Empty) + Mark(giftVerdict);
+        }
+
+        return cell;
+    }
+
+    private static string Mark(string verdict) => verdict is "ok" or "beyond run" ? string.Empty : " ✗";
+
     /// <summary>The targets of one seed without gifts and with all of them, side by side, then both full tables.</summary>
     public static string SideBySide(PacingReport withoutGifts, PacingReport withGifts)
     {
         ArgumentNullException.ThrowIfNull(withoutGifts);
         ArgumentNullException.ThrowIfNull(withGifts);
         var o = withoutGifts.Options;
-        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, without and with gifts, {Frames(o)}\n\n");
+        var b = new StringBuilder(Header(o)).Append(inv, $", seed {o.Seed}, without and with gifts, {Frames(o)}{Player(o)}\n\n");
         b.Append("| target | wanted | no gifts | verdict | all gifts | verdict | sooner by |\n|---|---|---|---|---|---|---|\n");
         foreach (var t in Targets)
         {
             var (value, verdict) = withoutGifts.Judge(t);
             var (giftValue, giftVerdict, speedup) = withGifts.JudgeBeside(t, withoutGifts);
             b.Append(inv, $"| {t.Moment} | {Wanted(t)} | {value} | {verdict} | {giftValue} | {giftVerdict} | {speedup} |\n");
+        }
+
+        foreach (var (moment, clock) in IncomeMoments)
+        {
+            var (value, giftValue, verdict, ratio) = JudgeIncome(withoutGifts, withGifts, clock);
+            b.Append(inv, $"| income at {moment} | gifts at most {GIFT_INCOME_LIMIT:0}× | {value} |  | {giftValue} | {verdict} | {ratio} |\n");
         }
 
         b.Append("\n## Without gifts\n\n").Append(withoutGifts.Table());
@@ -133,11 +250,19 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     /// <summary>The frame length the run played at, as the table says it.</summary>
     private static string Frames(PacingOptions o) => string.Create(inv, $"frames of 1/{Math.Round(1d / o.FrameSeconds):0} s");
 
-    private static string Wanted(Target t) => t.Unit == "kills" ? $"{t.Low:0}–{t.High:0} kills" : $"{Duration(t.Low)}–{Duration(t.High)}";
+    /// <summary>The player of a run, as the table says it.</summary>
+    private static string Player(PacingOptions o) => ", player " + o.Player.ToString().ToLowerInvariant();
+
+    private static string Wanted(Target t) => t.Unit switch
+    {
+        "kills" => $"{t.Low:0}–{t.High:0} kills",
+        "factor" => string.Create(inv, $"at most {t.High:0.##}×"),
+        _ => $"{Duration(t.Low)}–{Duration(t.High)}",
+    };
 
     public string Table()
     {
-        var b = new StringBuilder(Header(Options)).Append(inv, $", gifts {(Options.Gifts ? "all" : "none")}, seed {Options.Seed}, {Frames(Options)}\n\n");
+        var b = new StringBuilder(Header(Options)).Append(inv, $", gifts {(Options.Gifts ? "all" : "none")}, seed {Options.Seed}, {Frames(Options)}{Player(Options)}\n\n");
         b.Append("| target | wanted | measured | verdict |\n|---|---|---|---|\n");
         foreach (var t in Targets)
         {
@@ -159,6 +284,11 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
 
         var bought = Events.Count(e => e.Kind == PacingEventKind.Purchase);
         b.Append(inv, $"\n{bought} upgrade levels bought; longest wait between unlocks or purchases: {Duration(LongestWait(double.PositiveInfinity))}.\n");
+        if (LargestRisePurchase() is { } rise)
+        {
+            b.Append(inv, $"The largest rise of one purchase: {rise.What}, ×{rise.PowerRatio:0.00} at {Duration(rise.PlaySeconds)}.\n");
+        }
+
         return b.ToString();
     }
 

@@ -36,6 +36,9 @@ public sealed class PacingSimulator
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
     public const double SAVING_SECONDS = 120d;
 
+    /// <summary>The saver looks this many seconds of coins ahead for what pays best.</summary>
+    public const double SAVER_HORIZON_SECONDS = 600d;
+
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
     private readonly GameController controller;
@@ -479,24 +482,14 @@ public sealed class PacingSimulator
             }
 
             NoteAffordable(state);
-            // The best offer is worth saving for when the coins of the next few minutes pay for it;
-            // otherwise the best one within reach is bought now. While saving, what costs no more than
-            // a few seconds of coins is bought on the way, as a player does.
-            var ranked = options.Where(o => o.Gain > 0d).OrderByDescending(o => o.GainPerCoin).ToList();
-            var best = ranked.FirstOrDefault();
-            var perSecond = CoinsPerSecond(state);
-            if (best is not null && best.Price > state.coins)
-            {
-                var saving = (best.Price - state.coins) / perSecond <= SAVING_SECONDS;
-                best = ranked.FirstOrDefault(o => o.Price <= state.coins && (!saving || o.Price <= POCKET_SECONDS * perSecond));
-            }
-
+            var best = Choose(state, options);
             if (best is null || best.Price > state.coins)
             {
                 return;
             }
 
             var before = state.coins;
+            var powerBefore = Power(state.actualEnemy);
             best.Buy();
             if (!(state.coins < before))
             {
@@ -504,7 +497,44 @@ public sealed class PacingSimulator
             }
 
             purchases++;
-            Note(best.Kind, best.What);
+            Note(best.Kind, best.What, Power(state.actualEnemy) / powerBefore);
+        }
+    }
+
+    /// <summary>The offer the player buys now, or one it saves for (more than the coins), or none.</summary>
+    private PurchaseOption? Choose(EstadoJuego state, List<PurchaseOption> offers)
+    {
+        var useful = offers.Where(o => o.Gain > 0d).ToList();
+        var perSecond = CoinsPerSecond(state);
+        switch (options.Player)
+        {
+            case PacingPlayer.Eager:
+                // The cheapest thing that adds anything, bought the moment it can be.
+                return useful.OrderBy(o => o.Price).ThenByDescending(o => o.Gain).FirstOrDefault();
+            case PacingPlayer.Saver:
+            {
+                // What pays best among what the next ten minutes of coins can buy; saved for, with
+                // nothing bought on the way.
+                var reach = state.coins + (SAVER_HORIZON_SECONDS * perSecond);
+                return useful.Where(o => o.Price <= reach).OrderByDescending(o => o.GainPerCoin).FirstOrDefault()
+                    ?? useful.Where(o => o.Price <= state.coins).OrderByDescending(o => o.GainPerCoin).FirstOrDefault();
+            }
+
+            default:
+            {
+                // The best offer is worth saving for when the coins of the next few minutes pay for it;
+                // otherwise the best one within reach is bought now. While saving, what costs no more
+                // than a few seconds of coins is bought on the way, as a player does.
+                var ranked = useful.OrderByDescending(o => o.GainPerCoin).ToList();
+                var best = ranked.FirstOrDefault();
+                if (best is not null && best.Price > state.coins)
+                {
+                    var saving = (best.Price - state.coins) / perSecond <= SAVING_SECONDS;
+                    best = ranked.FirstOrDefault(o => o.Price <= state.coins && (!saving || o.Price <= POCKET_SECONDS * perSecond));
+                }
+
+                return best;
+            }
         }
     }
 
@@ -600,7 +630,7 @@ public sealed class PacingSimulator
         }
     }
 
-    private void Note(PacingEventKind kind, string what) => events.Add(new(play, ClockSeconds, kind, what, kills));
+    private void Note(PacingEventKind kind, string what, double powerRatio = 1d) => events.Add(new(play, ClockSeconds, kind, what, kills, powerRatio));
 
     private void Sample()
     {

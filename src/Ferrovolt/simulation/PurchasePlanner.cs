@@ -21,6 +21,13 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
     // are worth this share per level, so that the bot buys them when they are cheap.
     private const double MINOR_GAIN = 0.02;
 
+    /// <summary>The projectiles of one attack of each companion weapon (guns, uzis, shotgun, bazooka),
+    /// as their shot animations fire them: two guns, three bursts of two uzi shots, five pellets, one rocket.</summary>
+    public static IReadOnlyList<int> CompanionVolley { get; } = [2, 6, 5, 1];
+
+    /// <summary>Seconds of a companion attack after its wait: the shot animation until it starts the next.</summary>
+    public const double COMPANION_SHOT_SECONDS = 0.3d;
+
     private static EstadoJuego State => EstadoJuego.estadoJuego ?? throw new InvalidOperationException("No game state.");
 
     /// <summary>Whether the bank filled and lost coins since it was last collected: its capacity is then worth buying.</summary>
@@ -39,7 +46,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
         foreach (var slot in UpgradeSlot.All)
         {
-            if (upgrades.IsClosed(slot.Number) || slot.NextPrice(controller, state) is not { } price)
+            if (upgrades.IsClosed(slot.Number) || !upgrades.IsOffered(slot.Number) || slot.NextPrice(controller, state) is not { } price)
             {
                 continue;
             }
@@ -194,7 +201,8 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
             var d = At(controller.varezDamages[look.Weapon].values, look.CompanionDamage);
             var s = At(controller.varezSpeeds[look.Weapon].values, look.CompanionSpeed);
             var cCrit = 1d + (At(controller.varezCritProbs, look.CompanionCritProbLevel) / 100d * (At(controller.varezCritValues, look.CompanionCritValueLevel) - 1d));
-            companion = Math.Max(d - defense, d * 0.05) * cCrit / (s + 0.3d);
+            var projectiles = CompanionVolley[Math.Clamp(look.Weapon, 0, CompanionVolley.Count - 1)];
+            companion = Math.Max(d - defense, d * 0.05) * cCrit * projectiles / (s + COMPANION_SHOT_SECONDS);
         }
 
         return ((volley * rate) + companion) * At(controller.moneyMultValues, look.MoneyLevel);

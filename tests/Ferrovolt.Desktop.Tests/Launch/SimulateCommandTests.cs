@@ -47,6 +47,45 @@ public sealed class SimulateCommandTests
     }
 
     [Theory]
+    [InlineData("bot", PacingPlayer.Bot, false, true)]
+    [InlineData("saver", PacingPlayer.Saver, false, true)]
+    [InlineData("eager", PacingPlayer.Eager, false, true)]
+    [InlineData("all", PacingPlayer.Bot, true, true)]
+    [InlineData("Saver", PacingPlayer.Bot, false, false)]
+    [InlineData("greedy", PacingPlayer.Bot, false, false)]
+    public void The_player_is_one_of_the_options(string value, PacingPlayer player, bool all, bool valid)
+    {
+        var ok = SimulateCommand.TryParse(["--hours", "1", "--player", value], out var options, out _, out var problem, out _, out var allPlayers);
+
+        Assert.Equal(valid, ok);
+        Assert.Equal(valid ? string.Empty : problem, problem);
+        if (valid)
+        {
+            Assert.Equal(player, options.Player);
+            Assert.Equal(all, allPlayers);
+        }
+        else
+        {
+            Assert.NotEmpty(problem);
+        }
+    }
+
+    [Fact]
+    public void Every_player_is_played_and_shown_side_by_side()
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.OK, Program.Run(["simulate", "--hours", "0.01", "--player", "all", "--gifts", "both"], stdout, stderr));
+        var text = stdout.ToString();
+        Assert.Contains("| target | wanted | bot | saver | eager |", text, StringComparison.Ordinal);
+        Assert.Contains("| income at 6 h | gifts at most 3× |", text, StringComparison.Ordinal);
+        foreach (var name in new[] { "bot", "saver", "eager" })
+        {
+            Assert.Contains($"without and with gifts, frames of 1/30 s, player {name}", text, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("60", 60)]
     [InlineData("10", 10)]
     [InlineData("1000", 1000)]

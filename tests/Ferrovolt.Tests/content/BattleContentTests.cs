@@ -121,7 +121,7 @@ public class BattleContentTests
         { "GeneralUpgradesRule", "multishotProbsPrices[3] is", Do(c => c.MultishotProbsPrices[3] = 1) },
         { "GeneralUpgradesRule", "aimsProbsPrices[0] is 0; a price lies above 0", Do(c => c.AimsProbsPrices[0] = 0) },
         { "GeneralUpgradesRule", "criticalsBulletsProbs[10] is 120; a chance lies within 0 to 100", Do(c => c.CriticalsBulletsProbs[10] = 120) },
-        { "GeneralUpgradesRule", "poisonousBulletsValues[10] is 150; a percentage lies within 0 to 100", Do(c => c.PoisonousBulletsValues[10] = 150) },
+        { "GeneralUpgradesRule", "poisonousBulletsValues[1] is 150; a percentage lies within 0 to 100", Do(c => c.PoisonousBulletsValues[1] = 150) },
         { "GeneralUpgradesRule", "moneyMultValues[0] is 0.5; it must be at least 1", Do(c => c.MoneyMultValues[0] = 0.5f) },
         { "GeneralUpgradesRule", "piercingBulletsValues[4] is 10, not above", Do(c => c.PiercingBulletsValues[4] = 10) },
         { "GeneralUpgradesRule", "bankCapacityValues[0] is 1000; level 0 is a new game's capacity, 1500", Do(c => c.BankCapacityValues[0] = 1000) },
@@ -169,6 +169,14 @@ public class BattleContentTests
         { "PacingRule", "moneyMultValuesPrices[4] is 1E+11, more than 40× the level before", Do(c => c.MoneyMultValuesPrices[4] = 1e11f) },
         { "PacingRule", "varezDamages[0].values[7] is 9000, more than 1.6× the level before", Do(c => c.VarezDamages[0].Values[7] = 9_000) },
         { "PacingRule", "cannons[2].damages[0] is 2000; a new cannon starts at least 1.3×", Do(c => c.Cannons[2].Damages[0] = 2_000) },
+        // PacingRule: every level on sale is worth buying
+        { "PacingRule", "moneyMultValues[3] adds 0.4 % to what level 2 gives; a level on sale adds at least 1 %", Do(c => c.MoneyMultValues[3] = 1.205f) },
+        { "PacingRule", "multishotProbs[1] adds 0.6 %", Do(c => c.MultishotProbs[1] = 1) },
+        { "PacingRule", "criticalsBulletsValues[1] adds 0.6 %", Do(c => c.CriticalsBulletsValues[1] = 1.75f) },
+        { "PacingRule", "varezSpeeds[0].values[1] adds 0.3 %", Do(c => c.VarezSpeeds[0].Values[1] = 2.69f) },
+        { "PacingRule", "varezDamages[2].values[1] adds 0.8 %", Do(c => c.VarezDamages[2].Values[1] = c.VarezDamages[2].Values[0] * 1.008f) },
+        { "PacingRule", "poisonousBulletsProbs[1] adds 0.0 % against the monsters its price 38 is for", c => c with { PoisonousBulletsProbsPrices = [38] } },
+        { "PacingRule", "poisonousBulletsValues[2] adds", c => c with { PoisonousBulletsProbs = [0, 40, 50], PoisonousBulletsProbsPrices = [300, 3200], PoisonousBulletsValues = [20, 100, 110], PoisonousBulletsValuesPrices = [350, 3600] } },
     };
 
     [Theory]

@@ -198,6 +198,26 @@ public sealed class BattleControllerTests
         }
     }
 
+    // The first kills of monsters 0 to 9 pay 2.38 income on the shipped tables: the gifts may bring
+    // the income up to one and a half times that (3.57), and no further. The offer itself is twice
+    // monster 10's income, 1.624.
+    [Theory]
+    [InlineData(0f, 1.624f)] // no income yet: the whole offer (its line hidden, as for any player without income)
+    [InlineData(2.38f, 1.2f)] // what the kills paid: the gift tops it up to 1.5 times (to the one decimal the income keeps)
+    [InlineData(3.57f, 0f)] // at the cap: the gift adds no income, and its offer shows none
+    [InlineData(5f, 0f)]
+    public void A_gift_s_income_stops_at_one_and_a_half_times_what_the_kills_paid(float income, float added)
+    {
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 10; s.income = income; }, tables: BattleTables.Load());
+        f.Host.FrameLength = 0.1f;
+        f.Host.Advance(301f);
+        Assert.True(f.Controller.buttonGift!.ActiveSelf);
+        Assert.Equal(added, f.Controller.giftIncome, 0.01f);
+        Assert.Equal(income != 0f && added > 0f, f.Controller.giftIncomeText!.Owner.Parent!.Parent!.ActiveSelf);
+        f.Controller.GetGiftCoins();
+        Assert.Equal(Math.Max(income, Math.Min(income + added, 3.6f)), f.State.income, 0.05f);
+    }
+
     [Fact]
     public void Taking_the_gift_pays_coins_income_and_ten_ad_coins()
     {

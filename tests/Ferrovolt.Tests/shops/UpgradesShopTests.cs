@@ -22,7 +22,11 @@ public sealed class UpgradesShopTests
     [InlineData(16, "varezCritValues", "x2")]
     public void Coins_equal_to_the_price_buy_the_level_leave_nothing_post_once_and_save_once(int slot, string stem, string shownAfter)
     {
-        var rig = new UpgradeShopRig(s => s.coins = 10f);
+        var rig = new UpgradeShopRig(s =>
+        {
+            s.coins = 10f;
+            s.accessLevel = 5; // every cover open
+        });
         rig.Upgrades.Buy(slot);
         Assert.Equal(1, UpgradeSlot.All[slot].Level(rig.State));
         Assert.Equal(0f, rig.State.coins);
@@ -216,6 +220,7 @@ public sealed class UpgradesShopTests
         {
             s.coins = 100f;
             s.varezUnlocked = true;
+            s.accessLevel = 5;
         });
         var varez = rig.Controller.varezController!;
         var cannon = rig.Controller.actualCannonScript!;
@@ -231,7 +236,11 @@ public sealed class UpgradesShopTests
     [Fact]
     public void Every_buy_operation_is_reachable_by_its_name()
     {
-        var rig = new UpgradeShopRig(s => s.coins = 10000f);
+        var rig = new UpgradeShopRig(s =>
+        {
+            s.coins = 10000f;
+            s.accessLevel = 5;
+        });
         var open = UpgradeSlot.All.Where(s => !rig.Upgrades.IsClosed(s.Number)).ToList();
         Assert.True(open.Count >= 13);
         foreach (var slot in open)

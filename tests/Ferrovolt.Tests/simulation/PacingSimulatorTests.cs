@@ -24,23 +24,69 @@ public sealed class PacingSimulatorTests
         Assert.Equal(first.Csv(), second.Csv());
     }
 
-    [Theory]
-    [InlineData(1ul, false)]
-    [InlineData(2ul, false)]
-    [InlineData(3ul, false)]
-    [InlineData(4ul, false)]
-    [InlineData(5ul, false)]
-    [InlineData(1ul, true)]
-    public void The_opening_meets_its_targets(ulong seed, bool gifts)
+    public static TheoryData<ulong, bool, PacingPlayer> Openings()
     {
-        var report = new PacingSimulator(new PacingOptions(OPENING_HOURS, Gifts: gifts, Seed: seed)).Run();
+        var data = new TheoryData<ulong, bool, PacingPlayer>();
+        foreach (var player in Enum.GetValues<PacingPlayer>())
+        {
+            for (var seed = 1ul; seed <= 5ul; seed++)
+            {
+                data.Add(seed, false, player);
+            }
+
+            data.Add(1ul, true, player);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_opening_meets_its_targets(ulong seed, bool gifts, PacingPlayer player)
+    {
+        var report = new PacingSimulator(new PacingOptions(OPENING_HOURS, Gifts: gifts, Seed: seed, Player: player)).Run();
 
         foreach (var moment in new[] { "first kill", "first purchase possible (kills)", "monster 4 unlocked" })
         {
             var target = PacingReport.Targets.Single(t => t.Moment == moment);
             var (value, verdict) = report.Judge(target);
-            Assert.True(verdict == "ok", $"{moment}: {value} (wanted {target.Low}–{target.High} {target.Unit})");
+            Assert.True(verdict == "ok", $"{player}: {moment}: {value} (wanted {target.Low}–{target.High} {target.Unit})");
         }
+
+        // Nothing in the opening doubles the kill rate at once, and no stretch of it goes by without an unlock or a purchase for three minutes.
+        Assert.True(report.LargestRise() <= PacingReport.MAX_PURCHASE_RISE, $"{player}: {report.LargestRisePurchase()}");
+    }
+
+    [Fact]
+    public void The_players_buy_differently_on_the_same_seed()
+    {
+        string Purchases(PacingPlayer player) => string.Join(",", new PacingSimulator(new PacingOptions(OPENING_HOURS, Player: player)).Run()
+            .Events.Where(e => e.Kind == PacingEventKind.Purchase).Select(e => e.What));
+
+        var bought = Enum.GetValues<PacingPlayer>().Select(Purchases).ToList();
+        Assert.Equal(bought.Count, bought.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_companion_s_volleys_are_the_projectiles_its_shot_animations_fire()
+    {
+        // Each weapon's shot animation calls its shot operations; each operation fires its projectiles.
+        var host = new Ferrovolt.Engine.HeadlessHost();
+        host.World.Scenes.Register(Ferrovolt.Scenes.GraphicsScene.NAME, scene => Ferrovolt.Scenes.GraphicsScene.Build(scene, Ferrovolt.Scenes.Battle.BattleTables.Load()));
+        host.World.Scenes.Load(Ferrovolt.Scenes.GraphicsScene.NAME);
+        var varez = host.World.Scenes.FindComponent<Ferrovolt.Battle.VarezController>(includeInactive: true)!;
+        var animator = varez.Owner.GetComponent<Ferrovolt.Engine.Animator>()!;
+        var fired = new Dictionary<string, int>
+        {
+            [nameof(varez.GunShotRight)] = 1,
+            [nameof(varez.GunShotLeft)] = 1,
+            [nameof(varez.UziShot)] = 2,
+            [nameof(varez.ShotgunShot)] = varez.shotGunFirePos.Count,
+            [nameof(varez.BazookaShot)] = 1,
+        };
+        var volleys = varez.shotAnimations.Select(state => animator.States[state].Events.Sum(e => fired.GetValueOrDefault(e.Operation))).ToArray();
+        Assert.Equal([2, 6, 5, 1], volleys);
+        Assert.Equal(volleys, PurchasePlanner.CompanionVolley);
     }
 
     [Theory]
