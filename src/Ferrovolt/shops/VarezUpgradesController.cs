@@ -258,9 +258,10 @@ public sealed class VarezUpgradesController : Component
         }
 
         var w = actualWeaponInShop;
-        if (w < 0 || w >= controller.varezWeaponsPrices.Length || Owned(state, w))
+        if (!state.varezUnlocked || w < 0 || w >= controller.varezWeaponsPrices.Length || Owned(state, w))
         {
-            // Owned weapons have no cover and so no purchase control; a stray call charges nothing.
+            // Owned weapons have no cover and so no purchase control, and the shop's button is hidden until
+            // the companion is bought: a stray call charges nothing.
             return;
         }
 
@@ -285,7 +286,8 @@ public sealed class VarezUpgradesController : Component
     /// <summary>Buys the next level of the property for the weapon shown, or flashes the pressed button red.</summary>
     public void ShopVarezUpgradeButton(int property)
     {
-        if (State is not { } state || property < 0 || property >= weaponProperties.Count)
+        // Until the companion is bought his shop is not on offer, whoever calls.
+        if (State is not { varezUnlocked: true } state || property < 0 || property >= weaponProperties.Count)
         {
             return;
         }
@@ -316,13 +318,13 @@ public sealed class VarezUpgradesController : Component
 
     /// <summary>Whether the weapon shown is owned and the coins pay for the next level of the property.</summary>
     public bool CanAffordUpgrade(int property) =>
-        State is { } state && property >= 0 && property < weaponProperties.Count && Owned(state, actualWeaponInShop)
+        State is { varezUnlocked: true } state && property >= 0 && property < weaponProperties.Count && Owned(state, actualWeaponInShop)
         && GetNextWeaponProperty(actualWeaponInShop, weaponProperties[property], weaponLevelProperties[property], price: true) is var price
         && !IsNone(price) && price <= state.coins;
 
     /// <summary>Whether the weapon shown is for sale and the coins pay for it.</summary>
     public bool CanAffordWeapon() =>
-        State is { } state && gameController is { } c && actualWeaponInShop > 0 && actualWeaponInShop < c.varezWeaponsPrices.Length
+        State is { varezUnlocked: true } state && gameController is { } c && actualWeaponInShop > 0 && actualWeaponInShop < c.varezWeaponsPrices.Length
         && !Owned(state, actualWeaponInShop) && state.coins >= c.varezWeaponsPrices[actualWeaponInShop];
 
     /// <summary>Whether the property of the weapon shown is at its last level.</summary>

@@ -89,4 +89,26 @@ public sealed class ShopPadlockTests
         Assert.True(UpgradeSlot.All[slot].Level(open.State) >= 1, $"slot {slot} bought by {way} at level {level}");
         Assert.True(open.State.coins < coins);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_companions_shop_sells_nothing_until_he_is_bought(bool unlocked)
+    {
+        var rig = new UpgradeShopRig(s =>
+        {
+            s.coins = 1e9f;
+            s.accessLevel = 10;
+            s.varezUnlocked = unlocked;
+        }, tables: BattleTables.Load());
+        var coins = rig.State.coins;
+
+        rig.Varez.ShopVarezUpgradeButton(0);
+        rig.Varez.NextVarezWeaponButton();
+        Assert.Equal(unlocked, rig.Varez.CanAffordWeapon());
+        rig.Varez.ShopVarezWeaponButton();
+
+        Assert.Equal(unlocked, rig.State.coins < coins);
+        Assert.Equal(unlocked, rig.State.varezWeaponsBought.Count > 1 && rig.State.varezWeaponsBought[1]);
+    }
 }

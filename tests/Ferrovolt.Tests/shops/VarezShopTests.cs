@@ -7,9 +7,14 @@ namespace Ferrovolt.Tests.Shops;
 public sealed class VarezShopTests
 {
     // The small tables: every weapon has damages 3, 6 and speeds 1, 0.8, each second level for 50; weapons cost 0, 100, 1000, 10000.
+    // The shop opens once the companion is bought, as its button shows only then.
     private static UpgradeShopRig Open(Action<GameState>? prepare = null)
     {
-        var rig = new UpgradeShopRig(prepare);
+        var rig = new UpgradeShopRig(s =>
+        {
+            s.varezUnlocked = true;
+            prepare?.Invoke(s);
+        });
         rig.VarezPanel.SetActive(true);
         rig.Host.Frames(1);
         rig.Journal.Clear();
