@@ -31,11 +31,11 @@ public static partial class GraphicsScene
         private PanelParts BuildPanels(SceneObject newLevelIcon)
         {
             // Child 18: the ad-coin shop, which an overheat lifts over its overlay with the cooling button.
-            BuildShopsHolder();
-            var panelAdCoins = BuildAdShop();
-            var cannonShop = BuildCannonShop();
-            var upgrades = BuildUpgradesShop();
-            var varezPanel = BuildVarezShop();
+            var shops = BuildShopsHolder();
+            var panelAdCoins = BuildAdShop(shops);
+            var (cannonShop, cannonShopController) = BuildCannonShop(shops);
+            var (upgrades, upgradesShop) = BuildUpgradesShop();
+            var (varezPanel, varezShop) = BuildVarezShop();
             var bank = ShopPanel("PanelBank", "Banco", "Bank",
                 "Tus ingresos llenan el banco mientras juegas y mientras no estás.", "Your income fills the bank while you play and while you are away.");
             var levelUpPanel = BuildLevelUp(newLevelIcon);
@@ -46,7 +46,7 @@ public static partial class GraphicsScene
             headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
             headerParts["buttonCannons"].RequireComponent<UiButton>().OnClick.AddListener(() =>
             {
-                this.cannonShop.ShowCannonInUse();
+                cannonShopController.ShowCannonInUse();
                 cannonShop.SetActive(true);
             });
             headerParts["buttonCompanion"].RequireComponent<UiButton>().OnClick.AddListener(() =>

@@ -16,13 +16,8 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private SceneObject shops = null!;
-
         /// <summary>The always-shown object that carries the shops, so their clocks tick while their panels are closed.</summary>
-        private void BuildShopsHolder()
-        {
-            shops = scene.CreateObject("Shops");
-        }
+        private SceneObject BuildShopsHolder() => scene.CreateObject("Shops");
 
         private (SceneObject Root, TileHintLine Hint) ShopShade(string name, float frameY, float frameHeight, string titleEs, string titleEn, string lineEs, string lineEn)
         {
