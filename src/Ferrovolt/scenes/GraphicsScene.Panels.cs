@@ -65,12 +65,10 @@ public static partial class GraphicsScene
         /// <summary>A shop's panel: title, a line of what it sells, and its close control. The shops fill it.</summary>
         private SceneObject ShopPanel(string name, string titleEs, string titleEn, string lineEs, string lineEn)
         {
-            var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
+            var panel = ui.ModalBox(canvas, name, 0f, 980f, 1500f, 660f, titleEs, titleEn, 60f, ArtColors.PrimaryText, 760f, 90f).Root;
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             var close = CloseButton(panel, panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
-            panel.AddComponent(new ModalLayer());
             CloseOnPressOutside(panel, panel, close);
             panel.SetActive(false);
             return panel;
@@ -83,8 +81,7 @@ public static partial class GraphicsScene
         /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>
         private SceneObject BuildLevelUp(SceneObject newLevelIcon)
         {
-            var levelUpPanel = Panel(canvas, "PanelLevelUp", 0f, 100f, 760f, 640f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+            var levelUpPanel = ui.ModalBox(canvas, "PanelLevelUp", 100f, 760f, 640f, 210f, "¡Subes de nivel!", "Level up!", 64f, ArtColors.WarningAmber, 700f, 90f).Root;
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
             Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
@@ -96,19 +93,16 @@ public static partial class GraphicsScene
                 newLevelIcon.SetActive(false);
             });
             ui.Translated(ok.Owner, "Label", 0f, 0f, 260f, 80f, "¡Genial!", "Great!", 44f, bold: true);
-            levelUpPanel.AddComponent(new ModalLayer());
             levelUpPanel.SetActive(false);
             return levelUpPanel;
         }
 
         private SceneObject BuildFinal()
         {
-            var finalPanel = Panel(canvas, "PanelFinal", 0f, 100f, 860f, 700f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var finalPanel = ui.ModalBox(canvas, "PanelFinal", 100f, 860f, 700f, 240f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, ArtColors.CoinGold, 800f, 100f).Root;
             ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
                 "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, ArtColors.PrimaryText);
             CloseButton(finalPanel, finalPanel, 380f, 300f);
-            finalPanel.AddComponent(new ModalLayer());
             finalPanel.SetActive(false);
             return finalPanel;
         }
