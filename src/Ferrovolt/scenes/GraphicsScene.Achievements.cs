@@ -12,7 +12,7 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private void BuildAchievements()
+        private void BuildAchievements(SceneObject guidePanel)
         {
             // The panel opens inside the battle's menu, as its settings do, so the battle stays stopped beneath.
             var menu = panels[PANEL_PAUSE];

@@ -27,14 +27,12 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private AdShopController adShop = null!;
-
-        private SceneObject BuildAdShop()
+        private SceneObject BuildAdShop(SceneObject shops)
         {
             var (root, hint) = ShopShade("PanelAdCoinsUpgrades", -20f, 1560f, "Tienda de monedas de anuncio", "Ad-coin shop",
                 "Mira un vídeo para ganar monedas de anuncio y cámbialas por objetos de frío y mejoras.",
                 "Watch a video to earn ad coins and trade them for cooling items and boosts.");
-            adShop = shops.AddComponent(new AdShopController
+            var adShop = shops.AddComponent(new AdShopController
             {
                 gameController = controller,
                 coolingItemsPrice = tables.CoolingItemsPrice,
@@ -45,19 +43,19 @@ public static partial class GraphicsScene
             var content = Node(root, "Goods", 0f, 0f, 900f, 1300f);
             adShop.panelAdsUpgradesContent = content;
             root.AddComponent(new NotationFollower { rewrite = adShop.CheckEquippedUpgrades });
-            VideoOffer(content, hint);
-            CoolingItemsOffer(content, hint);
+            VideoOffer(adShop, content, hint);
+            CoolingItemsOffer(adShop, content, hint);
             var frame = root.GetChild(0);
             ui.Translated(frame, "HourLabel", 0f, 205f, 860f, 50f, "Mejoras de una hora", "One-hour boosts", 36f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
             for (var i = 0; i < boostTiles.Length; i++)
             {
-                BoostTile(content, i, permanent: false, hint);
+                BoostTile(adShop, content, i, permanent: false, hint);
             }
 
             ui.Translated(frame, "ForGoodLabel", 0f, -235f, 860f, 50f, "Mejoras para siempre", "Permanent boosts", 36f, TextAlign.Center, ArtColors.AdCoinViolet, bold: true);
             for (var i = 0; i < boostTiles.Length; i++)
             {
-                BoostTile(content, i, permanent: true, hint);
+                BoostTile(adShop, content, i, permanent: true, hint);
             }
 
             // The information panel rests above the screen's top edge and slides into view.
@@ -70,7 +68,7 @@ public static partial class GraphicsScene
             return root;
         }
 
-        private void VideoOffer(SceneObject content, TileHintLine hint)
+        private void VideoOffer(AdShopController adShop, SceneObject content, TileHintLine hint)
         {
             var tile = Tile(content, "VideoOffer", 0f, 450f, 900f, 170f);
             Image(tile, "Icon", -380f, 0f, 100f, 100f, SpriteKeys.ICON_AD_COIN);
@@ -88,7 +86,7 @@ public static partial class GraphicsScene
                 : $"Each video pays {AdShopController.AD_COINS_PER_VIDEO} ad coins. Available: {s.availableAds.ToString(CultureInfo.InvariantCulture)} of {AdShopController.MAX_AVAILABLE_ADS}.");
         }
 
-        private void CoolingItemsOffer(SceneObject content, TileHintLine hint)
+        private void CoolingItemsOffer(AdShopController adShop, SceneObject content, TileHintLine hint)
         {
             var tile = Tile(content, "CoolingItems", 0f, 280f, 900f, 120f);
             Image(tile, "Icon", -380f, 0f, 90f, 90f, SpriteKeys.ICON_COOLING);
@@ -101,7 +99,7 @@ public static partial class GraphicsScene
                 : $"Cooling items: {s.coolingItems.ToString(CultureInfo.InvariantCulture)} → {(s.coolingItems + 4).ToString(CultureInfo.InvariantCulture)}. Shift+click buys as many as you can pay for.");
         }
 
-        private void BoostTile(SceneObject content, int boost, bool permanent, TileHintLine hint)
+        private void BoostTile(AdShopController adShop, SceneObject content, int boost, bool permanent, TileHintLine hint)
         {
             var (es, en, icon, effectEs, effectEn) = boostTiles[boost];
             var x = boost % 2 == 0 ? -228f : 228f;

@@ -25,26 +25,24 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private CannonShopController cannonShop = null!;
-
-        private SceneObject BuildCannonShop()
+        private (SceneObject Panel, CannonShopController Shop) BuildCannonShop(SceneObject shops)
         {
             var (root, hint) = ShopShade("PanelCannonShop", 0f, 1500f, "Cañones", "Cannons",
                 "Compra cañones nuevos y mejora su daño, temperatura, calentamiento y enfriamiento.",
                 "Buy new cannons and raise their damage, temperature, heating and cooling.");
-            cannonShop = shops.AddComponent(new CannonShopController { gameController = controller, panelCannonUpgrades = root });
+            var cannonShop = shops.AddComponent(new CannonShopController { gameController = controller, panelCannonUpgrades = root });
             root.AddComponent(new NotationFollower { rewrite = () => cannonShop.UpdateShopCannon(cannonShop.actualCannonInShop) });
 
             var views = Node(root, "Cannons", 0f, 250f, 900f, 440f);
             for (var i = 0; i < tables.Cannons.Count; i++)
             {
-                CannonView(views, i, hint);
+                CannonView(cannonShop, views, i, hint);
             }
 
             var rows = Node(root, "Properties", 0f, -300f, 900f, 680f);
             for (var p = 0; p < cannonPropertyRows.Length; p++)
             {
-                PropertyRow(rows, p, hint);
+                PropertyRow(cannonShop, rows, p, hint);
             }
 
             Button(root, "PrevCannon", -400f, 250f, 110f, 110f, SpriteKeys.ICON_PREV, cannonShop.PrevCannonButton);
@@ -56,10 +54,10 @@ public static partial class GraphicsScene
             cannonShop.equipNote = note;
             cannonShop.equipNoteText = Text(note, "Text", 0f, 0f, 590f, 56f, string.Empty, 34f, TextAlign.Center, ArtColors.SuccessGreen, bold: true);
             note.SetActive(false);
-            return root;
+            return (root, cannonShop);
         }
 
-        private void CannonView(SceneObject parent, int index, TileHintLine hint)
+        private void CannonView(CannonShopController cannonShop, SceneObject parent, int index, TileHintLine hint)
         {
             var table = tables.Cannons[index];
             var view = Image(parent, $"Cannon{index}", 0f, 0f, 660f, 440f, SpriteKeys.UI_BAR_FRAME, ArtColors.White.WithAlpha(0.9f)).Owner;
@@ -91,7 +89,7 @@ public static partial class GraphicsScene
             HoverHint(cover, hint, cannonShop.DescribeCannon);
         }
 
-        private void PropertyRow(SceneObject parent, int property, TileHintLine hint)
+        private void PropertyRow(CannonShopController cannonShop, SceneObject parent, int property, TileHintLine hint)
         {
             var (es, en, icon) = cannonPropertyRows[property];
             var row = Image(parent, $"Row{property}", 0f, 255f - (property * 170f), 900f, 150f, SpriteKeys.UI_BAR_FRAME, ArtColors.White.WithAlpha(0.85f)).Owner;

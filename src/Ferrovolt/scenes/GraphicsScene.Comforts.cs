@@ -10,7 +10,7 @@ public static partial class GraphicsScene
 {
     private sealed partial class Builder
     {
-        private void BuildComforts()
+        private void BuildComforts(HudParts hud, SceneObject layer)
         {
             var help = HelpOverlayBuilder.Build(ui, canvas);
             var keys = scene.CreateObject("Hotkeys").AddComponent(new Hotkeys { help = help });
@@ -20,26 +20,25 @@ public static partial class GraphicsScene
                 .Bind(GameKey.Digit4, ButtonOf(headerParts["buttonAdShop"]))
                 .Bind(GameKey.LetterB, ButtonOf(headerParts["buttonBank"]))
                 .Bind(GameKey.LetterC, ButtonOf(canvas.Find("CoolingButton/Image")))
-                .Bind(GameKey.Left, ButtonOf(prevButton))
-                .Bind(GameKey.Right, ButtonOf(nextButton));
+                .Bind(GameKey.Left, ButtonOf(hud.EnemySwitch.Prev))
+                .Bind(GameKey.Right, ButtonOf(hud.EnemySwitch.Next));
 
             // The tags sit in the canvas's spare layer, over the field and under every panel.
-            var layer = canvas.Find("Spare")!;
             layer.AddComponent(new StatusEffectTags
             {
                 controller = controller,
-                poison = EffectTag(layer, "Row2", SpriteKeys.BULLET_POISON, "Veneno", "Poison", ArtColors.SuccessGreen),
-                piercing = EffectTag(layer, "Row3", SpriteKeys.BULLET_PIERCING, "Perforado", "Pierced", ArtColors.SecondaryText),
-                antiShield = EffectTag(layer, "Row4", SpriteKeys.SHIELD_LOWERED, "Sin escudo", "No shield", ArtColors.DangerRed),
+                poison = EffectTag(layer, hud.EnemyStatus, "Row2", SpriteKeys.BULLET_POISON, "Veneno", "Poison", ArtColors.SuccessGreen),
+                piercing = EffectTag(layer, hud.EnemyStatus, "Row3", SpriteKeys.BULLET_PIERCING, "Perforado", "Pierced", ArtColors.SecondaryText),
+                antiShield = EffectTag(layer, hud.EnemyStatus, "Row4", SpriteKeys.SHIELD_LOWERED, "Sin escudo", "No shield", ArtColors.DangerRed),
             });
 
-            var wash = overHeatUI.AddComponent(new SoftWash());
-            wash.Add(overHeatUI.Find("TapToCool/ShadeAbove")?.GetComponent<UiImage>());
-            wash.Add(overHeatUI.Find("TapToCool/ShadeBelow")?.GetComponent<UiImage>());
+            var wash = hud.OverHeat.AddComponent(new SoftWash());
+            wash.Add(hud.OverHeat.Find("TapToCool/ShadeAbove")?.GetComponent<UiImage>());
+            wash.Add(hud.OverHeat.Find("TapToCool/ShadeBelow")?.GetComponent<UiImage>());
         }
 
         /// <summary>An icon and a word beside a status row, shown while its effect works.</summary>
-        private (SceneObject Row, SceneObject Tag) EffectTag(SceneObject layer, string row, string sprite, string spanish, string english, Color color)
+        private (SceneObject Row, SceneObject Tag) EffectTag(SceneObject layer, SceneObject enemyStatus, string row, string sprite, string spanish, string english, Color color)
         {
             var tag = Image(layer, "EffectTag" + row, 0f, 0f, 150f, 46f, SpriteKeys.UI_PANEL);
             tag.SliceBorder = 16f;

@@ -21,12 +21,9 @@ public static partial class GraphicsScene
     private sealed partial class Builder
     {
         private readonly Dictionary<string, UiImage> backgrounds = new(StringComparer.Ordinal);
-        private SceneObject missTarget = null!;
-        private SceneObject coolingTarget = null!;
-        private SceneObject varezObject = null!;
-        private SceneObject varezContainer = null!;
-        private SceneObject bulletContainer = null!;
-        private DamagePopupController popups = null!;
+
+        /// <summary>The battlefield and what lies on it for the shots: the targets they fly to and their containers.</summary>
+        private readonly record struct FieldParts(SceneObject Field, SceneObject MissTarget, SceneObject CoolingTarget, SceneObject Bullets, SceneObject VarezBullets);
 
         // Effect templates, one of each for the whole scene: every monster, cannon and projectile shares them.
         private readonly ObjectTemplate shieldSpark = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, ArtColors.IceCyan, 8, 0.3f);
@@ -53,29 +50,28 @@ public static partial class GraphicsScene
             }
         }
 
-        private void BuildShootArea()
+        private SceneObject BuildShootArea()
         {
             // A press on the field (not on a control) fires; see ShootInput.
             var area = Image(canvas, "ShootArea", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, Color.Clear, blocksPointer: true);
-            shootArea = area.Owner;
+            return area.Owner;
         }
 
-        private void BuildField()
+        private FieldParts BuildField()
         {
-            field = Full(canvas, "BattleField");
+            var field = Full(canvas, "BattleField");
             field.AddComponent(new DrawGroup());
-            missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
-            coolingTarget = Node(field, "CoolingTarget", 0f, TEMPERATURE_BAR_Y, 80f, 40f);
+            var missTarget = Node(field, "MissTarget", 500f, 760f, 60f, 60f);
+            var coolingTarget = Node(field, "CoolingTarget", 0f, TEMPERATURE_BAR_Y, 80f, 40f);
             foreach (var setup in tables.Monsters)
             {
-                monsters.Add(BuildMonster(setup));
+                monsters.Add(BuildMonster(field, setup));
             }
 
-            bulletContainer = Node(field, "Bullets");
-            varezContainer = Node(field, "VarezBullets");
+            return new FieldParts(field, missTarget, coolingTarget, Node(field, "Bullets"), Node(field, "VarezBullets"));
         }
 
-        private SceneObject BuildMonster(MonsterSetup setup)
+        private SceneObject BuildMonster(SceneObject field, MonsterSetup setup)
         {
             var monster = Node(field, $"Monster{setup.Index}", MonsterPosition.X, MonsterPosition.Y, MONSTER_SIZE, MONSTER_SIZE);
             var body = monster.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Monster(setup.Index) });
@@ -151,7 +147,8 @@ public static partial class GraphicsScene
             monster.LocalScale = new Vector3(s, s, 1f);
         }
 
-        private void BuildWeapons()
+        /// <summary>The cannons (into <see cref="cannons"/>) and the companion, whose object is returned.</summary>
+        private SceneObject BuildWeapons(FieldParts field)
         {
             var weapons = Full(canvas, "Weapons");
             weapons.AddComponent(new DrawGroup());
@@ -160,7 +157,7 @@ public static partial class GraphicsScene
                 cannons.Add(BuildCannon(weapons, i));
             }
 
-            BuildVarez(weapons);
+            return BuildVarez(weapons, field.VarezBullets);
         }
 
         private SceneObject BuildCannon(SceneObject parent, int index)
@@ -204,10 +201,10 @@ public static partial class GraphicsScene
             return cannon;
         }
 
-        private void BuildVarez(SceneObject parent)
+        private SceneObject BuildVarez(SceneObject parent, SceneObject varezContainer)
         {
             var holder = Node(parent, "VarezHolder");
-            varezObject = Node(holder, "Varez", VarezPosition.X, VarezPosition.Y, 170f, 200f);
+            var varezObject = Node(holder, "Varez", VarezPosition.X, VarezPosition.Y, 170f, 200f);
             varezObject.AddComponent(new SpriteRenderer { SpriteKey = SpriteKeys.Varez(0, "stand"), SortingOrder = 1 });
             Node(varezObject, "Body");
             Node(varezObject, "Head");
@@ -235,15 +232,15 @@ public static partial class GraphicsScene
             {
                 varezBulletsContainer = varezContainer,
                 varezBulletPrefab = new ObjectTemplate("VarezBullet", () => VarezBullet(SpriteKeys.VAREZ_BULLET, new Vector2(60f, 24f))),
-                gunFirePos1 = FirePoint("GunRight", 90f, 20f),
-                gunFirePos2 = FirePoint("GunLeft", 80f, -5f),
-                uziFirePos1 = FirePoint("UziTop", 95f, 25f),
-                uziFirePos2 = FirePoint("UziBottom", 90f, 0f),
-                bazookaFirePos = FirePoint("BazookaMuzzle", 110f, 45f),
+                gunFirePos1 = FirePoint(varezObject, "GunRight", 90f, 20f),
+                gunFirePos2 = FirePoint(varezObject, "GunLeft", 80f, -5f),
+                uziFirePos1 = FirePoint(varezObject, "UziTop", 95f, 25f),
+                uziFirePos2 = FirePoint(varezObject, "UziBottom", 90f, 0f),
+                bazookaFirePos = FirePoint(varezObject, "BazookaMuzzle", 110f, 45f),
             });
             for (var i = 0; i < 5; i++)
             {
-                controller.shotGunFirePos.Add(FirePoint($"Pellet{i}", 100f, 5f + (8f * i)));
+                controller.shotGunFirePos.Add(FirePoint(varezObject, $"Pellet{i}", 100f, 5f + (8f * i)));
             }
 
             var rocket = VarezBullet(SpriteKeys.VAREZ_ROCKET, new Vector2(110f, 50f));
@@ -251,11 +248,12 @@ public static partial class GraphicsScene
             rocket.SetParent(varezContainer, worldPositionStays: false);
             controller.varezBazookaBulletPrefab = rocket;
             holder.SetActive(false);
+            return varezObject;
         }
 
         /// <summary>A muzzle of the companion, turned toward the monster's centre: his projectiles fly
         /// along their own axes, so every line of fire crosses the monster, whatever its size.</summary>
-        private SceneObject FirePoint(string name, float x, float y)
+        private static SceneObject FirePoint(SceneObject varezObject, string name, float x, float y)
         {
             var point = Node(varezObject, name, x, y);
             var aim = MonsterPosition - (VarezPosition + new Vector2(x, y));
@@ -299,12 +297,12 @@ public static partial class GraphicsScene
             return bullet;
         }
 
-        private void BuildPools()
+        private void BuildPools(FieldParts field)
         {
             var pool = scene.CreateObject("BulletPool");
             pool.AddComponent(new SpawnBulletsController
             {
-                bulletsContainer = bulletContainer,
+                bulletsContainer = field.Bullets,
                 bulletPrefab = new ObjectTemplate("Bullet", CannonBullet),
             });
         }

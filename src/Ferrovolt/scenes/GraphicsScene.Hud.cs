@@ -12,24 +12,26 @@ public static partial class GraphicsScene
 {
     private sealed partial class Builder
     {
-        private SceneObject prevButton = null!;
-        private SceneObject nextButton = null!;
-        private SceneObject giftButton = null!;
-        private UiText giftCoinsText = null!;
-        private UiText giftIncomeText = null!;
-        private UiText scoreText = null!;
-        private SceneObject guideHand = null!;
-        private SceneObject newLevelIcon = null!;
+        private readonly record struct EnemySwitchParts(SceneObject Prev, SceneObject Next);
+
+        private readonly record struct CoolingParts(UiImage Image, UiText Count);
+
+        private readonly record struct TemperatureParts(UiBar Bar, UiText Damage, UiText Heat);
+
+        private readonly record struct GiftParts(SceneObject Button, UiText Coins, UiText Income);
+
+        /// <summary>The canvas's bars, controls and overlays that the controller, the cannons and the comforts are handed.</summary>
+        private sealed record HudParts(UiBar HealthBar, SceneObject EnemyStatus, EnemySwitchParts EnemySwitch, CoolingParts Cooling,
+            TemperatureParts Temperature, UiText Score, GiftParts Gift, SceneObject GuideHand, SceneObject NewLevelIcon, SceneObject OverHeat);
+
         private readonly Dictionary<string, SceneObject> headerParts = new(StringComparer.Ordinal);
 
-        private void BuildHealthBar()
-        {
-            healthBar = Bar(canvas, "HealthBar", MonsterPosition.X, 620f, 620f, 58f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 1, 36f);
-        }
+        private UiBar BuildHealthBar() =>
+            Bar(canvas, "HealthBar", MonsterPosition.X, 620f, 620f, 58f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 1, 36f);
 
-        private void BuildEnemyStatus()
+        private SceneObject BuildEnemyStatus()
         {
-            enemyStatus = Panel(canvas, "EnemyStatus", -385f, 300f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
+            var enemyStatus = Panel(canvas, "EnemyStatus", -385f, 300f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
             enemyStatus.AddComponent(new StackedRows());
             (string Es, string En, string Icon)[] rows =
             [
@@ -46,13 +48,15 @@ public static partial class GraphicsScene
                 ui.Translated(row, "Label", -50f, 0f, 150f, 44f, rows[i].Es, rows[i].En, 26f, TextAlign.Left, ArtColors.SecondaryText);
                 Text(row, "Value", 70f, 0f, 110f, 44f, string.Empty, 28f, TextAlign.Right, bold: true);
             }
+
+            return enemyStatus;
         }
 
-        private void BuildEnemySwitch()
+        private EnemySwitchParts BuildEnemySwitch()
         {
             var root = Full(canvas, "EnemySwitch");
-            prevButton = Button(root, "PrevEnemy", -470f, 70f, 96f, 96f, SpriteKeys.ICON_PREV, () => controller.PrevEnemy()).Owner;
-            nextButton = Button(root, "NextEnemy", 470f, 70f, 96f, 96f, SpriteKeys.ICON_NEXT, () => controller.NextEnemy()).Owner;
+            var prevButton = Button(root, "PrevEnemy", -470f, 70f, 96f, 96f, SpriteKeys.ICON_PREV, () => controller.PrevEnemy()).Owner;
+            var nextButton = Button(root, "NextEnemy", 470f, 70f, 96f, 96f, SpriteKeys.ICON_NEXT, () => controller.NextEnemy()).Owner;
             foreach (var button in new[] { prevButton, nextButton })
             {
                 foreach (var setup in tables.Monsters)
@@ -61,30 +65,34 @@ public static partial class GraphicsScene
                     thumbnail.Owner.SetActive(false);
                 }
             }
+
+            return new EnemySwitchParts(prevButton, nextButton);
         }
 
-        private void BuildCoolingButton()
+        private CoolingParts BuildCoolingButton()
         {
             var container = Node(canvas, "CoolingButton", 425f, -545f, 160f, 160f);
             var button = Button(container, "Image", 0f, 0f, 150f, 150f, SpriteKeys.ICON_COOLING, () => controller.CoolingButton());
-            coolingButtonImage = button.Owner.RequireComponent<UiImage>();
-            coolingItemText = Text(button.Owner, "Count", 40f, -55f, 90f, 50f, "x3", 34f, TextAlign.Right, bold: true);
+            var count = Text(button.Owner, "Count", 40f, -55f, 90f, 50f, "x3", 34f, TextAlign.Right, bold: true);
             var glow = Image(button.Owner, "Glow", 0f, 0f, 190f, 190f, SpriteKeys.FX_FROST, ArtColors.IceCyan.WithAlpha(0.8f));
             glow.Owner.SetActive(false);
+            return new CoolingParts(button.Owner.RequireComponent<UiImage>(), count);
         }
 
-        private void BuildTemperatureBar()
+        private TemperatureParts BuildTemperatureBar()
         {
             var root = Full(canvas, "TemperatureArea");
-            temperatureBar = Bar(root, "TemperatureBar", 0f, TEMPERATURE_BAR_Y, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
+            var temperatureBar = Bar(root, "TemperatureBar", 0f, TEMPERATURE_BAR_Y, 780f, 60f, SpriteKeys.UI_BAR_FRAME, SpriteKeys.UI_BAR_FILL, 2, 36f);
             var labels = Node(root, "Stats", 0f, -818f, 900f, 46f);
             ui.Translated(labels, "DamageLabel", -330f, 0f, 180f, 46f, "Daño", "Damage", 28f, TextAlign.Right, ArtColors.SecondaryText);
-            damageText = Text(labels, "Damage", -170f, 0f, 130f, 46f, "0", 32f, TextAlign.Left, bold: true);
+            var damageText = Text(labels, "Damage", -170f, 0f, 130f, 46f, "0", 32f, TextAlign.Left, bold: true);
             ui.Translated(labels, "HeatLabel", 120f, 0f, 220f, 46f, "Calor/disparo", "Heat/shot", 28f, TextAlign.Right, ArtColors.SecondaryText);
-            heatText = Text(labels, "Heat", 300f, 0f, 130f, 46f, "0ºC", 32f, TextAlign.Left, bold: true);
+            var heatText = Text(labels, "Heat", 300f, 0f, 130f, 46f, "0ºC", 32f, TextAlign.Left, bold: true);
+            return new TemperatureParts(temperatureBar, damageText, heatText);
         }
 
-        private void BuildHeader()
+        /// <summary>The header; its counters and toggles go to <see cref="headerParts"/>, and the score text is returned.</summary>
+        private UiText BuildHeader()
         {
             var header = Panel(canvas, "Header", 0f, 870f, 1060f, 160f, SpriteKeys.UI_PANEL).Owner;
             headerParts["coinIcon"] = Image(header, "CoinIcon", -470f, 30f, 64f, 64f, SpriteKeys.ICON_COIN).Owner;
@@ -95,7 +103,7 @@ public static partial class GraphicsScene
             // Light digits in the dark outline of every bold number, so the level reads on the gold star.
             headerParts["level"] = Text(header, "Level", -120f, -4f, 80f, 60f, "1", 40f, TextAlign.Center, ArtColors.PrimaryText, bold: true).Owner;
             ui.Translated(header, "ScoreLabel", 60f, 30f, 180f, 44f, "Puntos", "Score", 26f, TextAlign.Center, ArtColors.SecondaryText);
-            scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
+            var scoreText = Text(header, "Score", 60f, -20f, 220f, 56f, "0", 38f, TextAlign.Center, bold: true);
             headerParts["music"] = Toggle(header, "Music", 270f, SpriteKeys.ICON_MUSIC_ON, SpriteKeys.ICON_MUSIC_OFF);
             headerParts["sfx"] = Toggle(header, "Sfx", 370f, SpriteKeys.ICON_SOUND_ON, SpriteKeys.ICON_SOUND_OFF);
             headerParts["notifications"] = Toggle(header, "Notifications", 470f, SpriteKeys.ICON_BELL_ON, SpriteKeys.ICON_BELL_OFF);
@@ -106,6 +114,7 @@ public static partial class GraphicsScene
             headerParts["adCoinsGained"] = gained;
             BuildBoostStrip(header);
             BuildRates(header);
+            return scoreText;
         }
 
         /// <summary>Under the header's left end: a chip with the time left for each one-hour boost running.</summary>
@@ -149,23 +158,24 @@ public static partial class GraphicsScene
             return button.Owner;
         }
 
-        private void BuildGift()
+        private GiftParts BuildGift()
         {
             // Tall enough to say what it gives (coins, income) and that it plays a sponsor break first.
             var button = Button(canvas, "GiftButton", 430f, 430f, 190f, 290f, SpriteKeys.UI_BUTTON_SUCCESS, () => controller.GiftCoinsRequest());
-            giftButton = button.Owner;
+            var giftButton = button.Owner;
             Image(giftButton, "Icon", 0f, 88f, 84f, 84f, SpriteKeys.ICON_GIFT);
             var coins = Node(giftButton, "CoinsLine", 0f, 18f, 180f, 44f);
-            giftCoinsText = Text(coins, "Coins", 20f, 0f, 124f, 40f, "0", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var giftCoinsText = Text(coins, "Coins", 20f, 0f, 124f, 40f, "0", 30f, TextAlign.Center, ArtColors.CoinGold, bold: true);
             Image(coins, "CoinIcon", -62f, 0f, 38f, 38f, SpriteKeys.ICON_COIN);
             var income = Node(giftButton, "IncomeLine", 0f, -30f, 180f, 40f);
             var incomeHolder = Node(income, "Value", 0f, 0f, 180f, 40f);
-            giftIncomeText = Text(incomeHolder, "Income", 20f, 0f, 124f, 36f, "0", 26f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
+            var giftIncomeText = Text(incomeHolder, "Income", 20f, 0f, 124f, 36f, "0", 26f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             Image(income, "IncomeIcon", -62f, 0f, 36f, 36f, SpriteKeys.ICON_BANK);
             var hint = Node(giftButton, "PlaysBreak", 0f, -98f, 180f, 76f);
             Image(hint, "Icon", -62f, 0f, 40f, 40f, SpriteKeys.ICON_AD_COIN);
             ui.Translated(hint, "Text", 20f, 0f, 124f, 70f, "Pausa patrocinada", "Sponsor break", 24f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
             giftButton.SetActive(false);
+            return new GiftParts(giftButton, giftCoinsText, giftIncomeText);
         }
 
         private void BuildShopButtons()
@@ -195,12 +205,13 @@ public static partial class GraphicsScene
             headerParts["buttonBank"].SetActive(false);
         }
 
-        private void BuildGuideHand()
+        private SceneObject BuildGuideHand()
         {
-            guideHand = Image(canvas, "GuideHand", MonsterPosition.X + 60f, MonsterPosition.Y - 220f, 150f, 150f, SpriteKeys.ICON_HAND).Owner;
+            var guideHand = Image(canvas, "GuideHand", MonsterPosition.X + 60f, MonsterPosition.Y - 220f, 150f, 150f, SpriteKeys.ICON_HAND).Owner;
             guideHand.AddComponent(new Animator()).AddState(new AnimationClip("Tap", 1f) { Loop = true, Pose = TapPose });
             guideHand.RequireComponent<Animator>().Play("Tap");
             guideHand.SetActive(false);
+            return guideHand;
         }
 
         private static void TapPose(SceneObject hand, float t)
@@ -209,11 +220,11 @@ public static partial class GraphicsScene
             hand.LocalScale = new System.Numerics.Vector3(s, s, 1f);
         }
 
-        private void BuildPopups()
+        private DamagePopupController BuildPopups()
         {
             var root = Full(canvas, "DamagePopups");
             var area = Node(root, "Area", DamageNumberArea.X + (DamageNumberArea.Width / 2f), DamageNumberArea.Y + (DamageNumberArea.Height / 2f), DamageNumberArea.Width, DamageNumberArea.Height);
-            popups = root.AddComponent(new DamagePopupController
+            return root.AddComponent(new DamagePopupController
             {
                 damagePopUp = new ObjectTemplate("DamagePopUp", () =>
                 {
@@ -228,10 +239,11 @@ public static partial class GraphicsScene
             });
         }
 
-        private void BuildNewLevelIcon()
+        private SceneObject BuildNewLevelIcon()
         {
-            newLevelIcon = Image(canvas, "NewLevelIcon", -60f, 830f, 48f, 48f, SpriteKeys.ICON_STAR, ArtColors.WarningAmber).Owner;
+            var newLevelIcon = Image(canvas, "NewLevelIcon", -60f, 830f, 48f, 48f, SpriteKeys.ICON_STAR, ArtColors.WarningAmber).Owner;
             newLevelIcon.SetActive(false);
+            return newLevelIcon;
         }
 
         /// <summary>The overheat's red shade covers the screen but for a band around the temperature bar,
@@ -246,9 +258,9 @@ public static partial class GraphicsScene
             Image(parent, "ShadeBelow", 0f, (bottom - half) / 2f, CanvasSpace.WIDTH, bottom + half, null, shade);
         }
 
-        private void BuildOverheat()
+        private SceneObject BuildOverheat()
         {
-            overHeatUI = Full(canvas, "OverHeatUI");
+            var overHeatUI = Full(canvas, "OverHeatUI");
             var tap = Button(overHeatUI, "TapToCool", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, () => controller.TapToCool(), Color.Clear);
             tap.PressedScale = 1f;
             DimAllButTheTemperatureBar(tap.Owner);
@@ -261,6 +273,8 @@ public static partial class GraphicsScene
             {
                 c.RequireComponent<Cannon>().overHeatTimerText = timer;
             }
+
+            return overHeatUI;
         }
     }
 }

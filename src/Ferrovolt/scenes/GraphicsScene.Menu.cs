@@ -54,7 +54,7 @@ public static partial class GraphicsScene
             return button;
         }
 
-        private void WireBattleMenu(UIButtons hud)
+        private void WireBattleMenu(UIButtons hud, FadeParts fade)
         {
             var menu = panels[PANEL_PAUSE];
             var battleMenu = menu.AddComponent(new BattleMenu
@@ -62,7 +62,7 @@ public static partial class GraphicsScene
                 buttonMusic = menuParts["music"],
                 buttonSfx = menuParts["sfx"],
                 buttonNotifications = menuParts["notifications"],
-                stayUnder = fadePanel.Owner.Parent,
+                stayUnder = fade.Panel.Owner.Parent,
             });
             Click("resume", () => menu.SetActive(false));
             Click("mainMenu", hud.LoadMainScene);

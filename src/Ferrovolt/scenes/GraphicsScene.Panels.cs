@@ -21,31 +21,32 @@ public static partial class GraphicsScene
     private sealed partial class Builder
     {
         private readonly List<SceneObject> panels = [];
-        private SceneObject guidePanel = null!;
-        private SceneObject levelUpPanel = null!;
-        private SceneObject finalPanel = null!;
-        private UiImage fadePanel = null!;
-        private UiText fadeCaption = null!;
 
-        private void BuildPanels()
+        /// <summary>The panels the controller opens itself (the guide, level-up, the final panel, the ad-coin shop).</summary>
+        private sealed record PanelParts(SceneObject Guide, SceneObject LevelUp, SceneObject Final, SceneObject AdCoins);
+
+        /// <summary>The loading fade's veil and its caption.</summary>
+        private readonly record struct FadeParts(UiImage Panel, UiText Caption);
+
+        private PanelParts BuildPanels(SceneObject newLevelIcon)
         {
             // Child 18: the ad-coin shop, which an overheat lifts over its overlay with the cooling button.
-            BuildShopsHolder();
-            panelAdCoins = BuildAdShop();
-            var cannonShop = BuildCannonShop();
-            var upgrades = BuildUpgradesShop();
-            var varezPanel = BuildVarezShop();
+            var shops = BuildShopsHolder();
+            var panelAdCoins = BuildAdShop(shops);
+            var (cannonShop, cannonShopController) = BuildCannonShop(shops);
+            var (upgrades, upgradesShop) = BuildUpgradesShop();
+            var (varezPanel, varezShop) = BuildVarezShop();
             var bank = ShopPanel("PanelBank", "Banco", "Bank",
                 "Tus ingresos llenan el banco mientras juegas y mientras no estás.", "Your income fills the bank while you play and while you are away.");
-            BuildLevelUp();
-            BuildFinal();
+            var levelUpPanel = BuildLevelUp(newLevelIcon);
+            var finalPanel = BuildFinal();
             var pause = BuildBattleMenu();
             panels.AddRange([cannonShop, upgrades, varezPanel, panelAdCoins, bank, levelUpPanel, finalPanel, pause]);
-            BuildGuide();
+            var guidePanel = BuildGuide();
             headerParts["buttonUpgrades"].RequireComponent<UiButton>().OnClick.AddListener(upgradesShop.OpenUpgradeShop);
             headerParts["buttonCannons"].RequireComponent<UiButton>().OnClick.AddListener(() =>
             {
-                this.cannonShop.ShowCannonInUse();
+                cannonShopController.ShowCannonInUse();
                 cannonShop.SetActive(true);
             });
             headerParts["buttonCompanion"].RequireComponent<UiButton>().OnClick.AddListener(() =>
@@ -55,6 +56,7 @@ public static partial class GraphicsScene
             });
             Bind("buttonAdShop", panelAdCoins);
             Bind("buttonBank", bank);
+            return new PanelParts(guidePanel, levelUpPanel, finalPanel, panelAdCoins);
         }
 
         private void Bind(string button, SceneObject panel) =>
@@ -63,12 +65,10 @@ public static partial class GraphicsScene
         /// <summary>A shop's panel: title, a line of what it sells, and its close control. The shops fill it.</summary>
         private SceneObject ShopPanel(string name, string titleEs, string titleEn, string lineEs, string lineEn)
         {
-            var panel = Panel(canvas, name, 0f, 0f, 980f, 1500f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(panel, "Title", 0f, 660f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
+            var panel = ui.ModalBox(canvas, name, 0f, 980f, 1500f, 660f, titleEs, titleEn, 60f, ArtColors.PrimaryText, 760f, 90f).Root;
             ui.Translated(panel, "Line", 0f, 560f, 860f, 110f, lineEs, lineEn, 34f, TextAlign.Center, ArtColors.SecondaryText);
             var close = CloseButton(panel, panel, 430f, 690f);
             Node(panel, "Content", 0f, -60f, 900f, 1200f); // where the shop lays out its rows
-            panel.AddComponent(new ModalLayer());
             CloseOnPressOutside(panel, panel, close);
             panel.SetActive(false);
             return panel;
@@ -79,10 +79,9 @@ public static partial class GraphicsScene
             CloseIcon(parent, x, y, 90f, 56f, () => panel.SetActive(false));
 
         /// <summary>Child 1 of the panel holds the level text as its child 1.</summary>
-        private void BuildLevelUp()
+        private SceneObject BuildLevelUp(SceneObject newLevelIcon)
         {
-            levelUpPanel = Panel(canvas, "PanelLevelUp", 0f, 100f, 760f, 640f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(levelUpPanel, "Title", 0f, 210f, 700f, 90f, "¡Subes de nivel!", "Level up!", 64f, TextAlign.Center, ArtColors.WarningAmber, bold: true);
+            var levelUpPanel = ui.ModalBox(canvas, "PanelLevelUp", 100f, 760f, 640f, 210f, "¡Subes de nivel!", "Level up!", 64f, ArtColors.WarningAmber, 700f, 90f).Root;
             var level = Node(levelUpPanel, "Level", 0f, 40f, 400f, 220f);
             Image(level, "Star", 0f, 0f, 220f, 220f, SpriteKeys.ICON_STAR);
             Text(level, "LevelText", 0f, -6f, 160f, 110f, "2", 90f, TextAlign.Center, ArtColors.PrimaryText, bold: true);
@@ -94,19 +93,18 @@ public static partial class GraphicsScene
                 newLevelIcon.SetActive(false);
             });
             ui.Translated(ok.Owner, "Label", 0f, 0f, 260f, 80f, "¡Genial!", "Great!", 44f, bold: true);
-            levelUpPanel.AddComponent(new ModalLayer());
             levelUpPanel.SetActive(false);
+            return levelUpPanel;
         }
 
-        private void BuildFinal()
+        private SceneObject BuildFinal()
         {
-            finalPanel = Panel(canvas, "PanelFinal", 0f, 100f, 860f, 700f, SpriteKeys.UI_PANEL).Owner;
-            ui.Translated(finalPanel, "Title", 0f, 240f, 800f, 100f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            var finalPanel = ui.ModalBox(canvas, "PanelFinal", 100f, 860f, 700f, 240f, "¡Has vencido al último monstruo!", "You beat the last monster!", 54f, ArtColors.CoinGold, 800f, 100f).Root;
             ui.Translated(finalPanel, "Line", 0f, 40f, 760f, 220f,
                 "Sigue jugando para mejorar tu puntuación y tus cañones.", "Keep playing to raise your score and your cannons.", 38f, TextAlign.Center, ArtColors.PrimaryText);
             CloseButton(finalPanel, finalPanel, 380f, 300f);
-            finalPanel.AddComponent(new ModalLayer());
             finalPanel.SetActive(false);
+            return finalPanel;
         }
 
         /// <summary>The picture of each guide page, in page order: what the page is about, as the screen
@@ -126,9 +124,9 @@ public static partial class GraphicsScene
         /// The page itself carries its look: a gold title band, the page's picture on a medallion over
         /// a glow, and a row of stars that counts the pages, so the base text stays as the guide reads it.
         /// </summary>
-        private void BuildGuide()
+        private SceneObject BuildGuide()
         {
-            guidePanel = Full(canvas, "GuidePanel");
+            var guidePanel = Full(canvas, "GuidePanel");
 
             // The back key reads the open page to its end: it closes the page before anything else.
             var modal = guidePanel.AddComponent(new ModalLayer());
@@ -149,6 +147,7 @@ public static partial class GraphicsScene
             }
 
             guidePanel.SetActive(false);
+            return guidePanel;
         }
 
         private static void GuidePageLook(SceneObject page, int n, int count)
@@ -179,12 +178,12 @@ public static partial class GraphicsScene
             }
         }
 
-        private void BuildFade()
+        private FadeParts BuildFade()
         {
             var fade = Full(canvas, "FadeLoad");
-            fadePanel = Image(fade, "Panel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ArtColors.PanelBorder);
+            var fadePanel = Image(fade, "Panel", 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, ArtColors.PanelBorder);
             fadePanel.RaycastTarget = false;
-            fadeCaption = Text(fade, "Caption", 0f, 0f, 900f, 120f, "Ferrovolt", 90f, TextAlign.Center, ArtColors.CoinGold, bold: true);
+            return new FadeParts(fadePanel, Text(fade, "Caption", 0f, 0f, 900f, 120f, "Ferrovolt", 90f, TextAlign.Center, ArtColors.CoinGold, bold: true));
         }
     }
 }

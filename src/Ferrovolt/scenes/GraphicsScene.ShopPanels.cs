@@ -16,24 +16,17 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private SceneObject shops = null!;
-
         /// <summary>The always-shown object that carries the shops, so their clocks tick while their panels are closed.</summary>
-        private void BuildShopsHolder()
-        {
-            shops = scene.CreateObject("Shops");
-        }
+        private SceneObject BuildShopsHolder() => scene.CreateObject("Shops");
 
         private (SceneObject Root, TileHintLine Hint) ShopShade(string name, float frameY, float frameHeight, string titleEs, string titleEn, string lineEs, string lineEn)
         {
-            var root = ShopShadePanel(name);
-            var frame = Panel(root, "Frame", 0f, frameY, 980f, frameHeight, SpriteKeys.UI_PANEL).Owner;
+            // Nothing behind the open shop answers a press, Space or the wheel.
             var top = frameHeight / 2f;
-            ui.Translated(frame, "Title", 0f, top - 80f, 760f, 90f, titleEs, titleEn, 60f, TextAlign.Center, bold: true);
+            var (root, frame, _) = ui.ModalPanel(canvas, name, 980f, frameHeight, top - 80f, titleEs, titleEn, 60f, frameY, ArtColors.PrimaryText, 760f, 90f, shadeColor, "Frame");
             CloseOnPressOutside(root, frame, CloseButton(frame, root, 430f, top - 60f));
             var line = ui.Translated(root, "Hint", 0f, frameY + top - 180f, 880f, 100f, lineEs, lineEn, 32f, TextAlign.Center, ArtColors.SecondaryText);
             var hint = line.Owner.AddComponent(new TileHintLine { text = line, hintColor = ArtColors.WarningAmber });
-            root.AddComponent(new ModalLayer()); // nothing behind the open shop answers a press, Space or the wheel
             root.SetActive(false);
             return (root, hint);
         }

@@ -21,8 +21,7 @@ public static partial class GraphicsScene
     private sealed partial class Builder
     {
         /// <summary>A shop's panel: a full-screen shade, the same as the other shops', that takes every press.</summary>
-        private SceneObject ShopShadePanel(string name) =>
-            Image(canvas, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, shadeColor, blocksPointer: true).Owner;
+        private SceneObject ShopShadePanel(string name) => Shade(canvas, name, shadeColor);
 
         /// <summary>A shop's shade that carries the panel's view and is a modal layer: nothing behind the
         /// open shop answers a press, Space or the wheel.</summary>

@@ -20,32 +20,30 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private UpgradesShopController upgradesShop = null!;
-
-        private SceneObject BuildUpgradesShop()
+        private (SceneObject Panel, UpgradesShopController Shop) BuildUpgradesShop()
         {
             var panel = ShopViewPanel("PanelGeneralUpgrades", out var view);
-            upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
+            var upgradesShop = scene.CreateObject("UpgradesShopController").AddComponent(new UpgradesShopController { panelGeneralUpgrades = panel });
             var texts = new UpgradeTexts?[UpgradeSlot.COUNT];
             var holders = new SceneObject?[UpgradeSlot.COUNT];
             var infos = new SceneObject?[UpgradeSlot.COUNT];
             foreach (var slot in UpgradeSlot.All)
             {
                 var entry = UpgradeCatalog.Tiles.First(t => t.Slot == slot.Number);
-                infos[slot.Number] = BuildUpgradeInfo(panel, view, slot, entry, texts);
+                infos[slot.Number] = BuildUpgradeInfo(upgradesShop, panel, view, slot, entry, texts);
             }
 
-            var main = BuildUpgradesMain(panel, view, texts, holders, infos);
+            var main = BuildUpgradesMain(upgradesShop, panel, view, texts, holders, infos);
             view.mainContent = main;
             upgradesShop.slotTexts = texts;
             upgradesShop.upgradesButtons = holders;
             panel.SetActive(false);
-            return panel;
+            return (panel, upgradesShop);
         }
 
         /// <summary>An info page: child 4 holds the slot's three texts and its buy control (the unlock's
         /// price sits one level deeper); child 5 is the note that replaces them at the maximum.</summary>
-        private SceneObject BuildUpgradeInfo(SceneObject panel, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts)
+        private SceneObject BuildUpgradeInfo(UpgradesShopController upgradesShop, SceneObject panel, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts)
         {
             var info = Panel(panel, "PanelInfo" + char.ToUpperInvariant(slot.Stem[0]) + slot.Stem[1..], 0f, 40f, 860f, 860f, SpriteKeys.UI_PANEL).Owner;
             Panel(info, "Layer", 0f, 0f, 860f, 860f, SpriteKeys.UI_PANEL).RaycastTarget = false;
@@ -90,7 +88,7 @@ public static partial class GraphicsScene
             return info;
         }
 
-        private SceneObject BuildUpgradesMain(SceneObject panel, ShopPanelView view, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos)
+        private SceneObject BuildUpgradesMain(UpgradesShopController upgradesShop, SceneObject panel, ShopPanelView view, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos)
         {
             var width = 980f;
             var height = 1640f;
@@ -106,7 +104,7 @@ public static partial class GraphicsScene
             foreach (var entry in UpgradeCatalog.Tiles)
             {
                 var holder = Node(rows, "Row" + tiles.Count, 0f, -((tiles.Count * SHOP_TILE_PITCH) + (SHOP_TILE_PITCH / 2f)), 900f, SHOP_TILE_HEIGHT);
-                tiles.Add((BuildUpgradeTile(holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main), entry));
+                tiles.Add((BuildUpgradeTile(upgradesShop, holder, view, UpgradeSlot.All[entry.Slot], entry, texts, holders, infos, main), entry));
             }
 
             list.ContentHeight = UpgradeCatalog.Tiles.Count * SHOP_TILE_PITCH;
@@ -133,7 +131,7 @@ public static partial class GraphicsScene
 
             foreach (var (tile, entry) in tiles)
             {
-                tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(entry) ?? string.Empty, area = viewport });
+                tile.AddComponent(new TileHoverHint { line = hintLine, describe = () => UpgradeHint(upgradesShop, entry) ?? string.Empty, area = viewport });
             }
 
             return main;
@@ -141,7 +139,7 @@ public static partial class GraphicsScene
 
         /// <summary>One tile: its button takes the whole tile; the price badge is the slot's
         /// <c>upgradesButtons</c> object, hidden with the button switched off at the maximum.</summary>
-        private SceneObject BuildUpgradeTile(SceneObject holder, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos, SceneObject main)
+        private SceneObject BuildUpgradeTile(UpgradesShopController upgradesShop, SceneObject holder, ShopPanelView view, UpgradeSlot slot, UpgradeEntry entry, UpgradeTexts?[] texts, SceneObject?[] holders, SceneObject?[] infos, SceneObject main)
         {
             var n = slot.Number;
             var tile = Button(holder, "Tile" + n, 0f, 0f, 900f, SHOP_TILE_HEIGHT, SpriteKeys.UI_TILE, null, TileColor);
@@ -229,7 +227,7 @@ public static partial class GraphicsScene
         }
 
         /// <summary>What the tile's next level changes, in the player's language (read every frame the tile is hovered).</summary>
-        private string? UpgradeHint(UpgradeEntry entry)
+        private string? UpgradeHint(UpgradesShopController upgradesShop, UpgradeEntry entry)
         {
             if (EstadoJuego.estadoJuego is not { } state)
             {

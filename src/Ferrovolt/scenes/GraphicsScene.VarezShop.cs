@@ -19,12 +19,10 @@ public static partial class GraphicsScene
 
     private sealed partial class Builder
     {
-        private VarezUpgradesController varezShop = null!;
-
-        private SceneObject BuildVarezShop()
+        private (SceneObject Panel, VarezUpgradesController Shop) BuildVarezShop()
         {
             var panel = ShopViewPanel("PanelVarezShop", out var view);
-            varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
+            var varezShop = scene.CreateObject("VarezUpgradesController").AddComponent(new VarezUpgradesController { gameController = controller, varezUpgradesPanel = panel });
 
             // 0: the frame with its title and close control.
             var frame = ShopFrame(panel, "Frame", -40f, 980f, 1640f);
@@ -41,30 +39,30 @@ public static partial class GraphicsScene
 
             // 2: one row per property, in property order.
             var rows = Node(panel, "Rows", 0f, -360f, 900f, 400f);
-            var damage = VarezRow(rows, view, 0, 100f, "Daño por disparo", "Damage per shot", SpriteKeys.VAREZ_BULLET);
-            var speed = VarezRow(rows, view, 1, -100f, "Espera entre ataques (s)", "Wait between attacks (s)", SpriteKeys.ICON_COOLING);
+            var damage = VarezRow(varezShop, rows, view, 0, 100f, "Daño por disparo", "Damage per shot", SpriteKeys.VAREZ_BULLET);
+            var speed = VarezRow(varezShop, rows, view, 1, -100f, "Espera entre ataques (s)", "Wait between attacks (s)", SpriteKeys.ICON_COOLING);
 
             // 3: the weapon views.
             var weapons = Node(panel, "Weapons", 0f, 230f, 760f, 560f);
             for (var w = 0; w < VarezUpgradesController.WEAPON_VIEWS; w++)
             {
-                VarezWeaponView(weapons, w);
+                VarezWeaponView(varezShop, weapons, w);
             }
 
             // 4 and 5: browsing.
             Button(panel, "Prev", -430f, 230f, 110f, 110f, SpriteKeys.ICON_PREV, () => varezShop.PrevVarezWeaponButton());
             Button(panel, "Next", 430f, 230f, 110f, 110f, SpriteKeys.ICON_NEXT, () => varezShop.NextVarezWeaponButton());
 
-            HoverHint(damage, hintLine, () => VarezHint(0) ?? string.Empty);
-            HoverHint(speed, hintLine, () => VarezHint(1) ?? string.Empty);
-            HoverHint(weapons, hintLine, () => VarezWeaponHint() ?? string.Empty);
+            HoverHint(damage, hintLine, () => VarezHint(varezShop, 0) ?? string.Empty);
+            HoverHint(speed, hintLine, () => VarezHint(varezShop, 1) ?? string.Empty);
+            HoverHint(weapons, hintLine, () => VarezWeaponHint(varezShop) ?? string.Empty);
             panel.SetActive(false);
-            return panel;
+            return (panel, varezShop);
         }
 
         /// <summary>A property row: child 0 its header (row 0's first text is the weapon's label),
         /// child 1 the current value with the next one inside it, then the upgrade button with its price.</summary>
-        private SceneObject VarezRow(SceneObject rows, ShopPanelView view, int property, float y, string nameEs, string nameEn, string icon)
+        private SceneObject VarezRow(VarezUpgradesController varezShop, SceneObject rows, ShopPanelView view, int property, float y, string nameEs, string nameEn, string icon)
         {
             var row = Image(rows, "Row" + property, 0f, y, 900f, 170f, SpriteKeys.UI_TILE, TileColor);
             row.SliceBorder = 26f;
@@ -95,7 +93,7 @@ public static partial class GraphicsScene
 
         /// <summary>A weapon view: its backdrop, picture and name, and (past weapon 0) its lock cover last,
         /// whose button is the view's first and carries the weapon's price.</summary>
-        private void VarezWeaponView(SceneObject weapons, int w)
+        private void VarezWeaponView(VarezUpgradesController varezShop, SceneObject weapons, int w)
         {
             var view = Node(weapons, "Weapon" + w, 0f, 0f, 760f, 560f);
             var back = Image(view, "Backdrop", 0f, 0f, 700f, 560f, SpriteKeys.UI_TILE, new Color(0.20f, 0.23f, 0.36f));
@@ -121,7 +119,7 @@ public static partial class GraphicsScene
             ShopGlow(cover.Owner, 0f, -150f, 356f, 126f, () => varezShop.CanAffordWeapon());
         }
 
-        private string? VarezHint(int property)
+        private string? VarezHint(VarezUpgradesController varezShop, int property)
         {
             if (EstadoJuego.estadoJuego is not { } state)
             {
@@ -152,7 +150,7 @@ public static partial class GraphicsScene
                 : ShopTexts.Pick("Siguiente nivel: ataca cada " + next + " s en vez de cada " + current + " s.", "Next level: he attacks every " + next + " s instead of every " + current + " s.");
         }
 
-        private string? VarezWeaponHint()
+        private string? VarezWeaponHint(VarezUpgradesController varezShop)
         {
             var w = varezShop.actualWeaponInShop;
             if (w < 0 || w >= weaponNames.Length || EstadoJuego.estadoJuego is not { } state)

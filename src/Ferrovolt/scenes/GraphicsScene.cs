@@ -22,54 +22,56 @@ public static partial class GraphicsScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(tables);
         var ui = new UiBuilder();
-        var b = new Builder(scene, tables, ui);
-        b.BuildAll();
+        RunServices.Build(scene);
+        var controller = scene.CreateObject("GameController").AddComponent(new GameController());
+        new Builder(scene, tables, ui, controller, SceneCanvas.Create(scene)).BuildAll();
     }
 
-    /// <summary>One build of the scene: the objects made so far, so later parts can wire to them.</summary>
-    private sealed partial class Builder(Scene scene, BattleTables tables, UiBuilder ui)
+    /// <summary>
+    /// One build of the scene. Each part's builder returns what it makes, and the parts that need it
+    /// are handed it, so nothing is read before it is made.
+    /// </summary>
+    private sealed partial class Builder(Scene scene, BattleTables tables, UiBuilder ui, GameController controller, SceneObject canvas)
     {
         private readonly List<SceneObject> monsters = [];
         private readonly List<SceneObject> cannons = [];
-        private SceneObject canvas = null!;
-        private GameController controller = null!;
-        private SceneObject field = null!;
-        private SceneObject shootArea = null!;
-        private SceneObject overHeatUI = null!;
-        private SceneObject panelAdCoins = null!;
-        private UiImage coolingButtonImage = null!;
-        private UiText coolingItemText = null!;
-        private UiBar temperatureBar = null!;
-        private UiBar healthBar = null!;
-        private UiText damageText = null!;
-        private UiText heatText = null!;
-        private SceneObject enemyStatus = null!;
-        private SceneObject effects = null!;
+        private int nextCanvasChild;
 
         public void BuildAll()
         {
-            RunServices.Build(scene);
-            var controllerObject = scene.CreateObject("GameController");
-            controller = controllerObject.AddComponent(new GameController());
-
-            canvas = scene.CreateObject("Canvas");
-            canvas.LocalScale = new Vector3(1f / CanvasSpace.UNITS_PER_WORLD, 1f / CanvasSpace.UNITS_PER_WORLD, 1f);
-            canvas.Size = new Vector2(CanvasSpace.WIDTH, CanvasSpace.HEIGHT);
-
-            foreach (var (name, build) in CanvasChildren())
+            Child("Backgrounds", BuildBackgrounds);
+            var shootArea = Child("ShootArea", BuildShootArea);
+            var field = Child("BattleField", BuildField);
+            var varez = Child("Weapons", () => BuildWeapons(field));
+            var healthBar = Child("HealthBar", BuildHealthBar);
+            var enemyStatus = Child("EnemyStatus", BuildEnemyStatus);
+            var enemySwitch = Child("EnemySwitch", BuildEnemySwitch);
+            var cooling = Child("CoolingButton", BuildCoolingButton);
+            var temperature = Child("TemperatureArea", BuildTemperatureBar);
+            var score = Child("Header", BuildHeader);
+            var gift = Child("GiftButton", BuildGift);
+            Child("ShopButtons", BuildShopButtons);
+            var guideHand = Child("GuideHand", BuildGuideHand);
+            var popups = Child("DamagePopups", BuildPopups);
+            var newLevelIcon = Child("NewLevelIcon", BuildNewLevelIcon);
+            Child("Effects", BuildEffects);
+            var spare = Child("Spare", () => Node(canvas, "Spare"));
+            var overHeat = Child("OverHeatUI", BuildOverheat);
+            if (nextCanvasChild != canvasOrder.Length)
             {
-                BuildChild(name, build);
+                throw new InvalidOperationException($"The battle canvas's child {nextCanvasChild} should be '{canvasOrder[nextCanvasChild]}'.");
             }
 
-            BuildPanels();
+            var hud = new HudParts(healthBar, enemyStatus, enemySwitch, cooling, temperature, score, gift, guideHand, newLevelIcon, overHeat);
+            var panels = BuildPanels(newLevelIcon);
             BuildAwayReport();
-            BuildFade();
-            BuildComforts();
-            BuildAchievements();
+            var fade = BuildFade();
+            BuildComforts(hud, spare);
+            BuildAchievements(panels.Guide);
 
-            WireController();
+            WireController(hud, field, varez, popups, panels, fade);
             BuildBank();
-            BuildPools();
+            BuildPools(field);
             var language = scene.CreateObject("LanguageController").AddComponent(new LanguageController());
             language.multilanguageTexts = ui.TranslatedTexts;
             var input = scene.CreateObject("ShootInput").AddComponent(new ShootInput());
@@ -84,43 +86,40 @@ public static partial class GraphicsScene
         /// (<see cref="Cannon.COOLING_ITEM_ORIGINAL_INDEX"/>) and, after the overheat overlay, the
         /// panels from <see cref="Cannon.PANEL_ADS_SHOP_ORIGINAL_INDEX"/> on, and puts them back by index.
         /// </summary>
-        private (string Name, Action Build)[] CanvasChildren() =>
+        private static readonly string[] canvasOrder =
         [
-            ("Backgrounds", BuildBackgrounds),
-            ("ShootArea", BuildShootArea),
-            ("BattleField", BuildField),
-            ("Weapons", BuildWeapons),
-            ("HealthBar", BuildHealthBar),
-            ("EnemyStatus", BuildEnemyStatus),
-            ("EnemySwitch", BuildEnemySwitch),
-            ("CoolingButton", BuildCoolingButton),
-            ("TemperatureArea", BuildTemperatureBar),
-            ("Header", BuildHeader),
-            ("GiftButton", BuildGift),
-            ("ShopButtons", BuildShopButtons),
-            ("GuideHand", BuildGuideHand),
-            ("DamagePopups", BuildPopups),
-            ("NewLevelIcon", BuildNewLevelIcon),
-            ("Effects", BuildEffects),
-            ("Spare", () => Node(canvas, "Spare")),
-            ("OverHeatUI", BuildOverheat),
+            "Backgrounds", "ShootArea", "BattleField", "Weapons", "HealthBar", "EnemyStatus", "EnemySwitch", "CoolingButton", "TemperatureArea",
+            "Header", "GiftButton", "ShopButtons", "GuideHand", "DamagePopups", "NewLevelIcon", "Effects", "Spare", "OverHeatUI",
         ];
 
-        // Each entry makes exactly its one child, at the next index: an entry out of place fails the
-        // build of the scene at once instead of moving the wrong object in an overheat.
-        private void BuildChild(string name, Action build)
+        // Each call makes exactly its one child, at the index the order gives it: a call out of place
+        // fails the build of the scene at once instead of moving the wrong object in an overheat.
+        private T Child<T>(string name, Func<T> build)
         {
-            var index = canvas.ChildCount;
-            build();
+            var index = nextCanvasChild++;
+            if (index >= canvasOrder.Length || canvasOrder[index] != name)
+            {
+                throw new InvalidOperationException($"The battle canvas's child {index} is not '{name}'.");
+            }
+
+            var built = build();
             if (canvas.ChildCount != index + 1 || canvas.GetChild(index).Name != name)
             {
                 throw new InvalidOperationException($"The battle canvas's child {index} should be '{name}'.");
             }
+
+            return built;
         }
+
+        private void Child(string name, Action build) => Child(name, () =>
+        {
+            build();
+            return name;
+        });
 
         private void BuildEffects()
         {
-            effects = Node(canvas, "Effects");
+            var effects = Node(canvas, "Effects");
             effects.AddComponent(new DrawGroup());
             scene.SpawnParent = effects;
             KillReward.Build(effects, headerParts["coinIcon"], headerParts["coins"], new Vector2(-350f, 745f));

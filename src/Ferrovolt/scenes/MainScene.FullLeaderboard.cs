@@ -17,9 +17,7 @@ public static partial class MainScene
         {
             var holder = Node(canvas, "FullLeaderboard");
             var overlay = new FullLeaderboardOverlay();
-            var shade = Shade(holder, "Shade", 0.78f);
-            var layer = shade.AddComponent(new ModalLayer());
-            var box = Panel(shade, "Box", 0f, 0f, 1000f, 1700f, SpriteKeys.UI_PANEL).Owner;
+            var (shade, box, layer) = ModalShade(holder, "Shade", 1000f, 1700f, shade: new Color(0f, 0f, 0f, 0.78f));
 
             var viewport = Node(box, "List", 0f, 20f, 940f, FULL_LIST_WINDOW);
             var list = viewport.AddComponent(new UiScrollView { WheelStep = FullLeaderboardOverlay.ROW_PITCH * 3f });

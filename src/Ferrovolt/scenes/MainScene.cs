@@ -23,18 +23,16 @@ public static partial class MainScene
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(tables);
         RunServices.Build(scene);
-        new Builder(scene, tables).BuildAll();
+        new Builder(scene, tables, SceneCanvas.Create(scene)).BuildAll();
     }
 
-    private sealed partial class Builder(Scene scene, BattleTables tables)
+    private sealed partial class Builder(Scene scene, BattleTables tables, SceneObject canvas)
     {
         private readonly UiBuilder ui = new();
         private readonly MainMenuController menu = new();
-        private SceneObject canvas = null!;
 
         public void BuildAll()
         {
-            canvas = SceneCanvas.Create(scene);
             BuildBackground();
             BuildTitle();
             BuildDecoration();

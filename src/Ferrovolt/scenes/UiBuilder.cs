@@ -81,22 +81,53 @@ public sealed class UiBuilder
 
     /// <summary>A dark veil over the whole canvas that takes every press, so nothing behind it answers.</summary>
     public static SceneObject Shade(SceneObject parent, string name, float alpha = 0.72f) =>
-        Image(parent, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, new Color(0f, 0f, 0f, alpha), blocksPointer: true).Owner;
+        Shade(parent, name, new Color(0f, 0f, 0f, alpha));
+
+    /// <summary>A veil of the given colour over the whole canvas that takes every press.</summary>
+    public static SceneObject Shade(SceneObject parent, string name, Color color) =>
+        Image(parent, name, 0f, 0f, CanvasSpace.WIDTH, CanvasSpace.HEIGHT, null, color, blocksPointer: true).Owner;
 
     /// <summary>
-    /// The one way a panel opens over a screen: a <see cref="Shade"/> as its root (every press stops
+    /// The one way a panel opens over a screen: a <see cref="Shade(SceneObject, string, Color)"/> as its root (every press stops
     /// there), the opaque box on it with its title as first child, and a modal layer on the root, so
     /// nothing behind answers a key or the wheel. The caller adds the controls and the close control
     /// (<see cref="CloseIcon"/>, or the wide one of <see cref="EndDialog"/>) and hides the panel.
     /// </summary>
     public ModalPanelParts ModalPanel(SceneObject parent, string name, float width, float height, float titleY, string titleEs, string titleEn,
-        float titleSize = 72f, float boxY = 0f, Color? titleColor = null, float titleWidth = 800f, float titleHeight = 100f)
+        float titleSize = 72f, float boxY = 0f, Color? titleColor = null, float titleWidth = 800f, float titleHeight = 100f,
+        Color? shade = null, string boxName = "Box")
     {
-        var root = Shade(parent, name);
-        var box = Panel(root, "Box", 0f, boxY, width, height, SpriteKeys.UI_PANEL).Owner;
-        Translated(box, "Title", 0f, titleY, titleWidth, titleHeight, titleEs, titleEn, titleSize, TextAlign.Center, titleColor ?? ArtColors.CoinGold, bold: true);
+        var panel = ModalShade(parent, name, width, height, boxY, shade, boxName);
+        ModalTitle(panel.Box, titleY, titleEs, titleEn, titleSize, titleColor, titleWidth, titleHeight);
+        return panel;
+    }
+
+    /// <summary>
+    /// A <see cref="ModalPanel"/> without its title, for a panel that lays its title over parts of its
+    /// own (a scrolling list's covers): the shade root, the empty box on it and the root's modal layer.
+    /// </summary>
+    public static ModalPanelParts ModalShade(SceneObject parent, string name, float width, float height, float boxY = 0f, Color? shade = null, string boxName = "Box")
+    {
+        var root = Shade(parent, name, shade ?? new Color(0f, 0f, 0f, 0.72f));
+        var box = Panel(root, boxName, 0f, boxY, width, height, SpriteKeys.UI_PANEL).Owner;
         return new ModalPanelParts(root, box, root.AddComponent(new ModalLayer()));
     }
+
+    /// <summary>
+    /// A modal panel that leaves the screen in view around it: the opaque box is the root, with its
+    /// title as first child and the modal layer on it, so a press outside the box reaches nothing
+    /// behind. The caller adds the controls and the close control and hides the panel.
+    /// </summary>
+    public ModalPanelParts ModalBox(SceneObject parent, string name, float y, float width, float height, float titleY, string titleEs, string titleEn,
+        float titleSize, Color titleColor, float titleWidth, float titleHeight)
+    {
+        var box = Panel(parent, name, 0f, y, width, height, SpriteKeys.UI_PANEL).Owner;
+        ModalTitle(box, titleY, titleEs, titleEn, titleSize, titleColor, titleWidth, titleHeight);
+        return new ModalPanelParts(box, box, box.AddComponent(new ModalLayer()));
+    }
+
+    private void ModalTitle(SceneObject box, float y, string titleEs, string titleEn, float size, Color? color, float width, float height) =>
+        Translated(box, "Title", 0f, y, width, height, titleEs, titleEn, size, TextAlign.Center, color ?? ArtColors.CoinGold, bold: true);
 
     /// <summary>
     /// The opening of a dialog: a <see cref="ModalPanel"/> with the gold title, which
