@@ -13,7 +13,7 @@ namespace Ferrovolt.Desktop.Tests;
 public sealed class GameRunSavingTests : IDisposable
 {
     private const float PROGRESS = 31337f;
-    
+
     private readonly string root = Directory.CreateTempSubdirectory("ferrovolt-run-").FullName;
 
     private string Data => Path.Combine(root, "data");

@@ -14,9 +14,21 @@ public static partial class GraphicsScene
             var sparks = Node(cannon, "EquipFlourish", 0f, 0f, 10f, 10f);
             sparks.AddComponent(new ParticleEmitter
             {
-                Burst = 16, Rate = 0f, MinLifetime = 0.3f, MaxLifetime = 0.6f, MinSpeed = 1.5f, MaxSpeed = 3f,
-                Direction = 90f, Spread = 180f, StartSize = 0.3f, EndSize = 0.05f, SpriteKey = SpriteKeys.FX_SPARK,
-                StartColor = ArtColors.CoinGold, EndColor = ArtColors.CoinGold.WithAlpha(0f), Additive = true, SortingOrder = 4,
+                Burst = 16,
+                Rate = 0f,
+                MinLifetime = 0.3f,
+                MaxLifetime = 0.6f,
+                MinSpeed = 1.5f,
+                MaxSpeed = 3f,
+                Direction = 90f,
+                Spread = 180f,
+                StartSize = 0.3f,
+                EndSize = 0.05f,
+                SpriteKey = SpriteKeys.FX_SPARK,
+                StartColor = ArtColors.CoinGold,
+                EndColor = ArtColors.CoinGold.WithAlpha(0f),
+                Additive = true,
+                SortingOrder = 4,
             });
             sparks.SetActive(false);
         }

@@ -173,9 +173,21 @@ public static partial class GraphicsScene
             var smoke = Node(cannon, "OverheatSmoke", 60f, 120f, 10f, 10f);
             smoke.AddComponent(new ParticleEmitter
             {
-                Burst = 6, Rate = 14f, MinLifetime = 0.6f, MaxLifetime = 1.2f, MinSpeed = 0.3f, MaxSpeed = 0.9f,
-                Direction = 90f, Spread = 25f, StartSize = 0.35f, EndSize = 0.8f, SpriteKey = SpriteKeys.FX_SMOKE,
-                StartColor = new Color(0.8f, 0.8f, 0.85f, 0.7f), EndColor = new Color(0.5f, 0.5f, 0.55f, 0f), Additive = false, SortingOrder = 3,
+                Burst = 6,
+                Rate = 14f,
+                MinLifetime = 0.6f,
+                MaxLifetime = 1.2f,
+                MinSpeed = 0.3f,
+                MaxSpeed = 0.9f,
+                Direction = 90f,
+                Spread = 25f,
+                StartSize = 0.35f,
+                EndSize = 0.8f,
+                SpriteKey = SpriteKeys.FX_SMOKE,
+                StartColor = new Color(0.8f, 0.8f, 0.85f, 0.7f),
+                EndColor = new Color(0.5f, 0.5f, 0.55f, 0f),
+                Additive = false,
+                SortingOrder = 3,
             });
             smoke.SetActive(false);
             EquipFlourish(cannon);

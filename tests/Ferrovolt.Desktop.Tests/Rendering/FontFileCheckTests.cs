@@ -171,7 +171,13 @@ public sealed class FontFileCheckTests : IDisposable
             BinaryPrimitives.WriteUInt16BigEndian(sub[20..], 1);
             return new Dictionary<string, byte[]>
             {
-                ["cmap"] = cmap, ["glyf"] = glyf, ["head"] = head, ["hhea"] = hhea, ["hmtx"] = hmtx, ["loca"] = loca, ["maxp"] = maxp,
+                ["cmap"] = cmap,
+                ["glyf"] = glyf,
+                ["head"] = head,
+                ["hhea"] = hhea,
+                ["hmtx"] = hmtx,
+                ["loca"] = loca,
+                ["maxp"] = maxp,
             };
         }
 

@@ -20,7 +20,7 @@ public sealed class HostileFolderTests : IDisposable
     private const string BACKUP = SaveStore.BACKUP_NAME;
     private const string TEMP = SaveStore.TEMP_NAME;
     private const float PROGRESS = 777f;
-    
+
     private readonly string root = Directory.CreateTempSubdirectory("ferrovolt-hostile-").FullName;
 
     private string Dir => Path.Combine(root, "data");

@@ -39,8 +39,13 @@ internal static class SponsorBreakParts
         // The game's texts: bold ones carry the dark outline of every control.
         return obj.AddComponent(new UiText
         {
-            FontSize = fontSize, Color = color, FontKey = font, ShrinkToFit = true, Wrap = true,
-            OutlineColor = ArtColors.PanelBorder, OutlineWidth = font == "bold" ? 5f : 0f,
+            FontSize = fontSize,
+            Color = color,
+            FontKey = font,
+            ShrinkToFit = true,
+            Wrap = true,
+            OutlineColor = ArtColors.PanelBorder,
+            OutlineWidth = font == "bold" ? 5f : 0f,
         });
     }
 
