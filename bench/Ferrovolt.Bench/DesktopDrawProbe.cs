@@ -29,6 +29,20 @@ public static class DesktopDrawProbe
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(DesktopHost.WINDOW_WIDTH, DesktopHost.WINDOW_HEIGHT, "allocation probe");
         Raylib.SetTargetFPS(0);
+        try
+        {
+            Measure(measure);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // The atlas, the fonts and the images are GPU textures: they are freed here, while the window's
+    // context still lives, before the window closes.
+    private static void Measure(Action<string, int, Action> measure)
+    {
         var log = new DebugLog();
         var battle = new LoadedBattle();
         var assets = GameSetup.CreateAssets();
@@ -57,13 +71,6 @@ public static class DesktopDrawProbe
             Frame();
         }
 
-        try
-        {
-            measure("loaded frame drawn in the desktop window", FRAMES, Frame);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        measure("loaded frame drawn in the desktop window", FRAMES, Frame);
     }
 }
