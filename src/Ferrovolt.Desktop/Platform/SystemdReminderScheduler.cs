@@ -35,6 +35,7 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
     private readonly NotificationIntent? intent;
     private readonly Func<string, string?> environment;
     private readonly HashSet<int> sent = [];
+    private readonly Task<string?> probe;
     private bool? available;
     private int lastId;
 
@@ -52,6 +53,10 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
         this.iconFile = iconFile;
         this.dataDir = dataDir;
         intent = openedFrom;
+
+        // The user manager and the bus are asked off the main thread as the game starts; the first
+        // use waits for the answer, by then mostly in.
+        probe = Task.Run(Unavailability);
     }
 
     /// <summary>systemd-run's settings that hand the session's variables (those set) to a unit.</summary>
@@ -170,31 +175,36 @@ public sealed class SystemdReminderScheduler : ILocalNotificationScheduler
 
     public NotificationIntent? GetLastNotificationIntent() => intent;
 
-    private bool IsAvailable => available ??= Probe();
+    /// <summary>Whether the probe started with the scheduler has answered yet.</summary>
+    internal bool Probed => probe.IsCompleted;
 
-    private bool Probe()
+    private bool IsAvailable => available ??= Answer();
+
+    private bool Answer()
     {
-        string? reason = null;
-        if (runner.Find(SYSTEMD_RUN) is null || runner.Find(SYSTEMCTL) is null)
-        {
-            reason = "systemd is not installed";
-        }
-        else if (!runner.Run(SYSTEMCTL, ["--user", "show-environment"], probeTimeout).Succeeded)
-        {
-            reason = "there is no systemd user session";
-        }
-        else if (!notificationServicePresent())
-        {
-            reason = "no desktop notification service answers";
-        }
-
-        if (reason is null)
+        // The log line is written by the first caller, on its own thread.
+        if (probe.GetAwaiter().GetResult() is not { } reason)
         {
             return true;
         }
 
         log.Info($"Reminders unavailable: {reason}.");
         return false;
+    }
+
+    private string? Unavailability()
+    {
+        if (runner.Find(SYSTEMD_RUN) is null || runner.Find(SYSTEMCTL) is null)
+        {
+            return "systemd is not installed";
+        }
+
+        if (!runner.Run(SYSTEMCTL, ["--user", "show-environment"], probeTimeout).Succeeded)
+        {
+            return "there is no systemd user session";
+        }
+
+        return notificationServicePresent() ? null : "no desktop notification service answers";
     }
 
     private void Systemctl(params string[] arguments)

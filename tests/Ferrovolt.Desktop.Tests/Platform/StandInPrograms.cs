@@ -3,7 +3,8 @@ namespace Ferrovolt.Desktop.Tests.Platform;
 /// <summary>
 /// Recording stand-ins of system programs in a temporary folder that goes first on a search path:
 /// each writes its name and arguments (one line per run, arguments apart by a unit separator) and
-/// exits 0, or 1 when a file "fail-NAME" is there; "show" prints the file "substate".
+/// exits 0, or 1 when a file "fail-NAME" is there; "show" prints the file "substate". While a file
+/// "hold-NAME" is there, a run waits before it answers.
 /// </summary>
 internal sealed class StandInPrograms : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class StandInPrograms : IDisposable
         dir=$(dirname "$0")
         name=$(basename "$0")
         { printf '%s' "$name"; for a in "$@"; do printf '\037%s' "$a"; done; printf '\n'; } >> "$dir/calls.log"
+        while [ -f "$dir/hold-$name" ]; do sleep 0.02; done
         if [ -f "$dir/fail-$name" ]; then echo "stand-in $name fails" >&2; exit 1; fi
         if [ "$2" = "show" ]; then cat "$dir/substate" 2>/dev/null; fi
         exit 0
@@ -46,6 +48,10 @@ internal sealed class StandInPrograms : IDisposable
     }
 
     public void Fail(string program) => File.WriteAllText(Path.Combine(Folder, "fail-" + program), string.Empty);
+
+    public void Hold(string program) => File.WriteAllText(Path.Combine(Folder, "hold-" + program), string.Empty);
+
+    public void Release(string program) => File.Delete(Path.Combine(Folder, "hold-" + program));
 
     public void SubState(string value) => File.WriteAllText(Path.Combine(Folder, "substate"), value + "\n");
 

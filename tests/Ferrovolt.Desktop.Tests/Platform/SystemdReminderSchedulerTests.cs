@@ -164,6 +164,21 @@ public sealed class SystemdReminderSchedulerTests : IDisposable
     }
 
     [Fact]
+    public void The_user_session_is_asked_off_the_callers_thread_as_the_scheduler_starts_and_its_first_use_takes_the_answer()
+    {
+        programs.Hold("systemctl");
+
+        var scheduler = Scheduler();
+
+        Assert.False(scheduler.Probed);
+        Assert.True(SpinWait.SpinUntil(() => programs.Calls().Any(c => c.Contains("show-environment")), TimeSpan.FromSeconds(10)));
+        programs.Release("systemctl");
+        Assert.Equal(1, scheduler.SendNotification(Reminder(300), "default_channel"));
+        Assert.True(scheduler.Probed);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Reminders unavailable", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_systemd_installed_it_is_unavailable()
     {
         var scheduler = new SystemdReminderScheduler(log, new ManualClock(now), new ProgramRunner(Path.Combine(programs.Folder, "none")), game, () => true, () => null, null, null);
