@@ -26,14 +26,24 @@ mkdir -p "$work" "$out"
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-# publish RID DIR: the game for one system, self-contained, its framework trimmed.
+# publish RID DIR [MSBUILD-PROPERTY...]: the game for one system, self-contained, its framework trimmed.
 publish() {
     dotnet publish "$root/src/Ferrovolt.Desktop/Ferrovolt.Desktop.csproj" -c Release -r "$1" --self-contained --disable-build-servers \
         -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
-        -o "$2" -v:quiet -nologo
+        "${@:3}" -o "$2" -v:quiet -nologo
 }
 
-# The icons are drawn by the game's own art code, run from the Linux build.
+# The icons are drawn by the game's own art code: draw_icons ARGS... runs `ferrovolt icons ARGS` on
+# this machine, from the Linux build when there is one.
+draw_icons() {
+    local built="$work/linux/lib/ferrovolt/ferrovolt"
+    if [[ -x "$built" ]]; then
+        "$built" icons "$@" >/dev/null
+    else
+        dotnet run -c Release --project "$root/src/Ferrovolt.Desktop" --disable-build-servers -v:quiet -- icons "$@" >/dev/null
+    fi
+}
+
 size_of() { du -sh --apparent-size "$1" | cut -f1; }
 
 linux() {
@@ -41,7 +51,7 @@ linux() {
     publish linux-x64 "$app"
     mkdir -p "$work/linux/bin" "$share/applications" "$share/metainfo" "$share/icons"
     ln -s ../lib/ferrovolt/ferrovolt "$work/linux/bin/ferrovolt"
-    "$app/ferrovolt" icons "$share/icons" >/dev/null
+    draw_icons "$share/icons"
     cp "$root/packaging/linux/com.quillon.Ferrovolt.desktop" "$share/applications/"
     sed "s/@VERSION@/$version/; s/@DATE@/$(date -u +%Y-%m-%d)/" "$root/packaging/linux/com.quillon.Ferrovolt.metainfo.xml" \
         >"$share/metainfo/com.quillon.Ferrovolt.metainfo.xml"
@@ -62,7 +72,8 @@ linux() {
 
 windows() {
     local app="$work/windows/Ferrovolt"
-    publish win-x64 "$app"
+    draw_icons --ico "$work/ferrovolt.ico"
+    publish win-x64 "$app" -p:ApplicationIcon="$work/ferrovolt.ico"
     mv "$app/ferrovolt.exe" "$app/Ferrovolt.exe"
     rm -f "$out/ferrovolt-$version-windows-x64.zip"
     (cd "$work/windows" && zip -qr9 "$out/ferrovolt-$version-windows-x64.zip" Ferrovolt)
@@ -75,10 +86,7 @@ macos() {
     mkdir -p "$bundle/Contents/MacOS" "$bundle/Contents/Resources"
     publish osx-x64 "$bundle/Contents/MacOS"
     sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist" >"$bundle/Contents/Info.plist"
-    local icons="$work/linux/share/icons/hicolor/512x512/apps/ferrovolt.png"
-    if [[ -f "$icons" ]]; then
-        cp "$icons" "$bundle/Contents/Resources/ferrovolt.png"
-    fi
+    draw_icons --icns "$bundle/Contents/Resources/ferrovolt.icns"
     tar -C "$out" -czf "$out/ferrovolt-$version-macos-x64.tar.gz" Ferrovolt.app
     echo "macos: $(size_of "$out/ferrovolt-$version-macos-x64.tar.gz") tarball, $(size_of "$bundle") app folder"
 }

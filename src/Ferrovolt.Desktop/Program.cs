@@ -26,7 +26,7 @@ public static class Program
         // ferrovolt content check FILE: the rules a battle tables document breaks, for whoever edits one.
         ["content"] = ContentCommand.Run,
 
-        // ferrovolt icons DIR: the game's icon in the desktop's sizes, for the packages.
+        // ferrovolt icons DIR | --ico FILE | --icns FILE: the game's icon for the packages.
         ["icons"] = IconsCommand.Run,
 
         // ferrovolt remind ID ...: run by a reminder's timer to show it on the desktop.

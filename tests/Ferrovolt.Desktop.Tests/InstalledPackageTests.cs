@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.State.Save;
@@ -105,6 +107,54 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
         }
 
         Assert.Equal(ExitCodes.USAGE, Program.Run(["icons"], new StringWriter(), new StringWriter()));
+    }
+
+    [Fact]
+    public void The_icons_command_writes_a_Windows_and_a_macOS_icon_of_the_same_pictures()
+    {
+        static (int Width, int Height) PngSize(ReadOnlySpan<byte> png)
+        {
+            Assert.True(png[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]), "not a PNG");
+            return (BinaryPrimitives.ReadInt32BigEndian(png[16..]), BinaryPrimitives.ReadInt32BigEndian(png[20..]));
+        }
+
+        var ico = Path.Combine(root, "windows", "ferrovolt.ico");
+        Assert.Equal(ExitCodes.OK, Program.Run(["icons", "--ico", ico], new StringWriter(), new StringWriter()));
+        var bytes = File.ReadAllBytes(ico);
+        Assert.Equal((0, 1), (BinaryPrimitives.ReadUInt16LittleEndian(bytes), BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(2))));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4));
+        Assert.Equal(IconFiles.IcoSizes.Count, count);
+        for (var i = 0; i < count; i++)
+        {
+            var entry = bytes.AsSpan(6 + (16 * i), 16);
+            var size = entry[0] == 0 ? 256 : entry[0];
+            var png = bytes.AsSpan(BinaryPrimitives.ReadInt32LittleEndian(entry[12..]), BinaryPrimitives.ReadInt32LittleEndian(entry[8..]));
+            Assert.Equal((IconFiles.IcoSizes[i], IconFiles.IcoSizes[i]), (size, (int)(entry[1] == 0 ? 256 : entry[1])));
+            Assert.Equal((size, size), PngSize(png));
+        }
+
+        var icns = Path.Combine(root, "Ferrovolt.app", "ferrovolt.icns");
+        Assert.Equal(ExitCodes.OK, Program.Run(["icons", "--icns", icns], new StringWriter(), new StringWriter()));
+        bytes = File.ReadAllBytes(icns);
+        Assert.Equal("icns", Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(bytes.Length, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(4)));
+        var seen = new List<(int, string)>();
+        for (var at = 8; at < bytes.Length;)
+        {
+            var type = Encoding.ASCII.GetString(bytes, at, 4);
+            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 4));
+            var (width, height) = PngSize(bytes.AsSpan(at + 8, length - 8));
+            Assert.Equal(width, height);
+            seen.Add((width, type));
+            at += length;
+        }
+
+        Assert.Equal(IconFiles.IcnsEntries, seen);
+
+        var errors = new StringWriter();
+        Assert.Equal(ExitCodes.USAGE, Program.Run(["icons", "--ico"], new StringWriter(), errors));
+        Assert.Contains("needs a file", errors.ToString(), StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.FAILURE, Program.Run(["icons", "--icns", Path.Combine(ico, "inside-a-file.icns")], new StringWriter(), new StringWriter()));
     }
 
     /// <summary>

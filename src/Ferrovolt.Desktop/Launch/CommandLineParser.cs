@@ -56,6 +56,7 @@ public static class CommandLineParser
                                               would refuse them at start; a copy of src/Ferrovolt/content/battle.json.
           icons DIR                           Draw the game's icon into DIR/hicolor/NxN/apps/ferrovolt.png in the
                                               desktop's usual sizes (the packages are built with it).
+          icons --ico FILE | --icns FILE      Draw the same pictures as one Windows (.ico) or macOS (.icns) icon.
 
         The leaderboard service that --leaderboard URL reports to is its own program: ferrovolt-leaderboard serve.
         """;
