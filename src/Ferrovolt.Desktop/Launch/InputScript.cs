@@ -59,12 +59,29 @@ public sealed class InputScript
                 return (null, $"{path}: the input script is not there.");
             }
 
+            // A pipe or a device reports no length, so the bound holds on what is read too.
+            var tooLarge = (null as InputScript, $"{path}: the input script is larger than {MAX_BYTES} bytes.");
             if (info.Length > MAX_BYTES)
             {
-                return (null, $"{path}: the input script is larger than {MAX_BYTES} bytes.");
+                return tooLarge;
             }
 
-            return Parse(File.ReadAllText(path), path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+            using var bytes = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            for (int read; (read = file.Read(buffer)) > 0;)
+            {
+                if (bytes.Length + read > MAX_BYTES)
+                {
+                    return tooLarge;
+                }
+
+                bytes.Write(buffer, 0, read);
+            }
+
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, detectEncodingFromByteOrderMarks: true);
+            return Parse(reader.ReadToEnd(), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -104,4 +104,15 @@ public sealed class InputScriptTests : IDisposable
         Assert.Equal(ExitCodes.USAGE, exit);
         Assert.Equal($"ferrovolt: {folder}: this is a folder; --input takes the file of an input script.", stderr.ToString().Trim());
     }
+
+    [Fact]
+    public void An_endless_device_given_as_the_script_is_refused_at_the_size_bound_instead_of_read_for_ever()
+    {
+        using var stderr = new StringWriter();
+
+        var exit = Program.Run(["--input", "/dev/zero"], TextWriter.Null, stderr);
+
+        Assert.Equal(ExitCodes.USAGE, exit);
+        Assert.Contains($"larger than {InputScript.MAX_BYTES} bytes", stderr.ToString(), StringComparison.Ordinal);
+    }
 }
