@@ -84,6 +84,7 @@ public static partial class GraphicsScene
             view.ShowWhileHidden(max, values);
             var back = Button(info, "Back", 0f, -340f, 320f, 100f, SpriteKeys.UI_BUTTON_PRIMARY, () => info.SetActive(false));
             ui.Translated(back.Owner, "Label", 0f, 0f, 280f, 80f, "Volver", "Back", 42f, bold: true);
+            CloseOnPressOutside(panel, info, back);
             info.SetActive(false);
             return info;
         }

@@ -19,7 +19,8 @@ public sealed class PressOutsideCloses : Component
 
     protected override void Update()
     {
-        if (!Input.PointerDown || box is null || close is null)
+        // A page that is not shown has nothing to close (a shop's info pages share its shade).
+        if (!Input.PointerDown || box is not { ActiveInHierarchy: true } || close is null)
         {
             return;
         }

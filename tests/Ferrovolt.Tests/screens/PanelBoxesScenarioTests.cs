@@ -110,6 +110,27 @@ public sealed class PanelBoxesScenarioTests : IDisposable
         Assert.True(f.Controller.panelLevelUp.ActiveSelf);
     }
 
+    [Fact]
+    public void A_press_outside_an_upgrades_info_page_goes_back_to_the_list_and_the_next_closes_the_shop()
+    {
+        var rig = new Ferrovolt.Tests.Shops.UpgradeShopRig(tables: BattleTables.Load());
+        rig.Upgrades.OpenUpgradeShop();
+        var list = rig.UpgradesPanel.GetChild(rig.UpgradesPanel.ChildCount - 1);
+        rig.Host.Click(rig.Tile(6).Find("Info")!);
+        var page = Assert.Single(rig.UpgradesPanel.Children, c => c.ActiveSelf && c.Name.StartsWith("PanelInfo", StringComparison.Ordinal));
+        Assert.False(list.ActiveSelf);
+
+        rig.Host.Click(page.Find("Icon")!);
+        Assert.True(page.ActiveSelf);
+        rig.Host.Click(aboveTheBoxes);
+        Assert.False(page.ActiveSelf);
+        Assert.True(list.ActiveSelf);
+        Assert.True(rig.UpgradesPanel.ActiveSelf);
+
+        rig.Host.Click(aboveTheBoxes);
+        Assert.False(rig.UpgradesPanel.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(NumberNotation.Letters, "Letters 1.23B")]
     [InlineData(NumberNotation.Scientific, "Scientific 1.23e9")]
