@@ -65,9 +65,11 @@ public static partial class GraphicsScene
             var hud = new HudParts(healthBar, enemyStatus, enemySwitch, cooling, temperature, score, gift, guideHand, newLevelIcon, overHeat);
             var panels = BuildPanels(newLevelIcon);
             BuildAwayReport();
-            var fade = BuildFade();
             BuildComforts(hud, spare);
             BuildAchievements(panels.Guide);
+
+            // The leaving fade covers everything, a toast or the help included.
+            var fade = BuildFade();
 
             WireController(hud, field, varez, popups, panels, fade);
             BuildBank();

@@ -131,6 +131,17 @@ public sealed class PanelBoxesScenarioTests : IDisposable
         Assert.False(rig.UpgradesPanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_leaving_fade_draws_over_everything_on_the_battle_canvas_a_toast_and_the_help_included()
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load());
+        f.Host.Advance(1f);
+        var canvas = f.World.Scenes.ActiveScene!.Find("Canvas")!;
+        var fade = canvas.Find("FadeLoad")!;
+        Assert.Equal(canvas.ChildCount - 1, fade.SiblingIndex);
+        Assert.True(canvas.Find(AchievementToastBuilder.NAME)!.SiblingIndex < fade.SiblingIndex);
+    }
+
     [Theory]
     [InlineData(NumberNotation.Letters, "Letters 1.23B")]
     [InlineData(NumberNotation.Scientific, "Scientific 1.23e9")]
