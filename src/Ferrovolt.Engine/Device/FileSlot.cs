@@ -20,6 +20,7 @@ public sealed class FileSlot
     private int writingLength;
     private long pendingNumber;
     private long written;
+    private long writes;
 
     internal FileSlot(FileWriter writer, string name, FileWrite write)
     {
@@ -40,6 +41,9 @@ public sealed class FileSlot
         get => Interlocked.Read(ref written);
         internal set => Interlocked.Exchange(ref written, value);
     }
+
+    /// <summary>How many snapshots were written: fewer than were handed when newer ones replaced them while they waited.</summary>
+    public long Writes => Interlocked.Read(ref writes);
 
     internal bool Queued { get; set; }
 
@@ -89,5 +93,9 @@ public sealed class FileSlot
         return pendingNumber;
     }
 
-    internal void WriteTaken(DebugLog log) => write(writing.AsSpan(0, writingLength), log);
+    internal void WriteTaken(DebugLog log)
+    {
+        Interlocked.Increment(ref writes);
+        write(writing.AsSpan(0, writingLength), log);
+    }
 }

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ferrovolt.Engine;
+using Ferrovolt.State;
+
+namespace Ferrovolt.Bench;
+
+/// <summary>
+/// Whether saving makes a frame stutter: the loaded battle where every shot kills (a save after each
+/// kill) runs the same frames three ways and times each one: saving to a real folder on the frame (as
+/// the game did), saving to it off the frame (as the game does), and saving into memory (what the
+/// frame costs with no disk at all, the reference). For each: the median and the worst frame, and how
+/// far the worst frame stood above the median of its neighbours. Run with "stalls" as the only argument.
+/// </summary>
+public static class SaveStallProbe
+{
+    public const int FRAMES = 3000;
+    public const int NEIGHBOURS = 8;
+    public const double STALL_MS = 2.0;
+
+    public static void Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        var root = Directory.CreateTempSubdirectory("ferrovolt-stalls-").FullName;
+        try
+        {
+            output.WriteLine($"{FRAMES} frames of the loaded battle where every shot kills, {FRAMES / LoadedBattle.FRAMES_PER_VOLLEY} volleys; times in ms.");
+            output.WriteLine("mode                          saves  files  median    p99    max  max-median  worst over neighbours  frames >2 ms over");
+            Measure(output, "on the frame, real disk", new DiskDataFolder(Path.Combine(root, "on")), background: false);
+            Measure(output, "off the frame, real disk", new DiskDataFolder(Path.Combine(root, "off")), background: true);
+            Measure(output, "in memory, no disk", new MemoryDataFolder(), background: false);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Measure(TextWriter output, string mode, IDataFolder data, bool background)
+    {
+        var battle = new LoadedBattle(everyShotKills: true, data: data, backgroundWrites: background);
+        var state = EstadoJuego.estadoJuego ?? throw new InvalidOperationException("No game state.");
+        var writes = state.SaveWrites ?? throw new InvalidOperationException("The game state saves nowhere.");
+        var handedBefore = writes.Handed;
+        var writtenBefore = writes.Writes;
+        var times = new double[FRAMES];
+        var clock = new Stopwatch();
+        for (var i = 0; i < FRAMES; i++)
+        {
+            clock.Restart();
+            battle.Frame();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+
+        battle.Host.World.Device.Files.Flush(battle.Host.Log);
+        var sorted = times.Order().ToArray();
+        var median = sorted[FRAMES / 2];
+        var worstExcess = 0d;
+        var stalls = 0;
+        for (var i = 0; i < FRAMES; i++)
+        {
+            var excess = times[i] - NeighbourMedian(times, i);
+            worstExcess = Math.Max(worstExcess, excess);
+            stalls += excess > STALL_MS ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{mode,-28} {writes.Handed - handedBefore,6} {writes.Writes - writtenBefore,6} {median,7:F3} {sorted[(int)(FRAMES * 0.99)],6:F3} {sorted[^1],6:F3} {sorted[^1] - median,11:F3} {worstExcess,22:F3} {stalls,18}"));
+        battle.Host.Quit();
+    }
+
+    private static double NeighbourMedian(double[] times, int i)
+    {
+        Span<double> around = stackalloc double[NEIGHBOURS];
+        var n = 0;
+        for (var d = 1; n < NEIGHBOURS && d <= NEIGHBOURS; d++)
+        {
+            if (i - d >= 0)
+            {
+                around[n++] = times[i - d];
+            }
+
+            if (n < NEIGHBOURS && i + d < times.Length)
+            {
+                around[n++] = times[i + d];
+            }
+        }
+
+        around = around[..n];
+        around.Sort();
+        return around[n / 2];
+    }
+}
