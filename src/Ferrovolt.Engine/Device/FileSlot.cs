@@ -9,24 +9,28 @@ namespace Ferrovolt.Engine;
 /// </summary>
 public sealed class FileSlot
 {
-    private const int FIRST_SIZE = 256;
+    /// <summary>The buffers' size when the slot is not told the file's.</summary>
+    public const int FIRST_SIZE = 256;
 
     private readonly FileWriter writer;
     private readonly FileWrite write;
-    private byte[] spare = new byte[FIRST_SIZE];
-    private byte[] pending = new byte[FIRST_SIZE];
-    private byte[] writing = new byte[FIRST_SIZE];
+    private byte[] spare;
+    private byte[] pending;
+    private byte[] writing;
     private int pendingLength;
     private int writingLength;
     private long pendingNumber;
     private long written;
     private long writes;
 
-    internal FileSlot(FileWriter writer, string name, FileWrite write)
+    internal FileSlot(FileWriter writer, string name, FileWrite write, int size)
     {
         this.writer = writer;
         this.write = write;
         Name = name;
+        spare = new byte[size];
+        pending = new byte[size];
+        writing = new byte[size];
     }
 
     public string Name { get; }

@@ -59,12 +59,23 @@ public sealed class FileWriter : IDisposable
         }
     }
 
-    /// <summary>A slot for one file; <paramref name="write"/> writes its snapshots.</summary>
-    public FileSlot Slot(string name, FileWrite write)
+    /// <summary>A slot for one file; <paramref name="write"/> writes its snapshots. Its buffers start
+    /// at <paramref name="size"/> bytes and grow, when a snapshot needs more, to twice what they were.</summary>
+    public FileSlot Slot(string name, FileWrite write, int size = FileSlot.FIRST_SIZE)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(write);
-        return new FileSlot(this, name, write);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
+        if (Background)
+        {
+            // The thread is made with the first slot, so the first save of the game does not make it.
+            lock (gate)
+            {
+                StartThread();
+            }
+        }
+
+        return new FileSlot(this, name, write, size);
     }
 
     /// <summary>Waits until every snapshot handed so far is written, then reports.</summary>
@@ -136,12 +147,7 @@ public sealed class FileWriter : IDisposable
                     waiting.Enqueue(slot);
                 }
 
-                if (thread is null)
-                {
-                    thread = new Thread(Run) { IsBackground = true, Name = "File writer" };
-                    thread.Start();
-                }
-
+                StartThread();
                 Monitor.PulseAll(gate);
                 return;
             }
@@ -149,6 +155,16 @@ public sealed class FileWriter : IDisposable
 
         // At once, on this thread (also after the writer has ended).
         WriteChecked(slot, slot.TakePending());
+    }
+
+    // Under the lock.
+    private void StartThread()
+    {
+        if (thread is null && !stopping)
+        {
+            thread = new Thread(Run) { IsBackground = true, Name = "File writer" };
+            thread.Start();
+        }
     }
 
     private void Run()

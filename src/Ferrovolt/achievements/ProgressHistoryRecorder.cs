@@ -15,6 +15,9 @@ public sealed class ProgressHistoryRecorder : Component
     public static ref ProgressHistoryRecorder? recorder => ref RunState.Current.Value<ProgressHistoryRecorder>();
 #pragma warning restore IDE1006
 
+    // Room for a few dozen hours of points before the writer's buffers grow (they double when they do).
+    private const int ROOM_BYTES = 64 * 1024;
+
     // The history file's snapshots, written off the frame.
     private FileSlot? slot;
 
@@ -32,7 +35,7 @@ public sealed class ProgressHistoryRecorder : Component
 
         History = ProgressHistory.Load(Device.Data, Log);
         var folder = Device.Data;
-        slot = Device.Files.Slot(ProgressHistory.FILE_NAME, (bytes, log) => ProgressHistory.WriteFile(folder, bytes, log));
+        slot = Device.Files.Slot(ProgressHistory.FILE_NAME, (bytes, log) => ProgressHistory.WriteFile(folder, bytes, log), Math.Max(ROOM_BYTES, 2 * History.FileBytes));
     }
 
     protected override void Start()

@@ -49,8 +49,10 @@ public partial class EstadoJuego : Component
         // The store reports where the writer does: saves are written on the writer's thread.
         var files = Device.Files;
         var kept = store = new SaveStore(Device.Data, Device.Clock, files.Log);
-        saveSlot = files.Slot(FILE_NAME, (bytes, _) => kept.SaveEncoded(bytes));
         Cargar();
+
+        // Room for the file twice over, so no save has to grow the buffers.
+        saveSlot = files.Slot(FILE_NAME, (bytes, _) => kept.SaveEncoded(bytes), 2 * NrbfSaveWriter.SizeOf(FillRecord(snapshot)));
     }
 
     protected override void Start()

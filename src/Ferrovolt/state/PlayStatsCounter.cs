@@ -23,7 +23,7 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 
     // Kept for the run, so writing the statistics' JSON allocates nothing once they have their size.
     // The writer holds nothing but managed memory, so one per thread serves every counter for good.
-    private readonly ArrayBufferWriter<byte> json = new(1024);
+    private readonly ArrayBufferWriter<byte> json = new(8 * 1024);
     [ThreadStatic]
     private static Utf8JsonWriter? jsonWriter;
     private float sinceSave;

@@ -15,6 +15,9 @@ public sealed class SmallJsonFile
 {
     private const int MAX_BYTES = 64 * 1024;
 
+    // What the statistics take with a few hundred monsters killed: the writer's buffers start there.
+    private const int TYPICAL_BYTES = 8 * 1024;
+
     // Made once: the options keep what they learn of the types they write.
     private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
 
@@ -28,7 +31,7 @@ public sealed class SmallJsonFile
         this.folder = folder;
         this.name = name;
         this.log = log;
-        slot = writer?.Slot(name, Write);
+        slot = writer?.Slot(name, Write, TYPICAL_BYTES);
     }
 
     /// <summary>How JSON is written into a file of this kind: indented as the player may read it.</summary>
