@@ -137,11 +137,17 @@ public sealed class FileWriterTests : IDisposable
     {
         var slot = writer.Slot("big", Record);
         var big = new string('z', 10_000);
+        release.Reset();
+        slot.Hand("x"u8);
+        Assert.True(entered.Wait(patience), "the writer never started");
+
+        // Grown while another buffer is being written, then written itself, then a small one after it.
         slot.Hand(Encoding.UTF8.GetBytes(big));
+        release.Set();
+        writer.Flush(log);
         slot.Hand("small"u8);
         writer.Flush(log);
-        Assert.Equal("small", Written()[^1]);
-        Assert.Contains(big, Written());
+        Assert.Equal(["x", big, "small"], Written());
     }
 
     private void Record(ReadOnlySpan<byte> bytes, DebugLog report)

@@ -25,6 +25,9 @@ public sealed class FileWriter : IDisposable
     private FileSlot? busy;
     private bool stopping;
 
+    // Set once the thread will write nothing more (it has ended, or it was never made before Dispose).
+    private bool ended;
+
     public FileWriter(DebugLog log, bool background)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -47,7 +50,7 @@ public sealed class FileWriter : IDisposable
     /// lines wait for <see cref="Report"/>.</summary>
     public DebugLog Log { get; }
 
-    /// <summary>Whether something handed is not yet on the disk.</summary>
+    /// <summary>Whether everything handed so far has been written.</summary>
     public bool Idle
     {
         get
@@ -124,6 +127,7 @@ public sealed class FileWriter : IDisposable
         {
             stopping = true;
             ending = thread;
+            ended |= thread is null;
             Monitor.PulseAll(gate);
         }
 
@@ -138,7 +142,9 @@ public sealed class FileWriter : IDisposable
         lock (gate)
         {
             slot.SwapSpareToPending(length, number);
-            if (Background && !stopping)
+
+            // While the thread lives (even as it ends), it writes what is handed, so the order holds.
+            if (Background && !ended)
             {
                 // A slot being written is queued again: its newest snapshot follows that write.
                 if (!slot.Queued)
@@ -182,6 +188,7 @@ public sealed class FileWriter : IDisposable
 
                 if (waiting.Count == 0)
                 {
+                    ended = true;
                     return;
                 }
 
