@@ -75,7 +75,11 @@ public sealed class MemoryDataFolder : IDataFolder
         }
     }
 
-    public void Copy(string from, string to) => WriteAll(to, (byte[])ReadAll(from).Clone());
+    public void Copy(string from, string to)
+    {
+        DataFileNames.Check(to);
+        WriteAll(to, (byte[])ReadAll(from).Clone());
+    }
 
     public void FlushToDisk(Stream stream) => stream.Flush();
 
