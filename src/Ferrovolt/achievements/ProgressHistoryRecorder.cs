@@ -15,8 +15,9 @@ public sealed class ProgressHistoryRecorder : Component
     public static ref ProgressHistoryRecorder? recorder => ref RunState.Current.Value<ProgressHistoryRecorder>();
 #pragma warning restore IDE1006
 
-    // Room for a few dozen hours of points before the writer's buffers grow (they double when they do).
-    private const int ROOM_BYTES = 64 * 1024;
+    // Room for 500 points, what thousands of hours of play keep once thinned, so the writer's
+    // buffers never have to grow (they would double if they did).
+    private const int ROOM_BYTES = 16 * 1024;
 
     // The history file's snapshots, written off the frame.
     private FileSlot? slot;
