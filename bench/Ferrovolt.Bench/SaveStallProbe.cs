@@ -78,6 +78,7 @@ public static class SaveStallProbe
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{mode,-28} {writes.Handed - handedBefore,6} {writes.Writes - writtenBefore,6} {median,7:F3} {sorted[(int)(FRAMES * 0.99)],6:F3} {sorted[^1],6:F3} {sorted[^1] - median,11:F3} {worstExcess,22:F3} {worstSaving,18:F3} {stalls,18}"));
         battle.Host.Quit();
+        battle.Host.World.Device.Files.Dispose();
     }
 
     private static double NeighbourMedian(double[] times, int i)
