@@ -133,6 +133,22 @@ public sealed class FileWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_flush_that_waits_long_for_the_disk_says_once_what_it_waits_for()
+    {
+        writer.SlowFlushNotice = TimeSpan.FromMilliseconds(20);
+        var slot = writer.Slot("datos.dat", Record);
+        release.Reset();
+        slot.Hand("1"u8);
+        Assert.True(entered.Wait(patience), "the writer never started");
+        using var releasing = new Timer(_ => release.Set(), null, TimeSpan.FromMilliseconds(200), Timeout.InfiniteTimeSpan);
+
+        writer.Flush(log);
+
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Still writing datos.dat to the disk", StringComparison.Ordinal));
+        Assert.Equal(1, slot.Written);
+    }
+
+    [Fact]
     public void A_snapshot_larger_than_the_buffers_grows_them_and_is_written_whole()
     {
         var slot = writer.Slot("big", Record);

@@ -81,14 +81,24 @@ public sealed class FileWriter : IDisposable
         return new FileSlot(this, name, write, size);
     }
 
-    /// <summary>Waits until every snapshot handed so far is written, then reports.</summary>
+    /// <summary>How long a flush waits before it says what it is waiting for (a slow or hung disk at quit).</summary>
+    public TimeSpan SlowFlushNotice { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Waits until every snapshot handed so far is written, then reports. A wait longer than
+    /// <see cref="SlowFlushNotice"/> is said once, so a game that waits for its disk to quit says why.</summary>
     public void Flush(DebugLog target)
     {
+        ArgumentNullException.ThrowIfNull(target);
+        var said = false;
         lock (gate)
         {
             while ((waiting.Count > 0 || busy is not null) && thread is { IsAlive: true })
             {
-                Monitor.Wait(gate);
+                if (!Monitor.Wait(gate, SlowFlushNotice) && !said && (waiting.Count > 0 || busy is not null))
+                {
+                    said = true;
+                    target.Warning($"Still writing {(busy ?? waiting.Peek()).Name} to the disk, which is slow to answer; the game goes on once it is written.");
+                }
             }
         }
 
