@@ -1,5 +1,11 @@
 using BenchmarkDotNet.Running;
 
+if (args is ["stalls"])
+{
+    Ferrovolt.Bench.SaveStallProbe.Run(Console.Out);
+    return;
+}
+
 if (args is ["alloc"])
 {
     Ferrovolt.Bench.AllocationProbe.Run(Console.Out);

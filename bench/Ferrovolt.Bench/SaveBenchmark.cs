@@ -13,7 +13,10 @@ namespace Ferrovolt.Bench;
 /// Cargar, which also go through the save store's temporary file and rename, here in memory),
 /// beside .NET's BinaryFormatter on the same record in memory. Each group's ratio column is
 /// against BinaryFormatter. The durable write to a real disk (flushed before the rename) is its
-/// own group, since its cost is the disk's.
+/// own group, since its cost is the disk's: what a save cost the frame when it wrote there at once
+/// (<see cref="DurableSaveToDisk"/>, also what the writer's thread now spends on each save it
+/// writes), beside what it costs the frame now that the snapshot is handed to the writer
+/// (<see cref="GuardarOffTheFrameToDisk"/>; the writer folds the saves that wait into the newest).
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -29,6 +32,8 @@ public class SaveBenchmark
     private EstadoJuego.DatosAGuardar record = null!;
     private SaveStore diskStore = null!;
     private string diskFolder = string.Empty;
+    private HeadlessHost diskHost = null!;
+    private EstadoJuego diskState = null!;
     private byte[] ours = [];
     private byte[] theirs = [];
 
@@ -62,11 +67,22 @@ public class SaveBenchmark
         diskFolder = Path.Combine(Path.GetTempPath(), $"ferrovolt-bench-{Environment.ProcessId}");
         diskStore = new SaveStore(new DiskDataFolder(diskFolder), host.World.Device.Clock, host.World.Log);
         diskStore.Save(record);
+
+        // The game as the window runs it: a state of its own on a real folder, written in the background.
+        RunState.Reset();
+        diskHost = new HeadlessHost(seed: 1, data: new DiskDataFolder(Path.Combine(diskFolder, "game")), backgroundWrites: true);
+        diskHost.World.Scenes.Register("Save", scene => scene.CreateObject("State").AddComponent(new EstadoJuego()));
+        diskHost.World.Scenes.Load("Save");
+        diskState = EstadoJuego.estadoJuego!;
+        diskState.coins = state.coins;
+        diskState.Guardar();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        diskHost.World.Device.Files.Flush(diskHost.Log);
+        diskHost.World.Device.Files.Dispose();
         if (Directory.Exists(diskFolder))
         {
             Directory.Delete(diskFolder, recursive: true);
@@ -119,4 +135,9 @@ public class SaveBenchmark
     [Benchmark]
     [BenchmarkCategory(DISK)]
     public bool DurableSaveToDisk() => diskStore.Save(record);
+
+    /// <summary>What a save costs the frame now: the live fields encoded into the writer's kept buffer and handed over.</summary>
+    [Benchmark]
+    [BenchmarkCategory(DISK)]
+    public void GuardarOffTheFrameToDisk() => diskState.Guardar();
 }

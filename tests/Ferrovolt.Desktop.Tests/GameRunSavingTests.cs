@@ -1,3 +1,4 @@
+using Ferrovolt.Achievements;
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.State;
 using Ferrovolt.State.Save;
@@ -103,6 +104,15 @@ public sealed class GameRunSavingTests : IDisposable
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{stderr.Result}");
         Assert.Contains("The system asked the game to quit", stderr.Result, StringComparison.Ordinal);
         Assert.Equal(0f, Saved(Data).coins); // a new game, saved by the quit steps
+
+        // Written off the frame, every file the quit steps wrote is whole on the disk before the game ends.
+        foreach (var name in new[] { PlayStats.FILE_NAME, ProgressHistory.FILE_NAME, AchievementBook.FILE_NAME })
+        {
+            Assert.True(File.Exists(Path.Combine(Data, name)), $"{name} was not written at quit");
+        }
+
+        Assert.True(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Data, PlayStats.FILE_NAME))) is System.Text.Json.Nodes.JsonObject);
+        Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
     }
 
     [SkippableFact]

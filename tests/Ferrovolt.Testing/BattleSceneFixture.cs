@@ -11,13 +11,14 @@ namespace Ferrovolt.Testing;
 /// <summary>
 /// The real battle scene on the headless host, built from small tables: a few monsters with a
 /// little health, four cheap cannons and one level of every upgrade, so a test can play it quickly.
+/// Files are written at once, unless the fixture writes them in the background as the window does.
 /// </summary>
 public sealed class BattleSceneFixture
 {
-    public BattleSceneFixture(int monsters = 8, int health = 30, Action<EstadoJuego>? prepare = null, IRandomSource? random = null, bool ads = true, BattleTables? tables = null, IDataFolder? data = null, ManualClock? clock = null)
+    public BattleSceneFixture(int monsters = 8, int health = 30, Action<EstadoJuego>? prepare = null, IRandomSource? random = null, bool ads = true, BattleTables? tables = null, IDataFolder? data = null, ManualClock? clock = null, bool backgroundWrites = false)
     {
         RunState.Reset();
-        Host = new HeadlessHost(seed: 9, data: data, clock: clock, random: random);
+        Host = new HeadlessHost(seed: 9, data: data, clock: clock, random: random, backgroundWrites: backgroundWrites);
         GameServices.World = Host.World;
         Analytics = new MemoryAnalyticsSink();
         var platform = GamePlatform.Of(Host.World);

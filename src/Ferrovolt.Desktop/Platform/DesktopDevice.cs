@@ -3,8 +3,9 @@ using Ferrovolt.Engine;
 
 namespace Ferrovolt.Desktop.Platform;
 
-/// <summary>The desktop machine as the game sees it: local clock, chosen language, data folder on disk.</summary>
-public sealed class DesktopDevice(DebugLog log, SystemLanguage language, IDataFolder data, IClock? clock = null) : DeviceBase(log)
+/// <summary>The desktop machine as the game sees it: local clock, chosen language, data folder on disk
+/// whose files are written in the background, so a slow disk never holds a frame.</summary>
+public sealed class DesktopDevice(DebugLog log, SystemLanguage language, IDataFolder data, IClock? clock = null) : DeviceBase(log, backgroundWrites: true)
 {
     public override SystemLanguage Language { get; } = language;
 

@@ -206,6 +206,7 @@ public sealed class GameWorld
             Pointer.Dispatch();
             RunStarts();
             MainThread.Drain(runPosted);
+            Device.Files.Report(Log);
 
             var steps = 0;
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
@@ -245,7 +246,8 @@ public sealed class GameWorld
     /// <summary>The game went to the background (true) or came back (false).</summary>
     public void Pause(bool paused) => ForEachOn(c => c.OnApplicationPause(paused));
 
-    /// <summary>Runs the quit moments, then tears every scene down. The world runs no more frames.</summary>
+    /// <summary>Runs the quit moments, then tears every scene down and waits until every file they
+    /// wrote is on the disk. The world runs no more frames.</summary>
     public void Quit()
     {
         if (HasQuit)
@@ -253,10 +255,18 @@ public sealed class GameWorld
             return;
         }
 
-        ForEachOn(static c => c.OnApplicationQuit());
-        HasQuit = true;
-        Scenes.UnloadAll();
-        CompactLive();
+        try
+        {
+            ForEachOn(static c => c.OnApplicationQuit());
+            HasQuit = true;
+            Scenes.UnloadAll();
+            CompactLive();
+        }
+        finally
+        {
+            // Whatever the quit steps did, what was handed to the writer reaches the disk before the process ends.
+            Device.Files.Flush(Log);
+        }
     }
 
     private void FinishFrame()

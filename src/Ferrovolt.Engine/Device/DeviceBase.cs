@@ -1,7 +1,7 @@
 namespace Ferrovolt.Engine;
 
-/// <summary>The parts of a device every host shares: the address check and the quit request.</summary>
-public abstract class DeviceBase(DebugLog log) : IDevice
+/// <summary>The parts of a device every host shares: the address check, the quit request and the file writer.</summary>
+public abstract class DeviceBase(DebugLog log, bool backgroundWrites = false) : IDevice
 {
     public abstract SystemLanguage Language { get; }
 
@@ -10,6 +10,8 @@ public abstract class DeviceBase(DebugLog log) : IDevice
     public abstract IClock Clock { get; }
 
     public abstract IDataFolder Data { get; }
+
+    public FileWriter Files { get; } = new(log, backgroundWrites);
 
     public bool QuitRequested { get; private set; }
 

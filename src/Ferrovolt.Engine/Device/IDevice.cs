@@ -12,6 +12,9 @@ public interface IDevice
 
     IDataFolder Data { get; }
 
+    /// <summary>Writes the data folder's files off the frame (or at once, on a device without a background).</summary>
+    FileWriter Files { get; }
+
     /// <summary>Opens an address in the system browser. Only https and http addresses are opened;
     /// anything else is refused and logged.</summary>
     /// <returns>Whether the address was handed to the browser.</returns>

@@ -14,11 +14,11 @@ public sealed class HeadlessHost
     // Frame lengths are not whole clock ticks; the fraction is carried so the clock never drifts.
     private double clockTicksOwed;
 
-    public HeadlessHost(ulong seed = 1, IDataFolder? data = null, IClock? clock = null, SystemLanguage language = SystemLanguage.English, IRandomSource? random = null)
+    public HeadlessHost(ulong seed = 1, IDataFolder? data = null, IClock? clock = null, SystemLanguage language = SystemLanguage.English, IRandomSource? random = null, bool backgroundWrites = false)
     {
         Log = new DebugLog();
         Clock = clock as ManualClock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
-        Device = new HeadlessDevice(Log, data, clock ?? Clock, language);
+        Device = new HeadlessDevice(Log, data, clock ?? Clock, language, backgroundWrites);
         World = new GameWorld(Device, Log, random, seed) { Faults = FaultPolicy.Rethrow };
     }
 

@@ -8,8 +8,9 @@ namespace Ferrovolt.Achievements;
 /// Earns the achievements for the whole run. It checks the statistics and the game state when
 /// something worth an achievement happened (a kill, a purchase, a collection, a sponsor break) and
 /// once a second otherwise, never by scanning every frame; what it earns it writes to
-/// achievements.json at once and queues for the toast. At start it earns, without toasts, what the
-/// statistics show was already reached: a returning player's old feats, or what a lost file forgot.
+/// achievements.json at once (off the frame) and queues for the toast. At start it earns, without
+/// toasts, what the statistics show was already reached: a returning player's old feats, or what a
+/// lost file forgot.
 /// The first instance survives scene changes; copies destroy themselves.
 /// </summary>
 public sealed class AchievementKeeper : Component, INotificationObserver
@@ -44,7 +45,7 @@ public sealed class AchievementKeeper : Component, INotificationObserver
             return;
         }
 
-        file = new SmallJsonFile(Device.Data, AchievementBook.FILE_NAME, Log);
+        file = new SmallJsonFile(Device.Data, AchievementBook.FILE_NAME, Log, Device.Files);
         Book = AchievementBook.FromJson(file.Load(), Log);
 
         // The game state is made (and its save read) before this: its leaving moment is the last run's.

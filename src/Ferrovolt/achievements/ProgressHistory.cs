@@ -102,11 +102,18 @@ public sealed class ProgressHistory
     public byte[] ToBytes()
     {
         var bytes = new byte[FileBytes];
-        magic.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), points.Count);
+        WriteBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>Writes the file's <see cref="FileBytes"/> bytes into the buffer, allocating nothing.</summary>
+    public int WriteBytes(Span<byte> bytes)
+    {
+        magic.CopyTo(bytes);
+        BinaryPrimitives.WriteInt32LittleEndian(bytes[4..], points.Count);
         for (var i = 0; i < points.Count; i++)
         {
-            var span = bytes.AsSpan(HEADER_BYTES + (i * RECORD_BYTES), RECORD_BYTES);
+            var span = bytes.Slice(HEADER_BYTES + (i * RECORD_BYTES), RECORD_BYTES);
             var p = points[i];
             BinaryPrimitives.WriteDoubleLittleEndian(span, p.PlaySeconds);
             BinaryPrimitives.WriteInt64LittleEndian(span[8..], p.At.Ticks);
@@ -115,7 +122,7 @@ public sealed class ProgressHistory
             BinaryPrimitives.WriteInt32LittleEndian(span[28..], p.HighestMonster);
         }
 
-        return bytes;
+        return FileBytes;
     }
 
     /// <summary>The history in the bytes; points that cannot be meant (out of order, negative, not
@@ -197,13 +204,23 @@ public sealed class ProgressHistory
         }
     }
 
-    public bool Save(IDataFolder folder, DebugLog log)
+    public bool Save(IDataFolder folder, DebugLog log) => WriteFile(folder, ToBytes(), log);
+
+    /// <summary>Hands the history's bytes to the writer's slot for its file (see <see cref="WriteFile"/>).</summary>
+    public void Save(FileSlot slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        slot.Hand(WriteBytes(slot.Begin(FileBytes)));
+    }
+
+    /// <summary>Writes the file whole from its bytes; a failure keeps the last written copy and says so.</summary>
+    public static bool WriteFile(IDataFolder folder, ReadOnlySpan<byte> bytes, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            WholeFile.Write(folder, FILE_NAME, FILE_NAME + ".tmp", ToBytes());
+            WholeFile.Write(folder, FILE_NAME, FILE_NAME + ".tmp", bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)

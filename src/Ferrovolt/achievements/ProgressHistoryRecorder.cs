@@ -5,8 +5,8 @@ namespace Ferrovolt.Achievements;
 
 /// <summary>
 /// Takes a point of the player's progress for every minute of play (the statistics' play time) into
-/// the history and writes the file when it took one, when the game goes to the background and at
-/// quit. The first instance survives scene changes; copies destroy themselves.
+/// the history and writes the file (off the frame) when it took one, when the game goes to the
+/// background and at quit. The first instance survives scene changes; copies destroy themselves.
 /// </summary>
 public sealed class ProgressHistoryRecorder : Component
 {
@@ -14,6 +14,13 @@ public sealed class ProgressHistoryRecorder : Component
 #pragma warning disable IDE1006 // the game's own name for its run-long instance
     public static ref ProgressHistoryRecorder? recorder => ref RunState.Current.Value<ProgressHistoryRecorder>();
 #pragma warning restore IDE1006
+
+    // Room for 500 points, what thousands of hours of play keep once thinned, so the writer's
+    // buffers never have to grow (they would double if they did).
+    private const int ROOM_BYTES = 16 * 1024;
+
+    // The history file's snapshots, written off the frame.
+    private FileSlot? slot;
 
     public ProgressHistory History { get; private set; } = new();
 
@@ -28,6 +35,8 @@ public sealed class ProgressHistoryRecorder : Component
         }
 
         History = ProgressHistory.Load(Device.Data, Log);
+        var folder = Device.Data;
+        slot = Device.Files.Slot(ProgressHistory.FILE_NAME, (bytes, log) => ProgressHistory.WriteFile(folder, bytes, log), Math.Max(ROOM_BYTES, 2 * History.FileBytes));
     }
 
     protected override void Start()
@@ -52,7 +61,7 @@ public sealed class ProgressHistoryRecorder : Component
     {
         if (paused && recorder == this)
         {
-            History.Save(Device.Data, Log);
+            Save();
         }
     }
 
@@ -60,7 +69,7 @@ public sealed class ProgressHistoryRecorder : Component
     {
         if (recorder == this)
         {
-            History.Save(Device.Data, Log);
+            Save();
         }
     }
 
@@ -69,6 +78,15 @@ public sealed class ProgressHistoryRecorder : Component
         if (recorder == this)
         {
             recorder = null;
+        }
+    }
+
+    /// <summary>Writes the history file (off the frame).</summary>
+    public void Save()
+    {
+        if (slot is not null)
+        {
+            History.Save(slot);
         }
     }
 
@@ -85,7 +103,7 @@ public sealed class ProgressHistoryRecorder : Component
     {
         if (History.Add(Now()))
         {
-            History.Save(Device.Data, Log);
+            Save();
             Changed?.Invoke();
         }
     }

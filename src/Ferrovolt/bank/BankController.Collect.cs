@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Ferrovolt.Battle;
 using Ferrovolt.Engine;
 using Ferrovolt.Platform;
 using Ferrovolt.Services;
@@ -192,7 +193,8 @@ public sealed partial class BankController
                 }
             }
 
-            SetText(bankAmountText, Utils.ValueConvertFloat(state.bankAmount, TWO_DECIMALS));
+            // As characters: the amount changes on every step of the fill.
+            bankAmountText?.SetShortAmount(state.bankAmount, TWO_DECIMALS);
             yield return wait;
         }
     }

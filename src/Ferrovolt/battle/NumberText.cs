@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ferrovolt.Engine;
+using Ferrovolt.State;
 
 namespace Ferrovolt.Battle;
 
@@ -26,6 +27,22 @@ public static class NumberText
         else
         {
             text.Text = value.ToString(format, CultureInfo.InvariantCulture) + suffix;
+        }
+    }
+
+    /// <summary>The amount shortened as <see cref="Utils.ValueConvertFloat"/> writes it, then the suffix.</summary>
+    public static void SetShortAmount(this UiText text, float value, string format, string suffix = "")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(suffix);
+        Span<char> chars = stackalloc char[BUFFER];
+        if (Utils.TryValueConvertFloat(value, format, chars, out var n) && suffix.AsSpan().TryCopyTo(chars[n..]))
+        {
+            text.SetText(chars[..(n + suffix.Length)]);
+        }
+        else
+        {
+            text.Text = Utils.ValueConvertFloat(value, format) + suffix;
         }
     }
 }

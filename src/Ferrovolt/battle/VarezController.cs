@@ -1,4 +1,3 @@
-using System.Collections;
 using Ferrovolt.Engine;
 using Ferrovolt.State;
 
@@ -64,7 +63,9 @@ public sealed class VarezController : Component
     public void StartWeapon()
     {
         StopAllRoutines();
-        StartRoutine(WeaponRoutine());
+
+        // A kept body for the wait: the cycle runs for the whole battle without allocating.
+        After(Wait.ForSeconds(actualSpeed), static varez => ((VarezController)varez!).PlayShot(), this);
     }
 
     public void GunShotRight() => Fire(gunFirePos1);
@@ -191,9 +192,5 @@ public sealed class VarezController : Component
         }
     }
 
-    private IEnumerator WeaponRoutine()
-    {
-        yield return Wait.ForSeconds(actualSpeed);
-        varezAnim?.Play(shotAnimations[WeaponIndex]);
-    }
+    private void PlayShot() => varezAnim?.Play(shotAnimations[WeaponIndex]);
 }

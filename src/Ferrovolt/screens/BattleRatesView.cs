@@ -7,7 +7,8 @@ namespace Ferrovolt.Screens;
 /// <summary>
 /// Damage and coins per second on the battle screen, over the last few seconds of play (cannon and
 /// companion, poison included; coins from kills). It samples the battle's totals once a second of
-/// play and writes a text again only when the value it shows changes, so a frame costs a sum.
+/// play and writes a text again only when the value it shows changes, as characters, so a frame
+/// costs a sum and makes no string.
 /// </summary>
 public sealed class BattleRatesView : Component
 {
@@ -90,12 +91,12 @@ public sealed class BattleRatesView : Component
 
         if (damageText is not null && (damage != shownDamage || notation != shownNotation))
         {
-            damageText.Text = Utils.ValueConvertFloat((float)damage, FORMAT) + PER_SECOND;
+            damageText.SetShortAmount((float)damage, FORMAT, PER_SECOND);
         }
 
         if (coinsText is not null && (coins != shownCoins || notation != shownNotation))
         {
-            coinsText.Text = Utils.ValueConvertFloat((float)coins, FORMAT) + PER_SECOND;
+            coinsText.SetShortAmount((float)coins, FORMAT, PER_SECOND);
         }
 
         shownDamage = damage;

@@ -122,10 +122,8 @@ public sealed class AdShopController : Component, INotificationObserver
         {
             if (State is { } state)
             {
-                if (moreAdsText is not null)
-                {
-                    moreAdsText.Text = TimeText(state.nextAvailableAd - Now);
-                }
+                // As characters: the countdown changes every second.
+                moreAdsText?.SetNumber(TimeShown(state.nextAvailableAd - Now), TIME_FORMAT);
 
                 if (state.availableAds <= MAX_AVAILABLE_ADS - 1 && state.nextAvailableAd < Now)
                 {
@@ -366,8 +364,10 @@ public sealed class AdShopController : Component, INotificationObserver
 
     /// <summary>Minutes and seconds, two digits each, without sign or hours: 59:59, or 00:05 for minus
     /// five seconds. A full hour or more (a boost in the instant it is bought) shows 59:59, not 00:00.</summary>
-    public static string TimeText(TimeSpan span) =>
-        (span >= TimeSpan.FromHours(1) ? NextAdWait : span).ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
+    public static string TimeText(TimeSpan span) => TimeShown(span).ToString(TIME_FORMAT, CultureInfo.InvariantCulture);
+
+    /// <summary>The wait the countdown shows: an hour or more shows the whole wait.</summary>
+    private static TimeSpan TimeShown(TimeSpan span) => span >= TimeSpan.FromHours(1) ? NextAdWait : span;
 
     /// <summary>How long the one-hour boost has left at the moment; zero when it is not running.</summary>
     public static TimeSpan BoostTimeLeft(EstadoJuego state, int boost, DateTime now)

@@ -4,7 +4,8 @@ namespace Ferrovolt.State;
 
 /// <summary>
 /// Keeps the comfort settings for the whole run: reads settings.json as the run starts, puts each
-/// setting to work (notation, language, volumes) and writes the file again after every change.
+/// setting to work (notation, language, volumes) and writes the file again (off the frame) after
+/// every change.
 /// The first instance survives scene changes; a copy made by reloading its scene destroys itself.
 /// </summary>
 public sealed class ComfortsKeeper : Component
@@ -28,7 +29,7 @@ public sealed class ComfortsKeeper : Component
             return;
         }
 
-        file = new SmallJsonFile(Device.Data, ComfortSettings.FILE_NAME, Log);
+        file = new SmallJsonFile(Device.Data, ComfortSettings.FILE_NAME, Log, Device.Files);
         ComfortSettings.Current = ComfortSettings.FromJson(file.Load(), Log);
         NumberTexts.Current = Settings.Notation;
         ApplyLanguage(refresh: false);

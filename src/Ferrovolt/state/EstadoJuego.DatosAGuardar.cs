@@ -77,71 +77,77 @@ public partial class EstadoJuego
     }
 
     /// <summary>A fresh record of the live fields; the lists are the live lists themselves.</summary>
-    public DatosAGuardar ToRecord() => new()
+    public DatosAGuardar ToRecord() => FillRecord(new DatosAGuardar());
+
+    /// <summary>Sets every member of a record, kept for the purpose, to the live field of the same name
+    /// (the lists are the live lists themselves): a snapshot for saving that allocates nothing.</summary>
+    public DatosAGuardar FillRecord(DatosAGuardar into)
     {
-        numRewardedVideos = numRewardedVideos,
-        numInterestitialVideos = numInterestitialVideos,
-        notificationsEnabled = notificationsEnabled,
-        localScore = localScore,
-        actualCannonTemperatures = actualCannonTemperatures,
-        actualCannonLastActivationDate = actualCannonLastActivationDate,
-        muteMusic = muteMusic,
-        muteSfx = muteSfx,
-        nextPromo = nextPromo,
-        actualCannon = actualCannon,
-        cannonsBought = cannonsBought,
-        reachedEnemy = reachedEnemy,
-        actualEnemy = actualEnemy,
-        coins = coins,
-        adCoins = adCoins,
-        coolingItems = coolingItems,
-        accessLevel = accessLevel,
-        income = income,
-        bankAmount = bankAmount,
-        varezUnlocked = varezUnlocked,
-        varezWeaponsBought = varezWeaponsBought,
-        levelVarezCritProbs = levelVarezCritProbs,
-        levelVarezCritValues = levelVarezCritValues,
-        actualVarezWeapon = actualVarezWeapon,
-        levelVarezDamages = levelVarezDamages,
-        levelVarezSpeeds = levelVarezSpeeds,
-        levelDamages = levelDamages,
-        levelMaxTemperatures = levelMaxTemperatures,
-        levelHeatingsRates = levelHeatingsRates,
-        levelCoolingsRates = levelCoolingsRates,
-        levelCoolingsBulletsProbs = levelCoolingsBulletsProbs,
-        levelCoolingsBulletsValues = levelCoolingsBulletsValues,
-        levelCriticalsBulletsProbs = levelCriticalsBulletsProbs,
-        levelCriticalsBulletsValues = levelCriticalsBulletsValues,
-        levelPoisonousBulletsProbs = levelPoisonousBulletsProbs,
-        levelPoisonousBulletsValues = levelPoisonousBulletsValues,
-        levelAimsProbs = levelAimsProbs,
-        levelMultishotProbs = levelMultishotProbs,
-        levelAntiShieldBulletsProbs = levelAntiShieldBulletsProbs,
-        levelPiercingBulletsProbs = levelPiercingBulletsProbs,
-        levelPiercingBulletsValues = levelPiercingBulletsValues,
-        levelExtraTimeBulletsEffectsValues = levelExtraTimeBulletsEffectsValues,
-        levelMoneyMultValues = levelMoneyMultValues,
-        levelBankCapacityValues = levelBankCapacityValues,
-        actualBankCapacityValue = actualBankCapacityValue,
-        availableAds = availableAds,
-        nextAvailableAd = nextAvailableAd,
-        permanentUpgradeDamage = permanentUpgradeDamage,
-        temporalUpgradeDamageStartDate = temporalUpgradeDamageStartDate,
-        temporalUpgradeDamageEndDate = temporalUpgradeDamageEndDate,
-        permanentUpgradeCoolingRate = permanentUpgradeCoolingRate,
-        temporalUpgradeCoolingRateStartDate = temporalUpgradeCoolingRateStartDate,
-        temporalUpgradeCoolingRateEndDate = temporalUpgradeCoolingRateEndDate,
-        permanentUpgradeCoinsBonus = permanentUpgradeCoinsBonus,
-        temporalUpgradeCoinsBonusStartDate = temporalUpgradeCoinsBonusStartDate,
-        temporalUpgradeCoinsBonusEndDate = temporalUpgradeCoinsBonusEndDate,
-        permanentUpgradeVarezDamage = permanentUpgradeVarezDamage,
-        temporalUpgradeVarezDamageStartDate = temporalUpgradeVarezDamageStartDate,
-        temporalUpgradeVarezDamageEndDate = temporalUpgradeVarezDamageEndDate,
-        closeTime = closeTime,
-        doubleCounter = doubleCounter,
-        hasRated = hasRated,
-    };
+        ArgumentNullException.ThrowIfNull(into);
+        into.numRewardedVideos = numRewardedVideos;
+        into.numInterestitialVideos = numInterestitialVideos;
+        into.notificationsEnabled = notificationsEnabled;
+        into.localScore = localScore;
+        into.actualCannonTemperatures = actualCannonTemperatures;
+        into.actualCannonLastActivationDate = actualCannonLastActivationDate;
+        into.muteMusic = muteMusic;
+        into.muteSfx = muteSfx;
+        into.nextPromo = nextPromo;
+        into.actualCannon = actualCannon;
+        into.cannonsBought = cannonsBought;
+        into.reachedEnemy = reachedEnemy;
+        into.actualEnemy = actualEnemy;
+        into.coins = coins;
+        into.adCoins = adCoins;
+        into.coolingItems = coolingItems;
+        into.accessLevel = accessLevel;
+        into.income = income;
+        into.bankAmount = bankAmount;
+        into.varezUnlocked = varezUnlocked;
+        into.varezWeaponsBought = varezWeaponsBought;
+        into.levelVarezCritProbs = levelVarezCritProbs;
+        into.levelVarezCritValues = levelVarezCritValues;
+        into.actualVarezWeapon = actualVarezWeapon;
+        into.levelVarezDamages = levelVarezDamages;
+        into.levelVarezSpeeds = levelVarezSpeeds;
+        into.levelDamages = levelDamages;
+        into.levelMaxTemperatures = levelMaxTemperatures;
+        into.levelHeatingsRates = levelHeatingsRates;
+        into.levelCoolingsRates = levelCoolingsRates;
+        into.levelCoolingsBulletsProbs = levelCoolingsBulletsProbs;
+        into.levelCoolingsBulletsValues = levelCoolingsBulletsValues;
+        into.levelCriticalsBulletsProbs = levelCriticalsBulletsProbs;
+        into.levelCriticalsBulletsValues = levelCriticalsBulletsValues;
+        into.levelPoisonousBulletsProbs = levelPoisonousBulletsProbs;
+        into.levelPoisonousBulletsValues = levelPoisonousBulletsValues;
+        into.levelAimsProbs = levelAimsProbs;
+        into.levelMultishotProbs = levelMultishotProbs;
+        into.levelAntiShieldBulletsProbs = levelAntiShieldBulletsProbs;
+        into.levelPiercingBulletsProbs = levelPiercingBulletsProbs;
+        into.levelPiercingBulletsValues = levelPiercingBulletsValues;
+        into.levelExtraTimeBulletsEffectsValues = levelExtraTimeBulletsEffectsValues;
+        into.levelMoneyMultValues = levelMoneyMultValues;
+        into.levelBankCapacityValues = levelBankCapacityValues;
+        into.actualBankCapacityValue = actualBankCapacityValue;
+        into.availableAds = availableAds;
+        into.nextAvailableAd = nextAvailableAd;
+        into.permanentUpgradeDamage = permanentUpgradeDamage;
+        into.temporalUpgradeDamageStartDate = temporalUpgradeDamageStartDate;
+        into.temporalUpgradeDamageEndDate = temporalUpgradeDamageEndDate;
+        into.permanentUpgradeCoolingRate = permanentUpgradeCoolingRate;
+        into.temporalUpgradeCoolingRateStartDate = temporalUpgradeCoolingRateStartDate;
+        into.temporalUpgradeCoolingRateEndDate = temporalUpgradeCoolingRateEndDate;
+        into.permanentUpgradeCoinsBonus = permanentUpgradeCoinsBonus;
+        into.temporalUpgradeCoinsBonusStartDate = temporalUpgradeCoinsBonusStartDate;
+        into.temporalUpgradeCoinsBonusEndDate = temporalUpgradeCoinsBonusEndDate;
+        into.permanentUpgradeVarezDamage = permanentUpgradeVarezDamage;
+        into.temporalUpgradeVarezDamageStartDate = temporalUpgradeVarezDamageStartDate;
+        into.temporalUpgradeVarezDamageEndDate = temporalUpgradeVarezDamageEndDate;
+        into.closeTime = closeTime;
+        into.doubleCounter = doubleCounter;
+        into.hasRated = hasRated;
+        return into;
+    }
 
     /// <summary>Copies every member of a read record into the live field of the same name.</summary>
     private void TakeRecord(DatosAGuardar datos)

@@ -23,6 +23,13 @@ public partial class EstadoJuego : Component
     // Made when the object wakes and kept for the run, so saving still works while scenes tear down.
     private SaveStore? store;
 
+    // Where a save's snapshot goes: the frame encodes the file into the slot's buffer, and the
+    // writer writes it off the frame (the newest of those waiting).
+    private FileSlot? saveSlot;
+
+    // The record a save fills from the live fields, kept so a save allocates nothing.
+    private readonly DatosAGuardar snapshot = new();
+
     /// <summary>The save file's full path, for messages.</summary>
     public string SavePath => rutaArchivo;
 
@@ -39,8 +46,13 @@ public partial class EstadoJuego : Component
             return;
         }
 
-        store = new SaveStore(Device.Data, Device.Clock, Log);
+        // The store reports where the writer does: saves are written on the writer's thread.
+        var files = Device.Files;
+        var kept = store = new SaveStore(Device.Data, Device.Clock, files.Log);
         Cargar();
+
+        // Room for the file twice over, so no save has to grow the buffers.
+        saveSlot = files.Slot(FILE_NAME, (bytes, _) => kept.SaveEncoded(bytes), 2 * NrbfSaveWriter.SizeOf(FillRecord(snapshot)));
     }
 
     protected override void Start()
@@ -80,18 +92,32 @@ public partial class EstadoJuego : Component
 
     // ---- Operations ----
 
-    /// <summary>Writes the save file from the live fields.</summary>
+    /// <summary>Writes the save file from the live fields: the live fields are taken now, and the
+    /// file is written off the frame with its durable steps; a newer save replaces one still waiting.</summary>
     public void Guardar()
     {
         sinceSave = 0f;
-        store?.Save(ToRecord());
+        if (saveSlot is null)
+        {
+            return;
+        }
+
+        FillRecord(snapshot);
+        saveSlot.Hand(NrbfSaveWriter.Encode(snapshot, saveSlot.Begin(NrbfSaveWriter.SizeOf(snapshot))));
     }
+
+    /// <summary>The save file's writes: how many saves were handed and which was written last.</summary>
+    public FileSlot? SaveWrites => saveSlot;
 
     /// <summary>Loads the save file into the live fields, or sets up a new game when there is none
     /// (or when it cannot be read and there is no good backup).</summary>
     public void Cargar()
     {
-        if (store?.Load() is { } datos)
+        // A save still being written is the newest progress: it reaches the disk before the file is read.
+        Device.Files.Flush(Log);
+        var datos = store?.Load();
+        Device.Files.Report(Log);
+        if (datos is not null)
         {
             TakeRecord(datos);
         }

@@ -34,11 +34,42 @@ public static class NumberTexts
     /// <summary>The value in powers of ten, or null when the letters (or the plain number) stand.</summary>
     public static string? PowerOfTen(double value, NumberNotation notation)
     {
-        if (notation == NumberNotation.Letters || !double.IsFinite(value) || value < 1000d)
+        if (!UsesPowerOfTen(value, notation))
         {
             return null;
         }
 
+        var (mantissa, exponent) = Split(value, notation);
+        return mantissa.ToString(MANTISSA, numbers) + "e" + exponent.ToString(numbers);
+    }
+
+    /// <summary>Whether the notation writes the value in powers of ten (else the letters or the plain number stand).</summary>
+    public static bool UsesPowerOfTen(double value, NumberNotation notation) =>
+        notation != NumberNotation.Letters && double.IsFinite(value) && value >= 1000d;
+
+    /// <summary>Writes what <see cref="PowerOfTen"/> returns for a value that <see cref="UsesPowerOfTen"/>
+    /// into the characters, allocating nothing; false when they are too few.</summary>
+    public static bool TryWritePowerOfTen(double value, NumberNotation notation, Span<char> into, out int written)
+    {
+        var (mantissa, exponent) = Split(value, notation);
+        written = 0;
+        if (!mantissa.TryFormat(into, out var m, MANTISSA, numbers) || m >= into.Length)
+        {
+            return false;
+        }
+
+        into[m] = 'e';
+        if (!exponent.TryFormat(into[(m + 1)..], out var e, default, numbers))
+        {
+            return false;
+        }
+
+        written = m + 1 + e;
+        return true;
+    }
+
+    private static (double Mantissa, int Exponent) Split(double value, NumberNotation notation)
+    {
         var exponent = (int)Math.Floor(Math.Log10(value));
         if (notation == NumberNotation.Engineering)
         {
@@ -55,6 +86,6 @@ public static class NumberTexts
             mantissa = Math.Round(value / Math.Pow(10d, exponent), 2, MidpointRounding.AwayFromZero);
         }
 
-        return mantissa.ToString(MANTISSA, numbers) + "e" + exponent.ToString(numbers);
+        return (mantissa, exponent);
     }
 }

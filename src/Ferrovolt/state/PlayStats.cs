@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ferrovolt.Engine;
 
@@ -9,6 +10,8 @@ public sealed class PlayStats
 {
     public const string FILE_NAME = "stats.json";
     public const int MAX_MONSTERS = 1000;
+
+    private const string DATE_FORMAT = "yyyy-MM-dd'T'HH:mm:ss";
 
     public double SecondsPlayed { get; set; }
 
@@ -119,6 +122,43 @@ public sealed class PlayStats
         return null;
     }
 
+    /// <summary>Writes the same object as <see cref="ToJson"/> does, allocating nothing: the names are
+    /// encoded once and the dates formatted on the stack.</summary>
+    public void WriteJson(Utf8JsonWriter w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        w.WriteStartObject();
+        w.WriteNumber(Names.secondsPlayed, SecondsPlayed);
+        w.WriteNumber(Names.volleys, Volleys);
+        w.WriteNumber(Names.overheats, Overheats);
+        w.WriteStartArray(Names.kills);
+        foreach (var k in Kills)
+        {
+            w.WriteNumberValue(k);
+        }
+
+        w.WriteEndArray();
+        w.WriteNumber(Names.coinsEarned, CoinsEarned);
+        w.WriteNumber(Names.coinsSpent, CoinsSpent);
+        w.WriteNumber(Names.bestHit, BestHit);
+        w.WriteNumber(Names.sponsorBreaks, SponsorBreaks);
+        w.WriteNumber(Names.bankCollections, BankCollections);
+        w.WriteNumber(Names.fullBankCollections, FullBankCollections);
+        w.WriteNumber(Names.daysPlayed, DaysPlayed);
+        WriteDate(w, Names.started, Started);
+        WriteDate(w, Names.lastDayPlayed, LastDayPlayed);
+        w.WriteEndObject();
+    }
+
+    private static void WriteDate(Utf8JsonWriter w, JsonEncodedText name, DateTime? date)
+    {
+        Span<char> text = stackalloc char[32];
+        if (date is { } d && d.TryFormat(text, out var length, DATE_FORMAT, CultureInfo.InvariantCulture))
+        {
+            w.WriteString(name, text[..length]);
+        }
+    }
+
     public JsonObject ToJson()
     {
         var kills = new JsonArray();
@@ -143,14 +183,32 @@ public sealed class PlayStats
         };
         if (Started is { } date)
         {
-            o["started"] = date.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+            o["started"] = date.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
         }
 
         if (LastDayPlayed is { } day)
         {
-            o["lastDayPlayed"] = day.ToString("yyyy-MM-dd'T'HH:mm:ss", CultureInfo.InvariantCulture);
+            o["lastDayPlayed"] = day.ToString(DATE_FORMAT, CultureInfo.InvariantCulture);
         }
 
         return o;
+    }
+
+    /// <summary>The file's names, encoded once.</summary>
+    private static class Names
+    {
+        public static readonly JsonEncodedText secondsPlayed = JsonEncodedText.Encode("secondsPlayed");
+        public static readonly JsonEncodedText volleys = JsonEncodedText.Encode("volleys");
+        public static readonly JsonEncodedText overheats = JsonEncodedText.Encode("overheats");
+        public static readonly JsonEncodedText kills = JsonEncodedText.Encode("kills");
+        public static readonly JsonEncodedText coinsEarned = JsonEncodedText.Encode("coinsEarned");
+        public static readonly JsonEncodedText coinsSpent = JsonEncodedText.Encode("coinsSpent");
+        public static readonly JsonEncodedText bestHit = JsonEncodedText.Encode("bestHit");
+        public static readonly JsonEncodedText sponsorBreaks = JsonEncodedText.Encode("sponsorBreaks");
+        public static readonly JsonEncodedText bankCollections = JsonEncodedText.Encode("bankCollections");
+        public static readonly JsonEncodedText fullBankCollections = JsonEncodedText.Encode("fullBankCollections");
+        public static readonly JsonEncodedText daysPlayed = JsonEncodedText.Encode("daysPlayed");
+        public static readonly JsonEncodedText started = JsonEncodedText.Encode("started");
+        public static readonly JsonEncodedText lastDayPlayed = JsonEncodedText.Encode("lastDayPlayed");
     }
 }

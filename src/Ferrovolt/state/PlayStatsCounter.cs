@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.State;
@@ -6,7 +8,7 @@ namespace Ferrovolt.State;
 /// Counts the player's statistics for the whole run: kills and sponsor breaks from the message bus,
 /// volleys, overheats and the best hit from what the battle tells in passing, coins from the way the
 /// purse moves, and the time played. Kept in stats.json every half minute, when the game goes to the
-/// background and at quit. The first instance survives scene changes; copies destroy themselves.
+/// background and at quit, written off the frame. The first instance survives scene changes; copies destroy themselves.
 /// </summary>
 public sealed class PlayStatsCounter : Component, INotificationObserver
 {
@@ -18,6 +20,12 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 #pragma warning restore IDE1006
 
     private SmallJsonFile? file;
+
+    // Kept for the run, so writing the statistics' JSON allocates nothing once they have their size.
+    // The writer holds nothing but managed memory, so one per thread serves every counter for good.
+    private readonly ArrayBufferWriter<byte> json = new(8 * 1024);
+    [ThreadStatic]
+    private static Utf8JsonWriter? jsonWriter;
     private float sinceSave;
     private float? lastCoins;
 
@@ -30,7 +38,7 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
             return;
         }
 
-        file = new SmallJsonFile(Device.Data, PlayStats.FILE_NAME, Log);
+        file = new SmallJsonFile(Device.Data, PlayStats.FILE_NAME, Log, Device.Files);
         Stats = PlayStats.FromJson(file.Load(), Log);
         Stats.Started ??= Device.Clock.Now;
         Stats.NoteDay(Device.Clock.Now);
@@ -137,7 +145,24 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         sinceSave = 0f;
         Take();
         Stats.NoteDay(Device.Clock.Now);
-        file?.Save(Stats.ToJson());
+        if (file is null)
+        {
+            return;
+        }
+
+        json.ResetWrittenCount();
+        if (jsonWriter is null)
+        {
+            jsonWriter = new Utf8JsonWriter(json, SmallJsonFile.WriterOptions);
+        }
+        else
+        {
+            jsonWriter.Reset(json);
+        }
+
+        Stats.WriteJson(jsonWriter);
+        jsonWriter.Flush();
+        file.Save(json.WrittenSpan);
     }
 
     private void SponsorBreak() => Stats.SponsorBreaks++;

@@ -9,13 +9,33 @@ namespace Ferrovolt.State;
 /// A small JSON object file of its own in the data folder (the comfort settings, the statistics),
 /// apart from the save: written whole through a temporary file and a rename, and read back with
 /// anything missing, unreadable or of the wrong kind left to the caller's defaults, with a log line.
+/// Given the device's file writer, it is written off the frame: a save takes the bytes and hands them.
 /// </summary>
-public sealed class SmallJsonFile(IDataFolder folder, string name, DebugLog log)
+public sealed class SmallJsonFile
 {
     private const int MAX_BYTES = 64 * 1024;
 
+    // What the statistics take with a few hundred monsters killed: the writer's buffers start there.
+    private const int TYPICAL_BYTES = 8 * 1024;
+
     // Made once: the options keep what they learn of the types they write.
     private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
+
+    private readonly IDataFolder folder;
+    private readonly string name;
+    private readonly DebugLog log;
+    private readonly FileSlot? slot;
+
+    public SmallJsonFile(IDataFolder folder, string name, DebugLog log, FileWriter? writer = null)
+    {
+        this.folder = folder;
+        this.name = name;
+        this.log = log;
+        slot = writer?.Slot(name, Write, TYPICAL_BYTES);
+    }
+
+    /// <summary>How JSON is written into a file of this kind: indented as the player may read it.</summary>
+    public static JsonWriterOptions WriterOptions { get; } = new() { Indented = true };
 
     public string Name => name;
 
@@ -61,20 +81,40 @@ public sealed class SmallJsonFile(IDataFolder folder, string name, DebugLog log)
     }
 
     /// <summary>Writes the object whole: the file on disk is the old one or the new one, never a part.</summary>
+    /// <returns>Whether it was written (or handed to the writer, which reports a failure itself).</returns>
     public bool Save(JsonObject content)
     {
         ArgumentNullException.ThrowIfNull(content);
+        return Save(Encoding.UTF8.GetBytes(content.ToJsonString(indented)));
+    }
+
+    /// <summary>Writes the file whole from its UTF-8 JSON, or hands the bytes to the writer.</summary>
+    public bool Save(ReadOnlySpan<byte> utf8)
+    {
+        if (slot is not null)
+        {
+            slot.Hand(utf8);
+            return true;
+        }
+
+        return WriteChecked(utf8, log);
+    }
+
+    private bool WriteChecked(ReadOnlySpan<byte> utf8, DebugLog report)
+    {
         try
         {
-            WholeFile.Write(folder, name, TempName, Encoding.UTF8.GetBytes(content.ToJsonString(indented)));
+            WholeFile.Write(folder, name, TempName, utf8);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            log.Warning($"{name} could not be written ({e.Message}); the last written copy stays.");
+            report.Warning($"{name} could not be written ({e.Message}); the last written copy stays.");
             return false;
         }
     }
+
+    private void Write(ReadOnlySpan<byte> utf8, DebugLog report) => _ = WriteChecked(utf8, report);
 
     // ---- Typed reading, with a fallback for every field ----
 

@@ -50,6 +50,42 @@ public static class Utils
         return Format(n, format);
     }
 
+    /// <summary>Writes what <see cref="ValueConvertFloat"/> returns into the characters, allocating
+    /// nothing (a counter that changes every second makes no string); false when they are too few.</summary>
+    public static bool TryValueConvertFloat(float n, string format, Span<char> into, out int written)
+    {
+        var notation = NumberTexts.Current;
+        if (NumberTexts.UsesPowerOfTen(n, notation))
+        {
+            return NumberTexts.TryWritePowerOfTen(n, notation, into, out written);
+        }
+
+        var (value, letter) = n switch
+        {
+            >= 1000000000f => (n / 1000000000f, 'B'),
+            >= 1000000f => (n / 1000000f, 'M'),
+            >= 1000f => (n / 1000f, 'K'),
+            _ => (n, '\0'),
+        };
+        if (!TryFormat(value, format, into, out written))
+        {
+            return false;
+        }
+
+        if (letter == '\0')
+        {
+            return true;
+        }
+
+        if (written >= into.Length)
+        {
+            return false;
+        }
+
+        into[written++] = letter;
+        return true;
+    }
+
     /// <summary>An integer (a price) shortened like <see cref="ValueConvertFloat"/>, except that the
     /// quotient drops its remainder: 1999 gives "1.00K".</summary>
     public static string ValueConvert(int n)
@@ -149,6 +185,18 @@ public static class Utils
     }
 
     // ---- Routines ----
+
+    private static bool TryFormat(float value, string format, Span<char> into, out int written)
+    {
+        try
+        {
+            return value.TryFormat(into, out written, format, numbers);
+        }
+        catch (FormatException)
+        {
+            return value.TryFormat(into, out written, TWO_DECIMALS, numbers);
+        }
+    }
 
     private static string Format(float value, string format)
     {

@@ -13,10 +13,13 @@ using Ferrovolt.State.Save;
 /// last save the child reported, or the one after it (done but not yet reported), and the backup
 /// must be whole. Some runs start on a damaged or missing save, so the restore is killed too.
 /// The normal run does a few dozen kills; FERROVOLT_KILL_RUNS=400 (say) does as many as asked.
+/// The same holds in a burst of saves handed to the writer's thread, as the game saves: there the
+/// folder holds the newest save the child saw written, or one handed after it.
 /// </summary>
 public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
 {
     public const int SHORT_RUNS = 24;
+    public const int BURST_RUNS = 16;
     private const int SEED = 4242;
 
     private readonly string dir = Directory.CreateTempSubdirectory("ferrovolt-kill-").FullName;
@@ -49,7 +52,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
                 progress = Math.Min(progress, Score(SaveStore.BACKUP_NAME) ?? 0);
             }
 
-            var reported = RunAndKill(random, out var inSaves);
+            var reported = RunAndKill(random, burst: false, out var inSaves).Written;
             killedInSaves += inSaves ? 1 : 0;
             var last = Math.Max(progress, reported ?? progress);
             var found = Loaded();
@@ -81,19 +84,67 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         Assert.True(progress > 0, "the child saved nothing");
     }
 
-    /// <summary>Starts the child and kills it at a random moment.</summary>
-    /// <returns>The last score it reported saved (null when it reported none).</returns>
-    private long? RunAndKill(Random random, out bool inSaves)
+    [Fact]
+    public void Killing_the_game_in_a_burst_of_saves_written_off_the_frame_keeps_the_newest_written_or_a_later_one()
     {
-        using var child = ChildProcess.Run(ChildProcess.DotnetProgram("Ferrovolt.SaveLoop.dll", [dir]));
+        var random = new Random(SEED + 1);
+        var losses = new List<string>();
+        var folded = 0L;
+        var progress = 0L;
+        for (var run = 0; run < BURST_RUNS; run++)
+        {
+            var seen = RunAndKill(random, burst: true, out _);
+            folded = Math.Max(folded, seen.MostWaiting);
+            var found = Loaded();
+            var floor = Math.Max(progress, seen.Written ?? progress);
+            var ceiling = Math.Max(floor, seen.Handed ?? floor) + 1;
+            if (found is not { } now || now < floor || now > ceiling)
+            {
+                losses.Add($"run {run}: written {floor}, handed up to {ceiling - 1}, the folder holds {found?.ToString(CultureInfo.InvariantCulture) ?? "nothing"}");
+            }
+
+            if (File.Exists(Path.Combine(dir, SaveStore.BACKUP_NAME)) && Score(SaveStore.BACKUP_NAME) is null)
+            {
+                losses.Add($"run {run}: the backup is not whole");
+            }
+
+            progress = found ?? progress;
+        }
+
+        output.WriteLine($"{BURST_RUNS} kills in bursts, {losses.Count} losses; at most {folded} saves waited at once; last score {progress}.");
+        Assert.Empty(losses);
+        Assert.True(folded > 1, "no saves were ever folded together: the burst did not outrun the disk");
+    }
+
+    /// <summary>What the child said before it was killed: the newest score it saw on the disk, the
+    /// newest it handed over, and the most saves it saw handed beyond the newest written.</summary>
+    private readonly record struct Seen(long? Written, long? Handed, long MostWaiting);
+
+    /// <summary>Starts the child and kills it at a random moment.</summary>
+    private Seen RunAndKill(Random random, bool burst, out bool inSaves)
+    {
+        using var child = ChildProcess.Run(ChildProcess.DotnetProgram("Ferrovolt.SaveLoop.dll", burst ? [dir, "--burst"] : [dir]));
         var last = -1L;
+        var handed = -1L;
+        var mostWaiting = 0L;
         var saves = 0;
         using var savesSeen = new SemaphoreSlim(0);
         child.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && line.StartsWith("saved ", StringComparison.Ordinal))
+            if (e.Data is not { } line)
             {
-                Interlocked.Exchange(ref last, long.Parse(line.AsSpan(6), CultureInfo.InvariantCulture));
+                return;
+            }
+
+            if (line.StartsWith("handed ", StringComparison.Ordinal))
+            {
+                Interlocked.Exchange(ref handed, long.Parse(line.AsSpan(7), CultureInfo.InvariantCulture));
+            }
+            else if (line.StartsWith("written ", StringComparison.Ordinal))
+            {
+                var score = long.Parse(line.AsSpan(8), CultureInfo.InvariantCulture);
+                Interlocked.Exchange(ref last, score);
+                mostWaiting = Math.Max(mostWaiting, Interlocked.Read(ref handed) - score);
                 Interlocked.Increment(ref saves);
                 savesSeen.Release();
             }
@@ -129,7 +180,10 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
 
         child.WaitForExit();
         Assert.True(child.ExitCode != 0 || saves > 0, errors.Result);
-        return Interlocked.Read(ref last) is var l and >= 0 ? l : null;
+        return new Seen(
+            Interlocked.Read(ref last) is var l and >= 0 ? l : null,
+            Interlocked.Read(ref handed) is var h and >= 0 ? h : null,
+            mostWaiting);
     }
 
     /// <summary>The score the game would load now, read without changing the folder.</summary>

@@ -1,3 +1,4 @@
+using Ferrovolt.Battle;
 using Ferrovolt.State;
 using Ferrovolt.Testing;
 
@@ -22,10 +23,43 @@ public sealed class NumberTextsTests : IDisposable
     public void Amounts_are_written_in_the_chosen_notation(float value, string letters, string scientific, string engineering)
     {
         string[] expected = [letters, scientific, engineering];
+        Span<char> chars = stackalloc char[32];
         foreach (var notation in Enum.GetValues<NumberNotation>())
         {
             NumberTexts.Current = notation;
             Assert.Equal(expected[(int)notation], Utils.ValueConvertFloat(value, "F2"));
+
+            // Written as characters (no string made) it reads the same, in a text with its suffix too.
+            Assert.True(Utils.TryValueConvertFloat(value, "F2", chars, out var n));
+            Assert.Equal(expected[(int)notation], chars[..n].ToString());
+            var text = new Ferrovolt.Engine.UiText();
+            text.SetShortAmount(value, "F2", "/s");
+            Assert.Equal(expected[(int)notation] + "/s", text.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "F1")]
+    [InlineData(float.PositiveInfinity, "F1")]
+    [InlineData(float.NegativeInfinity, "F2")]
+    [InlineData(3.25e7f, "F1")]
+    [InlineData(12.5f, "not a format")]
+    [InlineData(3.4e38f, "F2")]
+    public void Amounts_written_as_characters_read_as_their_strings_and_a_short_buffer_is_refused(float value, string format)
+    {
+        Span<char> chars = stackalloc char[64];
+        foreach (var notation in Enum.GetValues<NumberNotation>())
+        {
+            NumberTexts.Current = notation;
+            var expected = Utils.ValueConvertFloat(value, format);
+            Assert.True(Utils.TryValueConvertFloat(value, format, chars, out var n));
+            Assert.Equal(expected, chars[..n].ToString());
+            Assert.False(Utils.TryValueConvertFloat(value, format, chars[..(expected.Length - 1)], out _));
+
+            // Too long for a text's own buffer, it still shows whole.
+            var text = new Ferrovolt.Engine.UiText();
+            text.SetShortAmount(value, format, new string('s', 40));
+            Assert.Equal(expected + new string('s', 40), text.Text);
         }
     }
 

@@ -52,6 +52,46 @@ public sealed class PlayStatsTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
+    public static TheoryData<string, PlayStats> StatsToWrite() => new()
+    {
+        { "a new counter", new PlayStats() },
+        { "a long player's", LongPlayer() },
+    };
+
+    [Theory]
+    [MemberData(nameof(StatsToWrite))]
+    public void The_statistics_written_on_the_frame_without_allocating_are_the_file_they_always_were(string because, PlayStats stats)
+    {
+        Assert.NotEmpty(because);
+        var bytes = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(bytes, SmallJsonFile.WriterOptions))
+        {
+            stats.WriteJson(w);
+        }
+
+        var before = stats.ToJson().ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(before, Encoding.UTF8.GetString(bytes.WrittenSpan));
+
+        var folder = new MemoryDataFolder();
+        var log = new DebugLog();
+        new SmallJsonFile(folder, PlayStats.FILE_NAME, log).Save(bytes.WrittenSpan);
+        var read = Read(folder, log);
+        Assert.Equal((stats.TotalKills, stats.Started, stats.LastDayPlayed, stats.DaysPlayed), (read.TotalKills, read.Started, read.LastDayPlayed, read.DaysPlayed));
+        Assert.Empty(log.Entries);
+    }
+
+    private static PlayStats LongPlayer()
+    {
+        var stats = new PlayStats { SecondsPlayed = 98765.4321, Volleys = long.MaxValue, CoinsEarned = 1.5e300, FullBankCollections = 3, Started = new DateTime(2026, 2, 3, 4, 5, 6, DateTimeKind.Local) };
+        stats.NoteDay(new DateTime(2026, 12, 31, 23, 59, 59, DateTimeKind.Local));
+        for (var i = 0; i < 40; i++)
+        {
+            stats.AddKill(i * 7 % 50);
+        }
+
+        return stats;
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{{{{")]

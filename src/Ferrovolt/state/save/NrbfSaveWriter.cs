@@ -47,6 +47,9 @@ public static class NrbfSaveWriter
     /// member names and types, and the reference to its item array).</summary>
     internal static byte[][] ListHeads { get; } = EncodeListHeads();
 
+    // The layout as an array: walking it then takes no enumerator from the heap.
+    private static readonly SaveMember[] members = [.. SaveLayout.Members];
+
     public static void Write(Stream stream, DatosAGuardar datos)
     {
         ArgumentNullException.ThrowIfNull(stream);
@@ -63,24 +66,13 @@ public static class NrbfSaveWriter
         }
     }
 
-    /// <summary>The format's 64-bit date-time: ticks in the low 62 bits, the kind in the top two.</summary>
-    public static long DateTimeBits(DateTime value)
-    {
-        var kind = value.Kind switch
-        {
-            DateTimeKind.Utc => KIND_UTC,
-            DateTimeKind.Local => KIND_LOCAL,
-            _ => 0UL,
-        };
-        return unchecked((long)((ulong)value.Ticks | kind));
-    }
-
     /// <summary>Bytes the record takes in the file.</summary>
-    internal static int SizeOf(DatosAGuardar datos)
+    public static int SizeOf(DatosAGuardar datos)
     {
+        ArgumentNullException.ThrowIfNull(datos);
         var size = Prefix.Length + 1;
         var list = 0;
-        foreach (var m in SaveLayout.Members)
+        foreach (var m in members)
         {
             if (m.IsList)
             {
@@ -96,11 +88,13 @@ public static class NrbfSaveWriter
         return size;
     }
 
-    private static int Encode(DatosAGuardar datos, byte[] buffer)
+    /// <summary>Writes the whole file's bytes into a buffer of at least <see cref="SizeOf"/> bytes,
+    /// allocating nothing; returns how many were written.</summary>
+    public static int Encode(DatosAGuardar datos, Span<byte> buffer)
     {
+        ArgumentNullException.ThrowIfNull(datos);
         var w = new SaveBytes(buffer);
         w.Bytes(Prefix);
-        var members = SaveLayout.Members;
         var nextId = FIRST_LIST_ID;
         foreach (var m in members)
         {
@@ -141,6 +135,18 @@ public static class NrbfSaveWriter
 
         w.Byte(MESSAGE_END);
         return w.Position;
+    }
+
+    /// <summary>The format's 64-bit date-time: ticks in the low 62 bits, the kind in the top two.</summary>
+    public static long DateTimeBits(DateTime value)
+    {
+        var kind = value.Kind switch
+        {
+            DateTimeKind.Utc => KIND_UTC,
+            DateTimeKind.Local => KIND_LOCAL,
+            _ => 0UL,
+        };
+        return unchecked((long)((ulong)value.Ticks | kind));
     }
 
     internal static int ElementSize(SaveValueKind kind) => kind switch

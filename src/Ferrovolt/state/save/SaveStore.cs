@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using Ferrovolt.Engine;
 using DatosAGuardar = Ferrovolt.State.EstadoJuego.DatosAGuardar;
@@ -76,6 +77,22 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
     public bool Save(DatosAGuardar datos)
     {
         ArgumentNullException.ThrowIfNull(datos);
+        var buffer = ArrayPool<byte>.Shared.Rent(NrbfSaveWriter.SizeOf(datos));
+        try
+        {
+            return SaveEncoded(buffer.AsSpan(0, NrbfSaveWriter.Encode(datos, buffer)));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Writes a record already encoded as the file's bytes (a snapshot taken on the frame);
+    /// on any failure the last good save stays as it was.</summary>
+    /// <returns>Whether the save file now holds the record.</returns>
+    public bool SaveEncoded(ReadOnlySpan<byte> bytes)
+    {
         if (guardingDamagedFile)
         {
             log.Error($"Not saving: the unreadable {FILE_NAME} could not be set aside and would be lost.");
@@ -89,7 +106,7 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
 
         try
         {
-            WriteWhole(FILE_NAME, stream => NrbfSaveWriter.Write(stream, datos));
+            WriteWhole(FILE_NAME, bytes);
             if (failing)
             {
                 log.Info($"Saving works again: {SavePath} holds the progress.");
@@ -173,7 +190,7 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
     {
         try
         {
-            WriteWhole(FILE_NAME, stream => stream.Write(bytes));
+            WriteWhole(FILE_NAME, bytes);
             log.Warning($"{what} and written back as {FILE_NAME}.");
             holdsGoodSave = true;
         }
@@ -213,7 +230,7 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
             // reset) never replaces a backup that holds progress.
             if (startBytes is not null && startRecord is not null && !KeepsProgressOver(startRecord))
             {
-                WriteWhole(BACKUP_NAME, stream => stream.Write(startBytes));
+                WriteWhole(BACKUP_NAME, startBytes);
             }
 
             backupTaken = true;
@@ -236,11 +253,11 @@ public sealed class SaveStore(IDataFolder folder, IClock clock, DebugLog log, Sa
 
     /// <summary>Writes a whole file through the temporary file and a rename; anything in the way
     /// that is not a file (a folder) is set aside first.</summary>
-    private void WriteWhole(string name, Action<Stream> write)
+    private void WriteWhole(string name, ReadOnlySpan<byte> bytes)
     {
         using (var stream = CreateTemp())
         {
-            write(stream);
+            stream.Write(bytes);
             folder.FlushToDisk(stream);
         }
 
