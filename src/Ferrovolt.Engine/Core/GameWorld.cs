@@ -21,6 +21,11 @@ public sealed class GameWorld
     private const int MAX_FIXED_STEPS_PER_FRAME = 8;
 
     private readonly List<Component> live = [];
+
+    // The live components whose types have an Update (or a FixedUpdate) of their own, in the order of
+    // the live list: the frame calls the moments only on these.
+    private readonly List<Component> updated = [];
+    private readonly List<Component> fixedUpdated = [];
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<IFrameTicked> ticked = [];
@@ -218,10 +223,10 @@ public sealed class GameWorld
                     break;
                 }
 
-                ForEachOn(static c => c.FixedUpdate());
+                ForEachOn(fixedUpdated, static c => c.FixedUpdate());
             }
 
-            ForEachOn(static c =>
+            ForEachOn(updated, static c =>
             {
                 if (c.Started)
                 {
@@ -300,12 +305,15 @@ public sealed class GameWorld
         }
     }
 
-    private void ForEachOn(Action<Component> moment)
+    private void ForEachOn(Action<Component> moment) => ForEachOn(live, moment);
+
+    private void ForEachOn(List<Component> components, Action<Component> moment)
     {
-        var count = live.Count;
+        // Components that come to life during the moment wait for the next frame.
+        var count = components.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = live[i];
+            var c = components[i];
             if (c.IsOn && !c.IsDestroyed)
             {
                 Call(c, moment);
@@ -385,6 +393,16 @@ public sealed class GameWorld
     private void AddLive(Component c)
     {
         live.Add(c);
+        if (MomentOverrides.HasUpdate(c))
+        {
+            updated.Add(c);
+        }
+
+        if (MomentOverrides.HasFixedUpdate(c))
+        {
+            fixedUpdated.Add(c);
+        }
+
         if (c is IFrameTicked t)
         {
             ticked.Add(t);
@@ -654,6 +672,8 @@ public sealed class GameWorld
 
         liveListDirty = false;
         live.RemoveAll(static c => c.IsDestroyed);
+        updated.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdated.RemoveAll(static c => c.IsDestroyed);
         ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
         Contacts.RemoveDestroyed();
         Audio.RemoveDestroyed();
