@@ -43,6 +43,9 @@ public abstract class Component
 
     internal bool QueuedForStart { get; set; }
 
+    /// <summary>The order in which the component came to its world (the live order).</summary>
+    internal long LiveSerial { get; set; }
+
     private bool enabled = true;
 
     /// <summary>A disabled component gets no frame moments; its object stays as it is.</summary>
