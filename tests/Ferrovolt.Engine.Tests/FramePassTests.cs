@@ -101,4 +101,28 @@ public class FramePassTests
         Assert.Equal(10, journal.Count(j => j == "Rules.Update"));
         Assert.Same(rules, host.Scene().Roots.Single(r => r.Name == "Rules").GetComponent<Recorder>());
     }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void A_looks_only_update_runs_only_where_someone_sees_it(bool unseen, int updates)
+    {
+        var host = new HeadlessHost();
+        host.World.Unseen = unseen;
+        host.World.Scenes.Register(TestKit.SCENE, static _ => { });
+        host.World.Scenes.Load(TestKit.SCENE);
+        var fade = host.Create("Fade").AddComponent<Fade>();
+        host.Frames(3);
+
+        Assert.Equal(updates, fade.Updates);
+        Assert.Throws<InvalidOperationException>(() => host.World.Unseen = !unseen);
+    }
+
+    [LooksOnly]
+    private sealed class Fade : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update() => Updates++;
+    }
 }

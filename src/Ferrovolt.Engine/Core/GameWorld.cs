@@ -36,6 +36,7 @@ public sealed class GameWorld
     private readonly Action<Action> runPosted;
     private bool liveListDirty;
     private long nextLiveSerial;
+    private bool unseen;
 
     public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
     {
@@ -89,9 +90,21 @@ public sealed class GameWorld
     /// the rules are not. Effect copies are not made (<see cref="Spawn"/>), particles and trails stand
     /// still, sounds are not asked for, and the game leaves out its own looks that have no effect on
     /// play. Timed routines, animations (their events fire shots), contacts and every Update of the
-    /// game's rules run as in a window.
+    /// game's rules run as in a window. Set it before anything comes to life in the world.
     /// </summary>
-    public bool Unseen { get; set; }
+    public bool Unseen
+    {
+        get => unseen;
+        set
+        {
+            if (value != unseen && live.Count > 0)
+            {
+                throw new InvalidOperationException("Whether a world is seen is settled before anything comes to life in it.");
+            }
+
+            unseen = value;
+        }
+    }
 
     /// <summary>True while a frame runs; scene changes and destructions then wait for its end.</summary>
     public bool InFrame { get; private set; }
@@ -454,6 +467,7 @@ public sealed class GameWorld
     private void AddLive(Component c)
     {
         c.LiveSerial = nextLiveSerial++;
+        c.Passes = MomentOverrides.PassesOf(c, Unseen);
         live.Add(c);
         if (c is TriggerArea area)
         {
@@ -648,16 +662,19 @@ public sealed class GameWorld
     /// <summary>Files a component that comes on (or goes off) under the frame moments it has.</summary>
     private void SwitchedOn(Component c, bool on)
     {
-        File(updated, c, on, MomentOverrides.HasUpdate(c));
-        File(fixedUpdated, c, on, MomentOverrides.HasFixedUpdate(c));
-        if (c is IFrameTicked t)
+        var passes = c.Passes;
+        if (passes == FramePasses.None)
         {
-            File(t.Phase == FramePhase.Animation ? animated : effects, c, on, true);
+            return;
         }
 
-        if (c is TriggerArea area)
+        File(updated, c, on, passes.HasFlag(FramePasses.Update));
+        File(fixedUpdated, c, on, passes.HasFlag(FramePasses.FixedUpdate));
+        File(animated, c, on, passes.HasFlag(FramePasses.Animation));
+        File(effects, c, on, passes.HasFlag(FramePasses.Effects));
+        if (passes.HasFlag(FramePasses.Contacts))
         {
-            Contacts.SwitchedOn(area, on);
+            Contacts.SwitchedOn((TriggerArea)c, on);
         }
     }
 

@@ -3,6 +3,18 @@ using System.Reflection;
 
 namespace Ferrovolt.Engine;
 
+/// <summary>The passes of a frame a component takes part in while it is on.</summary>
+[Flags]
+internal enum FramePasses
+{
+    None = 0,
+    Update = 1,
+    FixedUpdate = 2,
+    Animation = 4,
+    Effects = 8,
+    Contacts = 16,
+}
+
 /// <summary>
 /// Which per-frame moments a component type writes for itself. Most components (images, texts,
 /// buttons, sprites) keep the empty Update and FixedUpdate of <see cref="Component"/>; the world
@@ -14,16 +26,28 @@ internal static class MomentOverrides
     private const BindingFlags INSTANCE = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     // A type's methods never change while the process runs: one answer per type for every world.
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool FixedUpdate)> known = new();
+    private static readonly ConcurrentDictionary<Type, (FramePasses Passes, bool LooksOnly)> known = new();
 
-    /// <summary>Whether the component's type has an Update of its own.</summary>
-    public static bool HasUpdate(Component c) => Of(c.GetType()).Update;
+    /// <summary>The passes a component takes part in, by its type; in a world nobody sees, a component
+    /// marked <see cref="LooksOnlyAttribute"/> has no Update.</summary>
+    public static FramePasses PassesOf(Component c, bool unseen)
+    {
+        var (passes, looksOnly) = known.GetOrAdd(c.GetType(), static t =>
+            ((Overrides(t, nameof(Component.Update)) ? FramePasses.Update : FramePasses.None)
+            | (Overrides(t, nameof(Component.FixedUpdate)) ? FramePasses.FixedUpdate : FramePasses.None),
+            t.IsDefined(typeof(LooksOnlyAttribute), inherit: false)));
+        if (unseen && looksOnly)
+        {
+            passes &= ~FramePasses.Update;
+        }
 
-    /// <summary>Whether the component's type has a FixedUpdate of its own.</summary>
-    public static bool HasFixedUpdate(Component c) => Of(c.GetType()).FixedUpdate;
+        if (c is IFrameTicked ticked)
+        {
+            passes |= ticked.Phase == FramePhase.Animation ? FramePasses.Animation : FramePasses.Effects;
+        }
 
-    private static (bool Update, bool FixedUpdate) Of(Type type) =>
-        known.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.FixedUpdate))));
+        return c is TriggerArea ? passes | FramePasses.Contacts : passes;
+    }
 
     private static bool Overrides(Type type, string moment) =>
         type.GetMethod(moment, INSTANCE, Type.EmptyTypes) is { } method && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

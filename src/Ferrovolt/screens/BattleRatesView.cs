@@ -9,6 +9,7 @@ namespace Ferrovolt.Screens;
 /// companion, poison included; coins from kills). It samples the battle's totals once a second of
 /// play and writes a text again only when the value it shows changes, so a frame costs a sum.
 /// </summary>
+[LooksOnly]
 public sealed class BattleRatesView : Component
 {
     /// <summary>The seconds the rates are averaged over.</summary>
