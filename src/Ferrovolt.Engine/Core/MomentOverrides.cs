@@ -3,18 +3,6 @@ using System.Reflection;
 
 namespace Ferrovolt.Engine;
 
-/// <summary>The passes of a frame a component takes part in while it is on.</summary>
-[Flags]
-internal enum FramePasses
-{
-    None = 0,
-    Update = 1,
-    FixedUpdate = 2,
-    Animation = 4,
-    Effects = 8,
-    Contacts = 16,
-}
-
 /// <summary>
 /// Which per-frame moments a component type writes for itself. Most components (images, texts,
 /// buttons, sprites) keep the empty Update and FixedUpdate of <see cref="Component"/>; the world
