@@ -48,7 +48,10 @@ public sealed class AudioSource : Component
     public void PlayOneShot(string clip, float volumeScale = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(clip);
-        Owner?.World?.Audio.QueueOneShot(this, clip, volumeScale);
+        if (Owner?.World is { Unseen: false } world)
+        {
+            world.Audio.QueueOneShot(this, clip, volumeScale);
+        }
     }
 
     /// <summary>The host reports that a clip that does not loop has ended.</summary>

@@ -32,7 +32,8 @@ public sealed class ContactSystem
     private static readonly Comparison<Meeting> byMoment = CompareMeetings;
 
     private readonly GameWorld world;
-    private readonly List<TriggerArea> areas = [];
+    // The areas that are on, in the order they came to the world: a pass looks at no hidden one.
+    private readonly OnList<TriggerArea> areas = new();
     private readonly List<Swept> shown = [];
     private readonly Dictionary<string, TagList> byTag = new(StringComparer.Ordinal);
     private readonly List<TagList> tagLists = [];
@@ -49,13 +50,19 @@ public sealed class ContactSystem
     /// <summary>How many pairs the last pass compared closely (for the engine's own checks).</summary>
     public int PairsTested { get; private set; }
 
-    internal void Add(TriggerArea area)
-    {
-        area.Serial = nextSerial++;
-        areas.Add(area);
-    }
+    internal void Add(TriggerArea area) => area.Serial = nextSerial++;
 
-    internal void RemoveDestroyed() => areas.RemoveAll(static a => a.IsDestroyed);
+    internal void SwitchedOn(TriggerArea area, bool on)
+    {
+        if (on)
+        {
+            areas.Add(area);
+        }
+        else
+        {
+            areas.Remove(area);
+        }
+    }
 
     internal void Detect()
     {

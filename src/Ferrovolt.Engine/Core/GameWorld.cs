@@ -21,13 +21,22 @@ public sealed class GameWorld
     private const int MAX_FIXED_STEPS_PER_FRAME = 8;
 
     private readonly List<Component> live = [];
+
+    // The components that are on, by the frame moment they have (an Update or a FixedUpdate of their
+    // own, an engine tick of each phase), in the live order: a frame walks only these.
+    private readonly OnList<Component> updated = new();
+    private readonly OnList<Component> fixedUpdated = new();
+    private readonly OnList<Component> animated = new();
+    private readonly OnList<Component> effects = new();
     private readonly List<Component> startQueue = [];
     private readonly List<SceneObject> destroyQueue = [];
-    private readonly List<IFrameTicked> ticked = [];
     private readonly Stack<List<SceneObject>> spareChildLists = new();
     private readonly Dictionary<ObjectTemplate, List<SceneObject>> pools = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ObjectTemplate, SceneObject> standIns = new(ReferenceEqualityComparer.Instance);
     private readonly Action<Action> runPosted;
     private bool liveListDirty;
+    private long nextLiveSerial;
+    private bool unseen;
 
     public GameWorld(IDevice device, DebugLog log, IRandomSource? random = null, ulong seed = 1)
     {
@@ -75,6 +84,27 @@ public sealed class GameWorld
     public MainThreadQueue MainThread { get; } = new();
 
     public FaultPolicy Faults { get; set; } = FaultPolicy.LogAndContinue;
+
+    /// <summary>
+    /// Nobody watches or listens to this world (the pacing simulator's): what only shows is skipped,
+    /// the rules are not. Effect copies are not made (<see cref="Spawn"/>), particles and trails stand
+    /// still, sounds are not asked for, and the game leaves out its own looks that have no effect on
+    /// play. Timed routines, animations (their events fire shots), contacts and every Update of the
+    /// game's rules run as in a window. Set it before anything comes to life in the world.
+    /// </summary>
+    public bool Unseen
+    {
+        get => unseen;
+        set
+        {
+            if (value != unseen && live.Count > 0)
+            {
+                throw new InvalidOperationException("Whether a world is seen is settled before anything comes to life in it.");
+            }
+
+            unseen = value;
+        }
+    }
 
     /// <summary>True while a frame runs; scene changes and destructions then wait for its end.</summary>
     public bool InFrame { get; private set; }
@@ -137,6 +167,11 @@ public sealed class GameWorld
     public SceneObject Spawn(ObjectTemplate template, System.Numerics.Vector3 worldPosition)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (Unseen)
+        {
+            return StandIn(template);
+        }
+
         var parent = LiveSpawnParent();
         var scene = Scenes.ActiveScene ?? Scenes.Persistent;
         if (!pools.TryGetValue(template, out var pool))
@@ -169,6 +204,19 @@ public sealed class GameWorld
         made.BackToPoolOnDestroy = true;
         pool.Add(made);
         return made;
+    }
+
+    /// <summary>What <see cref="Spawn"/> hands back in an unseen world: one dormant copy per template,
+    /// never placed, so the effect costs nothing and the caller still gets an object.</summary>
+    private SceneObject StandIn(ObjectTemplate template)
+    {
+        if (!standIns.TryGetValue(template, out var copy))
+        {
+            copy = template.Build();
+            standIns[template] = copy;
+        }
+
+        return copy;
     }
 
     /// <summary>Sets a copy's local position so it sits at a world position under its parent (or as a root).</summary>
@@ -219,10 +267,10 @@ public sealed class GameWorld
                     break;
                 }
 
-                ForEachOn(static c => c.FixedUpdate());
+                ForEachOn(fixedUpdated, static c => c.FixedUpdate());
             }
 
-            ForEachOn(static c =>
+            ForEachOn(updated, static c =>
             {
                 if (c.Started)
                 {
@@ -232,7 +280,12 @@ public sealed class GameWorld
 
             TickEffects(FramePhase.Animation);
             Routines.RunDue();
-            TickEffects(FramePhase.Effects);
+            if (!Unseen)
+            {
+                // Trails and particles only show.
+                TickEffects(FramePhase.Effects);
+            }
+
             Contacts.Detect();
             Routines.RunEndOfFrame();
             FinishFrame();
@@ -323,23 +376,52 @@ public sealed class GameWorld
         }
     }
 
-    private void TickEffects(FramePhase phase)
+    private void ForEachOn(OnList<Component> components, Action<Component> moment)
     {
-        var count = ticked.Count;
-        for (var i = 0; i < count; i++)
+        // Components that come to life during the moment wait for the next frame.
+        var limit = nextLiveSerial;
+        components.BeginPass();
+        try
         {
-            var t = ticked[i];
-            if (t.Phase == phase && t is Component { IsOn: true, IsDestroyed: false } c)
+            while (components.Next(limit, out var c))
             {
-                try
+                if (c.IsOn && !c.IsDestroyed)
                 {
-                    t.Tick();
-                }
-                catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
-                {
-                    Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+                    Call(c, moment);
                 }
             }
+        }
+        finally
+        {
+            components.EndPass();
+        }
+    }
+
+    private void TickEffects(FramePhase phase)
+    {
+        var list = phase == FramePhase.Animation ? animated : effects;
+        var limit = nextLiveSerial;
+        list.BeginPass();
+        try
+        {
+            while (list.Next(limit, out var c))
+            {
+                if (c is { IsOn: true, IsDestroyed: false } and IFrameTicked t)
+                {
+                    try
+                    {
+                        t.Tick();
+                    }
+                    catch (Exception e) when (Faults == FaultPolicy.LogAndContinue)
+                    {
+                        Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' failed: {e}");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            list.EndPass();
         }
     }
 
@@ -394,12 +476,9 @@ public sealed class GameWorld
 
     private void AddLive(Component c)
     {
+        c.LiveSerial = nextLiveSerial++;
+        c.Passes = MomentOverrides.PassesOf(c, Unseen);
         live.Add(c);
-        if (c is IFrameTicked t)
-        {
-            ticked.Add(t);
-        }
-
         if (c is TriggerArea area)
         {
             Contacts.Add(area);
@@ -568,6 +647,7 @@ public sealed class GameWorld
         }
 
         c.IsOn = true;
+        SwitchedOn(c, true);
         if (!c.Started && !c.QueuedForStart)
         {
             c.QueuedForStart = true;
@@ -585,7 +665,44 @@ public sealed class GameWorld
         }
 
         c.IsOn = false;
+        SwitchedOn(c, false);
         Call(c, static x => x.OnDisable());
+    }
+
+    /// <summary>Files a component that comes on (or goes off) under the frame moments it has.</summary>
+    private void SwitchedOn(Component c, bool on)
+    {
+        var passes = c.Passes;
+        if (passes == FramePasses.None)
+        {
+            return;
+        }
+
+        File(updated, c, on, passes.HasFlag(FramePasses.Update));
+        File(fixedUpdated, c, on, passes.HasFlag(FramePasses.FixedUpdate));
+        File(animated, c, on, passes.HasFlag(FramePasses.Animation));
+        File(effects, c, on, passes.HasFlag(FramePasses.Effects));
+        if (passes.HasFlag(FramePasses.Contacts))
+        {
+            Contacts.SwitchedOn((TriggerArea)c, on);
+        }
+    }
+
+    private static void File(OnList<Component> list, Component c, bool on, bool belongs)
+    {
+        if (!belongs)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            list.Add(c);
+        }
+        else
+        {
+            list.Remove(c);
+        }
     }
 
     internal void Destroy(SceneObject obj)
@@ -664,8 +781,6 @@ public sealed class GameWorld
 
         liveListDirty = false;
         live.RemoveAll(static c => c.IsDestroyed);
-        ticked.RemoveAll(static t => ((Component)t).IsDestroyed);
-        Contacts.RemoveDestroyed();
         Audio.RemoveDestroyed();
     }
 }

@@ -63,12 +63,49 @@ public sealed class SceneObject
 
     // ---- Transform ----
 
-    public Vector3 LocalPosition { get; set; }
+    // The local matrix is kept between changes: its rotation costs a sine and a cosine, and every
+    // world position and contact asks for it up the parent chain. It is kept as the same product it
+    // is made of, so it is the very matrix a fresh computation gives.
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private Matrix3x2 scaleRotation;
+    private Matrix3x2 localMatrix;
+    private bool scaleRotationStale = true;
+    private bool localMatrixStale = true;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            localMatrixStale = true;
+        }
+    }
 
     /// <summary>Rotation about the screen normal, in degrees, counter-clockwise.</summary>
-    public float LocalRotation { get; set; }
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            scaleRotationStale = true;
+            localMatrixStale = true;
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            scaleRotationStale = true;
+            localMatrixStale = true;
+        }
+    }
 
     /// <summary>Size of the layout rectangle in local units.</summary>
     public Vector2 Size { get; set; }
@@ -94,10 +131,25 @@ public sealed class SceneObject
         }
     }
 
-    internal Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-        * Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    internal Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            if (localMatrixStale)
+            {
+                if (scaleRotationStale)
+                {
+                    scaleRotation = Matrix3x2.CreateScale(localScale.X, localScale.Y) * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f));
+                    scaleRotationStale = false;
+                }
+
+                localMatrix = scaleRotation * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+                localMatrixStale = false;
+            }
+
+            return localMatrix;
+        }
+    }
 
     /// <summary>World position; z is carried along untouched.</summary>
     public Vector3 Position

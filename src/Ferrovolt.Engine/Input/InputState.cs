@@ -62,6 +62,9 @@ public sealed class InputState
 
     public bool KeyPressed(GameKey key) => pressedKeys.Contains(key);
 
+    /// <summary>Whether any key press is still to be answered this frame.</summary>
+    public bool AnyKeyPressed => pressedKeys.Count > 0;
+
     /// <summary>Whether a key is held down now (a press may be long over); the host sets it before each frame.</summary>
     public bool KeyHeld(GameKey key) => heldKeys.Contains(key);
 

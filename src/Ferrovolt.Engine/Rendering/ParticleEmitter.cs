@@ -69,6 +69,11 @@ public sealed class ParticleEmitter : Renderable, IFrameTicked
 
     public void Emit(int n)
     {
+        if (World.Unseen)
+        {
+            return;
+        }
+
         var rnd = World.EffectsRandom;
         var origin = Owner.Position;
         for (var k = 0; k < n && alive < MAX_PARTICLES; k++)

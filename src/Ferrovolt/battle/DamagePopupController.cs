@@ -33,7 +33,7 @@ public sealed class DamagePopupController : Component
     public void ShowPopUpDamage(int damage, SceneObject pos)
     {
         ArgumentNullException.ThrowIfNull(pos);
-        if (damagePopUpPool.Count == 0)
+        if (damagePopUpPool.Count == 0 || World.Unseen)
         {
             return;
         }

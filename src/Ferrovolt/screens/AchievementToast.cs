@@ -14,6 +14,7 @@ namespace Ferrovolt.Screens;
 /// wait) and takes no presses. It waits while a sponsor break or a guide page is up, and goes on
 /// where it was once they close.
 /// </summary>
+[LooksOnly]
 public sealed class AchievementToast : Component
 {
     public const float SHOW_SECONDS = 3f;

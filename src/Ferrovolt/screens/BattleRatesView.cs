@@ -10,6 +10,7 @@ namespace Ferrovolt.Screens;
 /// play and writes a text again only when the value it shows changes, as characters, so a frame
 /// costs a sum and makes no string.
 /// </summary>
+[LooksOnly]
 public sealed class BattleRatesView : Component
 {
     /// <summary>The seconds the rates are averaged over.</summary>

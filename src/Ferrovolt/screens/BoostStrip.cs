@@ -8,6 +8,7 @@ namespace Ferrovolt.Screens;
 /// The one-hour boosts running now, under the battle's header: a chip for each, in boost order, with
 /// the time it has left. A chip's text is written again only when its whole second changes.
 /// </summary>
+[LooksOnly]
 public sealed class BoostStrip : Component
 {
     /// <summary>One chip per boost, in the ad-coin shop's order, and the text of its time left.</summary>

@@ -27,6 +27,11 @@ public sealed class Hotkeys : Component
 
     protected override void Update()
     {
+        if (!Input.AnyKeyPressed)
+        {
+            return; // most frames: nothing to look up
+        }
+
         if (Input.KeyPressed(GameKey.Help) && help is not null)
         {
             Input.Consume(GameKey.Help);

@@ -11,6 +11,7 @@ namespace Ferrovolt.Screens;
 /// panel stacks the rows it shows. The tags live outside the panel, whose texts the monster writes
 /// by their order.
 /// </summary>
+[LooksOnly]
 public sealed class StatusEffectTags : Component
 {
     /// <summary>How far right of its row's centre a tag sits, in canvas units.</summary>

@@ -71,10 +71,14 @@ public sealed class PacingSimulator
     private bool companionAffordableNoted;
     private bool cannonAffordableNoted;
 
-    public PacingSimulator(PacingOptions options)
+    /// <summary>A run on the shipped battle. Nobody sees it, so by default its looks are skipped (see
+    /// <see cref="GameWorld.Unseen"/>); <paramref name="unseen"/> false plays them too, frame for frame
+    /// the same game.</summary>
+    public PacingSimulator(PacingOptions options, bool unseen = true)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         host = new HeadlessHost(seed: options.Seed, data: new MemoryDataFolder(), random: new GameRandom(options.Seed)) { FrameLength = options.FrameSeconds };
+        host.World.Unseen = unseen;
         // A simulated run starts as a launch does: no instance, counter or setting of an earlier run.
         RunState.Reset();
         GameServices.World = host.World;

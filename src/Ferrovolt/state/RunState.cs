@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Ferrovolt.State;
 
 /// <summary>
@@ -19,8 +17,12 @@ public sealed class RunState
     private static readonly AsyncLocal<RunState?> flow = new();
     private static readonly RunState processWide = new();
     private static bool ownRunRequired;
+    private static int partKinds;
 
-    private readonly ConcurrentDictionary<Type, object> parts = new();
+    // Each kind of part has its own place in every run (see Place<T>): the game reaches its run-long
+    // values many times a frame, and an array read is what that should cost.
+    private readonly Lock making = new();
+    private object?[] parts = new object?[32];
 
     /// <summary>The run state of the calling flow: its own when it started one, else the process's.</summary>
     public static RunState Current =>
@@ -36,7 +38,10 @@ public sealed class RunState
     {
         if (flow.Value is { } own)
         {
-            own.parts.Clear();
+            lock (own.making)
+            {
+                Array.Clear(own.parts);
+            }
         }
         else
         {
@@ -50,8 +55,34 @@ public sealed class RunState
 
     /// <summary>The part of the run state that <typeparamref name="T"/> describes, made on first use.</summary>
     public T Part<T>()
-        where T : class, new() =>
-        (T)parts.GetOrAdd(typeof(T), static _ => new T());
+        where T : class, new()
+    {
+        var index = Place<T>.index;
+        var known = Volatile.Read(ref parts);
+        return index < known.Length && known[index] is T part ? part : Make<T>(index);
+    }
+
+    private T Make<T>(int index)
+        where T : class, new()
+    {
+        lock (making)
+        {
+            if (index >= parts.Length)
+            {
+                var grown = new object?[Math.Max(index + 1, parts.Length * 2)];
+                Array.Copy(parts, grown, parts.Length);
+                Volatile.Write(ref parts, grown);
+            }
+
+            if (parts[index] is not T part)
+            {
+                part = new T();
+                parts[index] = part;
+            }
+
+            return part;
+        }
+    }
 
     /// <summary>The run's one value of type <typeparamref name="T"/>, by reference; default until set.</summary>
     public ref T? Value<T>() => ref Part<Held<T>>().value;
@@ -59,5 +90,11 @@ public sealed class RunState
     private sealed class Held<T>
     {
         public T? value;
+    }
+
+    /// <summary>The place of one kind of part, the same in every run.</summary>
+    private static class Place<T>
+    {
+        public static readonly int index = Interlocked.Increment(ref partKinds) - 1;
     }
 }

@@ -69,4 +69,32 @@ public sealed class RunStateTests
 
         Assert.Equal(0, PlayCounters.Volleys);
     }
+
+    [Fact]
+    public async Task Every_kind_of_value_has_one_place_in_a_run_however_many_kinds_and_flows_ask_at_once()
+    {
+        // Sixty kinds (more than a run first makes room for), set from eight tasks of one run at once.
+        var seen = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() => SetAll<int>(60))));
+
+        Assert.All(seen, s => Assert.Equal(60, s));
+        Assert.Equal(60, SetAll<int>(60, set: false));
+        RunState.Reset();
+        Assert.Equal(0, SetAll<int>(60, set: false));
+    }
+
+    /// <summary>Marks the run's value of T, List of T, List of List of T...; counts those found marked.</summary>
+    private static int SetAll<T>(int kinds, bool set = true)
+    {
+        ref var held = ref RunState.Current.Value<Marked<T>>();
+        if (set)
+        {
+            held = new Marked<T>();
+        }
+
+        var found = held is null ? 0 : 1;
+        return kinds > 1 ? found + SetAll<List<T>>(kinds - 1, set) : found;
+    }
+
+    private sealed class Marked<T>;
 }
+

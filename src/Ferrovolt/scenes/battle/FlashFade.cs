@@ -4,6 +4,7 @@ using Ferrovolt.Engine;
 namespace Ferrovolt.Scenes.Battle;
 
 /// <summary>A short glow that swells and fades out (a muzzle flash, the light of a hit).</summary>
+[LooksOnly]
 public sealed class FlashFade : Component
 {
     public float lifetime = 0.12f;

@@ -9,6 +9,7 @@ namespace Ferrovolt.Scenes.Battle;
 /// the same parent), the number keeps its whole rise inside it, so it never drifts over the texts
 /// around the monster (the health bar, the status panel, the gift offer).
 /// </summary>
+[LooksOnly]
 public sealed class FloatingNumber : Component
 {
     public float rise = 160f;

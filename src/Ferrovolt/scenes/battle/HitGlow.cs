@@ -31,7 +31,11 @@ public sealed class HitGlow : Component
             glow.Color = Color.Clear;
         }
 
-        StartRoutine(FollowFlash());
+        if (!World.Unseen)
+        {
+            // The glow only shows: a world nobody sees leaves it out.
+            StartRoutine(FollowFlash());
+        }
     }
 
     protected override void OnTriggerEnter(TriggerArea other)

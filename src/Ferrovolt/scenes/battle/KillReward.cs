@@ -11,6 +11,7 @@ namespace Ferrovolt.Scenes.Battle;
 /// Shows what a kill paid: a burst of coins leaves the monster and flies into the coin counter,
 /// which bumps as they land, and the amount shows in gold under the counter.
 /// </summary>
+[LooksOnly]
 public sealed class KillReward : Component, INotificationObserver
 {
     public const int COINS = 12;

@@ -7,6 +7,7 @@ namespace Ferrovolt.Scenes.Battle;
 /// Keeps a panel's shown rows stacked from its top with no gaps, and the panel just tall enough for
 /// them, as rows come and go (a monster without a shield has no shield row).
 /// </summary>
+[LooksOnly]
 public sealed class StackedRows : Component
 {
     public float rowHeight = 52f;

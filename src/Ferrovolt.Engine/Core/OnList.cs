@@ -1,0 +1,101 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Ferrovolt.Engine;
+
+/// <summary>
+/// The components of one kind that are on (shown and enabled), in the order they came to the world.
+/// A frame's pass over them visits exactly the ones a pass over every live component would: those on
+/// when the pass reaches them, that came to the world before the pass began. A component switched on
+/// or off during a pass (by the visit of another) is found or skipped as its place says, so the pass
+/// costs what is on, not what exists.
+/// </summary>
+internal sealed class OnList<T>
+    where T : Component
+{
+    private readonly List<T> items = [];
+
+    // The place of each pass under way (a visit may start another pass over the same list).
+    private readonly List<int> cursors = [];
+
+    public int Count => items.Count;
+
+    public T this[int index] => items[index];
+
+    public void Add(T item)
+    {
+        var i = Place(item.LiveSerial);
+        if (i < items.Count && ReferenceEquals(items[i], item))
+        {
+            return;
+        }
+
+        items.Insert(i, item);
+        for (var k = 0; k < cursors.Count; k++)
+        {
+            if (i <= cursors[k])
+            {
+                cursors[k]++;
+            }
+        }
+    }
+
+    public void Remove(T item)
+    {
+        var i = Place(item.LiveSerial);
+        if (i >= items.Count || !ReferenceEquals(items[i], item))
+        {
+            return;
+        }
+
+        items.RemoveAt(i);
+        for (var k = 0; k < cursors.Count; k++)
+        {
+            if (i <= cursors[k])
+            {
+                cursors[k]--;
+            }
+        }
+    }
+
+    /// <summary>Starts a pass; <see cref="Next"/> gives the components one by one, and
+    /// <see cref="EndPass"/> closes it.</summary>
+    public void BeginPass() => cursors.Add(-1);
+
+    /// <summary>The next component of the pass that came to the world before <paramref name="limit"/> (a serial).</summary>
+    public bool Next(long limit, [NotNullWhen(true)] out T? item)
+    {
+        var k = cursors.Count - 1;
+        var at = cursors[k] + 1;
+        cursors[k] = at;
+        if (at < items.Count && items[at].LiveSerial < limit)
+        {
+            item = items[at];
+            return true;
+        }
+
+        item = null;
+        return false;
+    }
+
+    public void EndPass() => cursors.RemoveAt(cursors.Count - 1);
+
+    /// <summary>The first index whose serial is at least the given one.</summary>
+    private int Place(long serial)
+    {
+        int lo = 0, hi = items.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (items[mid].LiveSerial < serial)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+}
