@@ -1,8 +1,17 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 if (args is ["alloc"])
 {
     Ferrovolt.Bench.AllocationProbe.Run(Console.Out);
+    return;
+}
+
+if (args is ["window", ..])
+{
+    var rounds = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 6;
+    var frames = args.Length > 2 && int.TryParse(args[2], CultureInfo.InvariantCulture, out var f) && f > 0 ? f : 500;
+    Ferrovolt.Bench.WindowRateProbe.Run(Console.Out, rounds, frames);
     return;
 }
 

@@ -22,6 +22,11 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     private static readonly EngineColor magenta = new(1f, 0f, 1f);
 
     private readonly List<UiButton> heldButtons = [];
+
+    // An emitter's particles as they go to the batch in one run, made once at the emitter's limit.
+    private readonly Vector2[] particleCentres = new Vector2[ParticleEmitter.MAX_PARTICLES];
+    private readonly float[] particleHalves = new float[ParticleEmitter.MAX_PARTICLES];
+    private readonly Raylib_cs.Color[] particleColors = new Raylib_cs.Color[ParticleEmitter.MAX_PARTICLES];
     private Letterbox box;
     private ScreenBounds canvas;
 
@@ -383,6 +388,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         texts.Before(bounds);
         batch.SetBlend(emitter.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        var kept = 0;
         for (var i = 0; i < n; i++)
         {
             var (p, size, color) = emitter.GetParticle(i);
@@ -395,8 +401,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
                 continue;
             }
 
-            batch.Quad(region.TextureId, c + new Vector2(-half, -half), c + new Vector2(half, -half), c + new Vector2(half, half), c + new Vector2(-half, half), region.U0, region.V0, region.U1, region.V1, rgba);
+            particleCentres[kept] = c;
+            particleHalves[kept] = half;
+            particleColors[kept] = rgba;
+            kept++;
         }
+
+        batch.Squares(region.TextureId, particleCentres.AsSpan(0, kept), particleHalves.AsSpan(0, kept), particleColors.AsSpan(0, kept), region.U0, region.V0, region.U1, region.V1);
     }
 
     /// <summary>A picture drawn over a local rectangle (y up), its top edge at the rectangle's top.</summary>
