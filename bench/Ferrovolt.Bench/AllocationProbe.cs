@@ -5,7 +5,7 @@ namespace Ferrovolt.Bench;
 
 /// <summary>
 /// Finds what a frame allocates: runs frames of the loaded battle and counts the runtime's
-/// allocation samples (one per ~100 KB) by type. Run with "alloc" as the only argument.
+/// allocation samples (one per ~100 KB) by type. Run with "alloc" (or "alloc window" for the window's frame alone).
 /// </summary>
 public sealed class AllocationProbe : EventListener
 {
@@ -13,8 +13,15 @@ public sealed class AllocationProbe : EventListener
 
     private readonly Dictionary<string, long> byType = new(StringComparer.Ordinal);
 
-    public static void Run(TextWriter output)
+    /// <summary>Measures every kind of frame, or with <paramref name="windowOnly"/> only the window's.</summary>
+    public static void Run(TextWriter output, bool windowOnly = false)
     {
+        if (windowOnly)
+        {
+            DesktopDrawProbe.Run(output, (name, frames, frame) => Measure(output, name, frame, frames));
+            return;
+        }
+
         var battle = new LoadedBattle();
         Measure(output, "loaded frame", battle.Frame);
         Measure(output, "volley frame", battle.VolleyFrame);

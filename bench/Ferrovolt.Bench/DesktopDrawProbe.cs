@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ferrovolt.Desktop.Launch;
 using Ferrovolt.Desktop.Window;
 using Raylib_cs;
@@ -19,7 +20,9 @@ public static class DesktopDrawProbe
         InWindow(output, "desktop draw of the loaded frame", () =>
         {
             using var frame = new DesktopFrame();
+            var before = frame.WindowBytes;
             measure("loaded frame drawn in the desktop window", FRAMES, frame.Frame);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    of which the window's own work (audio, drawing): {(frame.WindowBytes - before) / (double)FRAMES:F1} B a frame"));
         });
     }
 

@@ -42,14 +42,20 @@ public sealed class DesktopFrame : IDisposable
 
     public DrawListRenderer Renderer { get; }
 
+    /// <summary>Bytes allocated by the window's own work (audio, drawing) since it was made, apart from
+    /// the fight and its draw list, which the headless figures measure.</summary>
+    public long WindowBytes { get; private set; }
+
     public void Frame()
     {
         battle.Frame();
-        audio.Update(1f / 60f);
         list.Build(battle.Host.World);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        audio.Update(1f / 60f);
         Raylib.BeginDrawing();
         Renderer.Render(list, box);
         Raylib.EndDrawing();
+        WindowBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     public void Dispose()

@@ -1,9 +1,9 @@
 using System.Globalization;
 using BenchmarkDotNet.Running;
 
-if (args is ["alloc"])
+if (args is ["alloc"] or ["alloc", "window"])
 {
-    Ferrovolt.Bench.AllocationProbe.Run(Console.Out);
+    Ferrovolt.Bench.AllocationProbe.Run(Console.Out, windowOnly: args.Length > 1);
     return;
 }
 
