@@ -39,6 +39,12 @@ public static class DesktopDrawProbe
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(DesktopHost.WINDOW_WIDTH, DesktopHost.WINDOW_HEIGHT, what);
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine($"{what}: skipped (the window did not open)");
+            return;
+        }
+
         Raylib.SetTargetFPS(0);
         try
         {

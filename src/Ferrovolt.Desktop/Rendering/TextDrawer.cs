@@ -14,14 +14,18 @@ namespace Ferrovolt.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 {
+    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one.
+    private const float RING_STEPS = 8f;
+
     // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
-    private static readonly Vector2[] outlineFew = OutlineDirections(8);
-    private static readonly Vector2[] outlineMany = OutlineDirections(16);
+    private static readonly Vector2[] outlineFew = OutlineDirections(OutlineShader.FEW_SAMPLES);
+    private static readonly Vector2[] outlineMany = OutlineDirections(OutlineShader.MANY_SAMPLES);
 
     private readonly ConditionalWeakTable<UiText, CachedLayout> layouts = [];
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
+    private readonly List<(float Texels, int Samples)> rings = [];
 
     // Where the lines of the text being queued start in the window, found once for its bounds and its lines.
     private readonly List<Vector2> linePositions = [];
@@ -103,6 +107,14 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             return;
         }
 
+        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; rings a
+        // hair apart share one setting of the shader.
+        var onePass = fonts.Outline is null || !outline ? null : OutlineShader.Texels(outlinePixels, pixelSize, font.BaseSize, font.GlyphPadding);
+        if (onePass is { } exact)
+        {
+            onePass = MathF.Round(exact * RING_STEPS) / RING_STEPS;
+        }
+
         var from = pending.Count;
         for (var i = 0; i < linePositions.Count; i++)
         {
@@ -110,9 +122,16 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             if (outline)
             {
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
-                foreach (var direction in directions)
+                if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor));
+                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, texels, directions.Length));
+                }
+                else
+                {
+                    foreach (var direction in directions)
+                    {
+                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor));
+                    }
                 }
             }
 
@@ -148,7 +167,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     public void Flush() => FlushBefore(pending.Count);
 
     /// <summary>Draws the waiting lines before <paramref name="end"/> and keeps the later ones waiting.</summary>
-    private unsafe void FlushBefore(int end)
+    private void FlushBefore(int end)
     {
         if (end == 0)
         {
@@ -174,19 +193,13 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         foreach (var atlas in atlasesInQueue)
         {
             FontSwitches++;
+            DrawOutlines(atlas, end);
             batch.CountOutsideCall();
             for (var i = 0; i < end; i++)
             {
-                var p = pending[i];
-                if (p.Font.Texture.Id != atlas)
+                if (pending[i].Font.Texture.Id == atlas && pending[i].OutlineTexels == 0f)
                 {
-                    continue;
-                }
-
-                LinesDrawn++;
-                fixed (byte* utf8 = p.Utf8)
-                {
-                    Raylib.DrawTextPro(p.Font, (sbyte*)(utf8 + p.Start), p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+                    Draw(pending[i]);
                 }
             }
         }
@@ -195,6 +208,57 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         pendingBounds.Clear();
         batch.TextureChangedElsewhere();
         batch.SetBlend(blend);
+    }
+
+    /// <summary>The one-pass outlines of an atlas's waiting lines, under its other lines, ring by ring.</summary>
+    private void DrawOutlines(uint atlas, int end)
+    {
+        rings.Clear();
+        for (var i = 0; i < end; i++)
+        {
+            var p = pending[i];
+            if (p.Font.Texture.Id == atlas && p.OutlineTexels > 0f && !rings.Contains((p.OutlineTexels, p.OutlineSamples)))
+            {
+                rings.Add((p.OutlineTexels, p.OutlineSamples));
+            }
+        }
+
+        if (rings.Count == 0 || fonts.Outline is not { } shader)
+        {
+            return;
+        }
+
+        shader.Begin();
+        foreach (var (texels, samples) in rings)
+        {
+            batch.CountOutsideCall();
+            for (var i = 0; i < end; i++)
+            {
+                var p = pending[i];
+                if (p.Font.Texture.Id != atlas || p.OutlineTexels != texels || p.OutlineSamples != samples)
+                {
+                    continue;
+                }
+
+                if (!shader.IsSetFor(texels, samples))
+                {
+                    shader.SetRing(texels, samples, p.Font.Texture);
+                }
+
+                Draw(p);
+            }
+        }
+
+        shader.End();
+    }
+
+    private unsafe void Draw(PendingLine p)
+    {
+        LinesDrawn++;
+        fixed (byte* utf8 = p.Utf8)
+        {
+            Raylib.DrawTextPro(p.Font, (sbyte*)(utf8 + p.Start), p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+        }
     }
 
     private bool OverlapsOtherFont(uint atlas, ScreenBounds bounds)
@@ -315,5 +379,8 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         }
     }
 
-    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color);
+    /// <param name="OutlineTexels">For a line's outline drawn in one pass, the ring's radius in atlas
+    /// texels; 0 for a line drawn as it is (its letters, or one copy of its outline).</param>
+    /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
+    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, float OutlineTexels = 0f, int OutlineSamples = 0);
 }
