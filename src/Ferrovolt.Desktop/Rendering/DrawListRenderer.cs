@@ -51,9 +51,9 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     {
         ArgumentNullException.ThrowIfNull(list);
         box = letterbox;
-        Raylib.ClearBackground(BarColor);
         if (box.IsEmpty)
         {
+            Raylib.ClearBackground(BarColor);
             return;
         }
 
@@ -61,7 +61,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         var y = (int)MathF.Round(box.Offset.Y);
         var w = (int)MathF.Round(box.CanvasSize.X);
         var h = (int)MathF.Round(box.CanvasSize.Y);
-        Raylib.DrawRectangle(x, y, w, h, CanvasColor);
+        DrawBackground(x, y, w, h);
         Raylib.BeginScissorMode(x, y, w, h);
         canvas = new ScreenBounds(x, y, x + w, y + h);
         Culled = 0;
@@ -105,6 +105,35 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         batch.End();
         Raylib.EndScissorMode();
         rawImages.EndFrame();
+    }
+
+    /// <summary>The window cleared to the canvas's colour, and the bars beside (or above and below)
+    /// the canvas painted: a software driver fills the window once, not once for the bars and again
+    /// for the canvas over them.</summary>
+    private void DrawBackground(int x, int y, int w, int h)
+    {
+        Raylib.ClearBackground(CanvasColor);
+        var windowWidth = box.WindowWidth;
+        var windowHeight = box.WindowHeight;
+        if (x > 0)
+        {
+            Raylib.DrawRectangle(0, 0, x, windowHeight, BarColor);
+        }
+
+        if (x + w < windowWidth)
+        {
+            Raylib.DrawRectangle(x + w, 0, windowWidth - (x + w), windowHeight, BarColor);
+        }
+
+        if (y > 0)
+        {
+            Raylib.DrawRectangle(x, 0, w, y, BarColor);
+        }
+
+        if (y + h < windowHeight)
+        {
+            Raylib.DrawRectangle(x, y + h, w, windowHeight - (y + h), BarColor);
+        }
     }
 
     private void FindHeldButtons(DrawList list)

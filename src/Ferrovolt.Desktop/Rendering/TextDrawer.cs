@@ -14,7 +14,8 @@ namespace Ferrovolt.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 {
-    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one.
+    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one
+    // setting of the shader and one draw call.
     private const float RING_STEPS = 8f;
 
     // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
