@@ -9,14 +9,16 @@ namespace Ferrovolt.Bench;
 /// The window's frame rate beside the raylib baseline's, in one run and one window: rounds of the
 /// loaded battle drawn uncapped alternate with rounds of the baseline drawing what the battle's frame
 /// drew (its quads, covered canvases, text lines and draw calls), so both see the same machine load.
-/// Run with "window [ROUNDS] [FRAMES]" under a display.
+/// Run with "window [ROUNDS] [FRAMES] [BASELINE_TEXT_LINES]" under a display.
 /// </summary>
 public static class WindowRateProbe
 {
     private const int BLOCK_FRAMES = 20;
     private const string BASELINE_FONT = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
-    public static void Run(TextWriter output, int rounds, int frames)
+    /// <param name="baselineTexts">Text lines for the baseline instead of the battle frame's (to set the
+    /// window beside the load of an earlier build, which counted each outline copy as a line).</param>
+    public static void Run(TextWriter output, int rounds, int frames, int? baselineTexts = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         DesktopDrawProbe.InWindow(output, "window beside the raylib baseline", () =>
@@ -25,8 +27,9 @@ public static class WindowRateProbe
             using var baseline = new BaselineScene(BASELINE_FONT);
             var r = game.Renderer;
             var canvases = r.CoveredPixels / (BaselineScene.WIDTH * BaselineScene.HEIGHT);
-            baseline.SetLoad(r.QuadCount, canvases, r.TextLines, r.DrawCalls);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load: {r.QuadCount} quads covering {canvases:F1} canvases, {r.TextLines} text lines, {r.DrawCalls} draw calls"));
+            var texts = baselineTexts ?? r.TextLines;
+            baseline.SetLoad(r.QuadCount, canvases, texts, r.DrawCalls);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load: {r.QuadCount} quads covering {canvases:F1} canvases, {r.TextLines} text lines (the baseline draws {texts}), {r.DrawCalls} draw calls"));
             var ratios = new List<double>();
             var baselineFrame = 0;
             void BaselineFrame()

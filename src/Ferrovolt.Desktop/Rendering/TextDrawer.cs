@@ -27,6 +27,10 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
     private readonly List<(float Texels, int Samples)> rings = [];
+    private readonly List<ScreenBounds> layerBounds = [];
+
+    // Texts queued so far this frame, to number each one's lines (0 is no text).
+    private int queued;
 
     // Where the lines of the text being queued start in the window, found once for its bounds and its lines.
     private readonly List<Vector2> linePositions = [];
@@ -48,6 +52,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         FontSwitches = 0;
         Culled = 0;
         LinesDrawn = 0;
+        queued = 0;
         canvas = canvasBounds;
     }
 
@@ -117,6 +122,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         }
 
         var from = pending.Count;
+        var serial = ++queued;
         for (var i = 0; i < linePositions.Count; i++)
         {
             var position = linePositions[i];
@@ -125,20 +131,20 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
                 if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, texels, directions.Length));
+                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, bounds, texels, directions.Length));
                 }
                 else
                 {
                     foreach (var direction in directions)
                     {
-                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor));
+                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, bounds));
                     }
                 }
             }
 
             if (color.A > 0)
             {
-                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color));
+                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, bounds));
             }
         }
 
@@ -194,15 +200,32 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         foreach (var atlas in atlasesInQueue)
         {
             FontSwitches++;
-            DrawOutlines(atlas, end);
-            batch.CountOutsideCall();
+
+            // A text over an earlier one of the atlas starts a new layer, so that its outline covers
+            // the earlier letters, as each text's outline and then letters, in order, would.
+            var layerStart = 0;
+            var text = 0;
+            layerBounds.Clear();
             for (var i = 0; i < end; i++)
             {
-                if (pending[i].Font.Texture.Id == atlas && pending[i].OutlineTexels == 0f)
+                var p = pending[i];
+                if (p.Font.Texture.Id != atlas || p.Text == text)
                 {
-                    Draw(pending[i]);
+                    continue;
                 }
+
+                text = p.Text;
+                if (OverlapsAny(layerBounds, p.Bounds))
+                {
+                    DrawLayer(atlas, layerStart, i);
+                    layerStart = i;
+                    layerBounds.Clear();
+                }
+
+                layerBounds.Add(p.Bounds);
             }
+
+            DrawLayer(atlas, layerStart, end);
         }
 
         pending.RemoveRange(0, end);
@@ -211,11 +234,39 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         batch.SetBlend(blend);
     }
 
-    /// <summary>The one-pass outlines of an atlas's waiting lines, under its other lines, ring by ring.</summary>
-    private void DrawOutlines(uint atlas, int end)
+    /// <summary>An atlas's waiting lines from <paramref name="from"/> to <paramref name="end"/>, whose
+    /// texts do not overlap: the one-pass outlines first, then the other lines in their order.</summary>
+    private void DrawLayer(uint atlas, int from, int end)
+    {
+        DrawOutlines(atlas, from, end);
+        batch.CountOutsideCall();
+        for (var i = from; i < end; i++)
+        {
+            if (pending[i].Font.Texture.Id == atlas && pending[i].OutlineTexels == 0f)
+            {
+                Draw(pending[i]);
+            }
+        }
+    }
+
+    private static bool OverlapsAny(List<ScreenBounds> layer, ScreenBounds bounds)
+    {
+        foreach (var b in layer)
+        {
+            if (b.Overlaps(bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The one-pass outlines of an atlas's waiting lines, ring by ring.</summary>
+    private void DrawOutlines(uint atlas, int from, int end)
     {
         rings.Clear();
-        for (var i = 0; i < end; i++)
+        for (var i = from; i < end; i++)
         {
             var p = pending[i];
             if (p.Font.Texture.Id == atlas && p.OutlineTexels > 0f && !rings.Contains((p.OutlineTexels, p.OutlineSamples)))
@@ -233,7 +284,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         foreach (var (texels, samples) in rings)
         {
             batch.CountOutsideCall();
-            for (var i = 0; i < end; i++)
+            for (var i = from; i < end; i++)
             {
                 var p = pending[i];
                 if (p.Font.Texture.Id != atlas || p.OutlineTexels != texels || p.OutlineSamples != samples)
@@ -383,5 +434,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     /// <param name="OutlineTexels">For a line's outline drawn in one pass, the ring's radius in atlas
     /// texels; 0 for a line drawn as it is (its letters, or one copy of its outline).</param>
     /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
-    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, float OutlineTexels = 0f, int OutlineSamples = 0);
+    /// <param name="Text">Which queued text the line is of (texts are numbered as they are queued).</param>
+    /// <param name="Bounds">The window pixels that text covers, outline included.</param>
+    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
 }
