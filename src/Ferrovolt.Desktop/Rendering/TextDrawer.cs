@@ -26,8 +26,8 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
-    private readonly List<(float Texels, int Samples)> rings = [];
-    private readonly List<ScreenBounds> layerBounds = [];
+    private readonly List<(float Texels, int Samples)> rings = new(16);
+    private readonly List<ScreenBounds> layerBounds = new(64);
 
     // Texts queued so far this frame, to number each one's lines (0 is no text).
     private int queued;
