@@ -7,8 +7,8 @@ namespace Ferrovolt.Bench;
 /// Finds what a frame allocates: runs frames of the loaded battle, lists the frames that allocated
 /// (the first ones and those of the second half, which show what a steady battle still makes) and
 /// counts the runtime's allocation samples (one per ~100 KB) by type. Files are written on the
-/// writer's thread, as in the window; this counts the frame's own thread only. Run with "alloc" as
-/// the only argument.
+/// writer's thread, as in the window; this counts the frame's own thread only. Run with "alloc" (or
+/// "alloc window" for the window's frame alone).
 /// </summary>
 public sealed class AllocationProbe : EventListener
 {
@@ -17,8 +17,15 @@ public sealed class AllocationProbe : EventListener
 
     private readonly Dictionary<string, long> byType = new(StringComparer.Ordinal);
 
-    public static void Run(TextWriter output)
+    /// <summary>Measures every kind of frame, or with <paramref name="windowOnly"/> only the window's.</summary>
+    public static void Run(TextWriter output, bool windowOnly = false)
     {
+        if (windowOnly)
+        {
+            DesktopDrawProbe.Run(output, (name, frames, frame) => Measure(output, name, frame, frames));
+            return;
+        }
+
         var battle = new LoadedBattle();
         var world = battle.Host.World;
         Measure(output, "loaded frame", battle.Frame, world: world);

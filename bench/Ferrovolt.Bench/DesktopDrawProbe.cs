@@ -1,8 +1,6 @@
-using Ferrovolt.Desktop.Audio;
+using System.Globalization;
 using Ferrovolt.Desktop.Launch;
-using Ferrovolt.Desktop.Rendering;
 using Ferrovolt.Desktop.Window;
-using Ferrovolt.Engine;
 using Raylib_cs;
 
 namespace Ferrovolt.Bench;
@@ -18,59 +16,43 @@ public static class DesktopDrawProbe
 
     public static void Run(TextWriter output, Action<string, int, Action> measure)
     {
-        ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(measure);
+        InWindow(output, "desktop draw of the loaded frame", () =>
+        {
+            using var frame = new DesktopFrame();
+            var before = frame.WindowBytes;
+            measure("loaded frame drawn in the desktop window", FRAMES, frame.Frame);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    of which the window's own work (audio, drawing): {(frame.WindowBytes - before) / (double)FRAMES:F1} B a frame"));
+        });
+    }
+
+    /// <summary>Runs the work in an uncapped window of the game's size, or says why it cannot.</summary>
+    public static void InWindow(TextWriter output, string what, Action work)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(work);
         if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, DisplayCheck.NeedsDisplayServer) is { } problem)
         {
-            output.WriteLine($"desktop draw of the loaded frame: skipped ({problem})");
+            output.WriteLine($"{what}: skipped ({problem})");
             return;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(DesktopHost.WINDOW_WIDTH, DesktopHost.WINDOW_HEIGHT, "allocation probe");
+        Raylib.InitWindow(DesktopHost.WINDOW_WIDTH, DesktopHost.WINDOW_HEIGHT, what);
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine($"{what}: skipped (the window did not open)");
+            return;
+        }
+
         Raylib.SetTargetFPS(0);
         try
         {
-            Measure(measure);
+            work();
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    // The atlas, the fonts and the images are GPU textures: they are freed here, while the window's
-    // context still lives, before the window closes.
-    private static void Measure(Action<string, int, Action> measure)
-    {
-        var log = new DebugLog();
-        var battle = new LoadedBattle();
-        var assets = GameSetup.CreateAssets();
-        using var atlas = new SpriteAtlas(assets, log);
-        using var fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
-        using var rawImages = new RawImageCache();
-        using var audioOutput = SilentAudioOutput.Of(assets, log);
-        var batch = new QuadBatch();
-        var renderer = new DrawListRenderer(atlas, new TextDrawer(fonts, batch, log), rawImages, batch);
-        var audio = new AudioFollower(battle.Host.World.Audio, audioOutput, log);
-        var list = new DrawList();
-        var box = new Letterbox(DesktopHost.WINDOW_WIDTH, DesktopHost.WINDOW_HEIGHT);
-        void Frame()
-        {
-            battle.Frame();
-            audio.Update(1f / 60f);
-            list.Build(battle.Host.World);
-            Raylib.BeginDrawing();
-            renderer.Render(list, box);
-            Raylib.EndDrawing();
-        }
-
-        // The text layouts, the lookups and the batch reach their working size first.
-        for (var i = 0; i < 300; i++)
-        {
-            Frame();
-        }
-
-        measure("loaded frame drawn in the desktop window", FRAMES, Frame);
     }
 }

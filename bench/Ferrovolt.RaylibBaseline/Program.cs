@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Ferrovolt.RaylibBaseline;
@@ -13,8 +12,6 @@ namespace Ferrovolt.RaylibBaseline;
 /// </summary>
 public static class Program
 {
-    private const int WIDTH = 540;
-    private const int HEIGHT = 960;
     private const int WARM_UP_FRAMES = 60;
 
     public static int Main(string[] args)
@@ -27,59 +24,29 @@ public static class Program
         var fontFile = Arg(args, "--font", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(WIDTH, HEIGHT, "raylib baseline");
+        Raylib.InitWindow(BaselineScene.WIDTH, BaselineScene.HEIGHT, "raylib baseline");
         Raylib.SetTargetFPS(0);
-
-        // A few textures to switch between, as the atlas pages and font atlases are.
-        var textures = new List<Texture2D>();
-        for (var i = 0; i < Math.Min(calls, 6); i++)
+        double seconds;
+        using (var scene = new BaselineScene(fontFile))
         {
-            var image = Raylib.GenImageChecked(1024, 1024, 16 + (8 * i), 16 + (8 * i), new Color(200, 120, 80, 255), new Color(40, 90, 160, 230));
-            var t = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            textures.Add(t);
-            Raylib.UnloadImage(image);
+            scene.SetLoad(quads, canvases, texts, calls);
+            var wall = new Stopwatch();
+            for (var f = 0; f < frames + WARM_UP_FRAMES && !Raylib.WindowShouldClose(); f++)
+            {
+                if (f == WARM_UP_FRAMES)
+                {
+                    wall.Start();
+                }
+
+                Raylib.BeginDrawing();
+                scene.Draw(f);
+                Raylib.EndDrawing();
+            }
+
+            seconds = wall.Elapsed.TotalSeconds;
         }
 
-        var font = File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, 24, null, 0) : Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var side = MathF.Sqrt(canvases * WIDTH * HEIGHT / Math.Max(quads, 1));
-        var wall = new Stopwatch();
-        for (var f = 0; f < frames + WARM_UP_FRAMES && !Raylib.WindowShouldClose(); f++)
-        {
-            if (f == WARM_UP_FRAMES)
-            {
-                wall.Start();
-            }
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            for (var q = 0; q < quads; q++)
-            {
-                // Quads in runs of one texture, as many runs as draw calls (texts take one of them).
-                var run = q * Math.Max(calls - 1, 1) / Math.Max(quads, 1);
-                var texture = textures[run % textures.Count];
-                var x = ((q * 97) + f) % (WIDTH - (int)side / 2);
-                var y = (q * 193) % (HEIGHT - (int)side / 2);
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 256, 256), new Rectangle(x, y, side, side), Vector2.Zero, 0f, new Color(255, 255, 255, 230));
-            }
-
-            for (var t = 0; t < texts; t++)
-            {
-                Raylib.DrawTextEx(font, "12345 HP", new Vector2((t * 37) % (WIDTH - 100), (t * 71) % (HEIGHT - 30)), 20f, 0f, Color.White);
-            }
-
-            Raylib.EndDrawing();
-        }
-
-        var seconds = wall.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib baseline: {frames / seconds:F1} fps over {frames} frames: {quads} quads covering {canvases:F1} canvases, {texts} text lines, {calls} draw calls."));
-        foreach (var t in textures)
-        {
-            Raylib.UnloadTexture(t);
-        }
-
-        Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         return 0;
     }

@@ -22,6 +22,11 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     private static readonly EngineColor magenta = new(1f, 0f, 1f);
 
     private readonly List<UiButton> heldButtons = [];
+
+    // An emitter's particles as they go to the batch in one run, made once at the emitter's limit.
+    private readonly Vector2[] particleCentres = new Vector2[ParticleEmitter.MAX_PARTICLES];
+    private readonly float[] particleHalves = new float[ParticleEmitter.MAX_PARTICLES];
+    private readonly Raylib_cs.Color[] particleColors = new Raylib_cs.Color[ParticleEmitter.MAX_PARTICLES];
     private Letterbox box;
     private ScreenBounds canvas;
 
@@ -46,9 +51,9 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
     {
         ArgumentNullException.ThrowIfNull(list);
         box = letterbox;
-        Raylib.ClearBackground(BarColor);
         if (box.IsEmpty)
         {
+            Raylib.ClearBackground(BarColor);
             return;
         }
 
@@ -56,7 +61,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         var y = (int)MathF.Round(box.Offset.Y);
         var w = (int)MathF.Round(box.CanvasSize.X);
         var h = (int)MathF.Round(box.CanvasSize.Y);
-        Raylib.DrawRectangle(x, y, w, h, CanvasColor);
+        DrawBackground(x, y, w, h);
         Raylib.BeginScissorMode(x, y, w, h);
         canvas = new ScreenBounds(x, y, x + w, y + h);
         Culled = 0;
@@ -100,6 +105,35 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
         batch.End();
         Raylib.EndScissorMode();
         rawImages.EndFrame();
+    }
+
+    /// <summary>The window cleared to the canvas's colour, and the bars beside (or above and below)
+    /// the canvas painted: a software driver fills the window once, not once for the bars and again
+    /// for the canvas over them.</summary>
+    private void DrawBackground(int x, int y, int w, int h)
+    {
+        Raylib.ClearBackground(CanvasColor);
+        var windowWidth = box.WindowWidth;
+        var windowHeight = box.WindowHeight;
+        if (x > 0)
+        {
+            Raylib.DrawRectangle(0, 0, x, windowHeight, BarColor);
+        }
+
+        if (x + w < windowWidth)
+        {
+            Raylib.DrawRectangle(x + w, 0, windowWidth - (x + w), windowHeight, BarColor);
+        }
+
+        if (y > 0)
+        {
+            Raylib.DrawRectangle(x, 0, w, y, BarColor);
+        }
+
+        if (y + h < windowHeight)
+        {
+            Raylib.DrawRectangle(x, y + h, w, windowHeight - (y + h), BarColor);
+        }
     }
 
     private void FindHeldButtons(DrawList list)
@@ -383,6 +417,7 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
 
         texts.Before(bounds);
         batch.SetBlend(emitter.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        var kept = 0;
         for (var i = 0; i < n; i++)
         {
             var (p, size, color) = emitter.GetParticle(i);
@@ -395,8 +430,13 @@ public sealed class DrawListRenderer(SpriteAtlas atlas, TextDrawer texts, RawIma
                 continue;
             }
 
-            batch.Quad(region.TextureId, c + new Vector2(-half, -half), c + new Vector2(half, -half), c + new Vector2(half, half), c + new Vector2(-half, half), region.U0, region.V0, region.U1, region.V1, rgba);
+            particleCentres[kept] = c;
+            particleHalves[kept] = half;
+            particleColors[kept] = rgba;
+            kept++;
         }
+
+        batch.Squares(region.TextureId, particleCentres.AsSpan(0, kept), particleHalves.AsSpan(0, kept), particleColors.AsSpan(0, kept), region.U0, region.V0, region.U1, region.V1);
     }
 
     /// <summary>A picture drawn over a local rectangle (y up), its top edge at the rectangle's top.</summary>

@@ -7,7 +7,7 @@ namespace Ferrovolt.Desktop.Rendering;
 /// text is drawn from the atlas nearest above the size it is shown at: smooth with plain bilinear
 /// filtering, with no mipmaps to build or sample.
 /// </summary>
-public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList<Font>? smaller = null)
+public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList<Font>? smaller = null) : ITextMeasure
 {
     // A text may be drawn up to this much larger than its atlas before the next atlas up is taken.
     private const float UPSCALE_ALLOWED = 1.15f;
@@ -22,9 +22,15 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
 
     public string Name { get; } = name;
 
+    /// <summary>The pen's moves of the largest atlas's glyphs, which texts are measured with.</summary>
+    public GlyphAdvances Advances { get; } = new(font);
+
     /// <summary>Extra room between letters at a size: the built-in bitmap font needs a pixel in ten,
     /// as raylib's own text drawing gives it.</summary>
     public float Spacing(float size) => BuiltIn ? size / 10f : 0f;
+
+    /// <summary>Width of a line at a size, in the units of the size, as raylib measures it.</summary>
+    public float Width(ReadOnlySpan<char> line, float size) => Advances.Width(line, size, Spacing(size));
 
     /// <summary>The atlas to draw a text of this many pixels from.</summary>
     public Font FontFor(float pixelSize)

@@ -32,6 +32,7 @@ public sealed class FontLibrary : IDisposable
         }
         else
         {
+            Outline = OutlineShader.Load(log);
             log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", owned.Select(f => $"{f.BaseSize} px {f.Texture.Width}×{f.Texture.Height}"))}.");
         }
     }
@@ -42,6 +43,9 @@ public sealed class FontLibrary : IDisposable
     public FontFace Regular { get; }
 
     public FontFace Bold { get; }
+
+    /// <summary>Draws outlines in one pass from the TrueType fonts' atlases; null draws them as copies.</summary>
+    public OutlineShader? Outline { get; }
 
     /// <summary>The font of a text's font key; an unknown key gets the regular font.</summary>
     public FontFace Get(string? key) => string.Equals(key, "bold", StringComparison.OrdinalIgnoreCase) ? Bold : Regular;
@@ -54,6 +58,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         owned.Clear();
+        Outline?.Dispose();
     }
 
     private FontFace? Load(string? path, int[] codepoints, DebugLog log)

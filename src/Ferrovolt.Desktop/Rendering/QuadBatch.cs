@@ -6,10 +6,16 @@ namespace Ferrovolt.Desktop.Rendering;
 
 /// <summary>
 /// Emits textured, coloured quads straight into raylib's render batch. It remembers the texture and
-/// blend mode in use, so consecutive quads on the same atlas page stay in one draw call.
+/// blend mode in use, so consecutive quads on the same atlas page stay in one draw call. Many quads
+/// on one picture (particles) go in as one run: the texture and raylib's quad mode are set once for
+/// the run and each quad costs only its colour and its four corners.
 /// </summary>
 public sealed class QuadBatch
 {
+    // Quads of one run: well inside raylib's vertex buffer (8,192 quads), so a run that does not fit
+    // what is left of it starts a fresh one instead of overflowing it.
+    private const int RUN_QUADS = 1024;
+
     private uint texture;
     private BlendMode blend = BlendMode.Alpha;
 
@@ -107,13 +113,46 @@ public sealed class QuadBatch
         CoveredPixels += Area(a0, a1, b1, b0);
     }
 
+    /// <summary>Axis-aligned squares, each by its centre and half side, on one picture of a texture,
+    /// in their order: one run in raylib's batch, split only where raylib's vertex buffer fills.</summary>
+    public void Squares(uint textureId, ReadOnlySpan<Vector2> centres, ReadOnlySpan<float> halves, ReadOnlySpan<Color> colors, float u0, float v0, float u1, float v1)
+    {
+        var n = Math.Min(centres.Length, Math.Min(halves.Length, colors.Length));
+        var done = 0;
+        while (done < n)
+        {
+            var run = Math.Min(n - done, RUN_QUADS);
+            BeginQuad(textureId, run);
+            for (var i = done; i < done + run; i++)
+            {
+                var c = centres[i];
+                var h = halves[i];
+                var color = colors[i];
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(c.X - h, c.Y - h);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(c.X - h, c.Y + h);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(c.X + h, c.Y + h);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(c.X + h, c.Y - h);
+                CoveredPixels += 4f * h * h;
+            }
+
+            Rlgl.End();
+            QuadCount += run;
+            done += run;
+        }
+    }
+
     /// <summary>Area of a quad given by its corners in order (two triangles).</summary>
     private static float Area(Vector2 a, Vector2 b, Vector2 c, Vector2 d) =>
         (MathF.Abs(Cross(b - a, c - a)) + MathF.Abs(Cross(c - a, d - a))) / 2f;
 
     private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
 
-    private void BeginQuad(uint textureId)
+    private void BeginQuad(uint textureId, int quads = 1)
     {
         if (textureId != texture)
         {
@@ -128,7 +167,7 @@ public sealed class QuadBatch
             quadsSinceChange = true;
         }
 
-        if (Rlgl.CheckRenderBatchLimit(4))
+        if (Rlgl.CheckRenderBatchLimit(4 * quads))
         {
             DrawCalls++;
         }

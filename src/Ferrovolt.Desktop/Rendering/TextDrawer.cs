@@ -14,18 +14,23 @@ namespace Ferrovolt.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 {
-    private const float MEASURE_SIZE = 100f;
-    private const int MAX_MEASURES = 8192;
+    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one
+    // setting of the shader and one draw call.
+    private const float RING_STEPS = 8f;
 
     // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
-    private static readonly Vector2[] outlineFew = OutlineDirections(8);
-    private static readonly Vector2[] outlineMany = OutlineDirections(16);
+    private static readonly Vector2[] outlineFew = OutlineDirections(OutlineShader.FEW_SAMPLES);
+    private static readonly Vector2[] outlineMany = OutlineDirections(OutlineShader.MANY_SAMPLES);
 
     private readonly ConditionalWeakTable<UiText, CachedLayout> layouts = [];
-    private readonly Dictionary<(FontFace Face, string Text), float> widths = [];
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
+    private readonly List<(float Texels, int Samples)> rings = new(16);
+    private readonly List<ScreenBounds> layerBounds = new(64);
+
+    // Texts queued so far this frame, to number each one's lines (0 is no text).
+    private int queued;
 
     // Where the lines of the text being queued start in the window, found once for its bounds and its lines.
     private readonly List<Vector2> linePositions = [];
@@ -47,6 +52,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         FontSwitches = 0;
         Culled = 0;
         LinesDrawn = 0;
+        queued = 0;
         canvas = canvasBounds;
     }
 
@@ -55,7 +61,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     public void Queue(UiText text, Matrix3x2 localToWindow)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (string.IsNullOrEmpty(text.Text) || text.FontSize <= 0f)
+        if (text.Chars.IsEmpty || text.FontSize <= 0f)
         {
             return;
         }
@@ -72,15 +78,16 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         var face = fonts.Get(text.FontKey);
         var (min, size) = text.Owner.LocalRect;
         var layout = LayoutOf(text, face, size);
+        var lines = layout.Lines;
         var yAxis = new Vector2(localToWindow.M21, localToWindow.M22);
         var pixelsPerUnit = yAxis.Length();
-        if (pixelsPerUnit <= 0f || layout.Text.Lines.Count == 0)
+        if (pixelsPerUnit <= 0f || lines.Count == 0)
         {
             return;
         }
 
         var rotation = MathF.Atan2(localToWindow.M12, localToWindow.M11) * (180f / MathF.PI);
-        var pixelSize = layout.Text.Size * pixelsPerUnit;
+        var pixelSize = lines.Size * pixelsPerUnit;
         var spacing = face.Spacing(pixelSize);
         var font = face.FontFor(pixelSize);
         var outlinePixels = text.OutlineWidth * pixelsPerUnit;
@@ -91,11 +98,11 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             Vector2.Transform(new Vector2(min.X + size.X, min.Y), localToWindow));
 
         linePositions.Clear();
-        for (var i = 0; i < layout.Text.Lines.Count; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var origin = TextLayout.LineOrigin(layout.Text, i, text.Alignment, min, size);
+            var origin = TextLayout.LineOrigin(lines.Width(i), i, lines.Size, lines.Height, text.Alignment, min, size);
             var position = Vector2.Transform(origin, localToWindow);
-            var end = Vector2.Transform(origin + new Vector2(layout.Text.Lines[i].Width, -layout.Text.Size), localToWindow);
+            var end = Vector2.Transform(origin + new Vector2(lines.Width(i), -lines.Size), localToWindow);
             bounds = bounds.Include(position, outlinePixels).Include(end, outlinePixels);
             linePositions.Add(position);
         }
@@ -106,22 +113,38 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             return;
         }
 
+        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; rings a
+        // hair apart share one setting of the shader.
+        var onePass = fonts.Outline is null || !outline ? null : OutlineShader.Texels(outlinePixels, pixelSize, font.BaseSize, font.GlyphPadding);
+        if (onePass is { } exact)
+        {
+            onePass = MathF.Round(exact * RING_STEPS) / RING_STEPS;
+        }
+
         var from = pending.Count;
+        var serial = ++queued;
         for (var i = 0; i < linePositions.Count; i++)
         {
             var position = linePositions[i];
             if (outline)
             {
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
-                foreach (var direction in directions)
+                if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8[i], position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor));
+                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, bounds, texels, directions.Length));
+                }
+                else
+                {
+                    foreach (var direction in directions)
+                    {
+                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, bounds));
+                    }
                 }
             }
 
             if (color.A > 0)
             {
-                pending.Add(new PendingLine(face, font, layout.Utf8[i], position, rotation, pixelSize, spacing, color));
+                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, bounds));
             }
         }
 
@@ -151,7 +174,7 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     public void Flush() => FlushBefore(pending.Count);
 
     /// <summary>Draws the waiting lines before <paramref name="end"/> and keeps the later ones waiting.</summary>
-    private unsafe void FlushBefore(int end)
+    private void FlushBefore(int end)
     {
         if (end == 0)
         {
@@ -177,21 +200,32 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         foreach (var atlas in atlasesInQueue)
         {
             FontSwitches++;
-            batch.CountOutsideCall();
+
+            // A text over an earlier one of the atlas starts a new layer, so that its outline covers
+            // the earlier letters, as each text's outline and then letters, in order, would.
+            var layerStart = 0;
+            var text = 0;
+            layerBounds.Clear();
             for (var i = 0; i < end; i++)
             {
                 var p = pending[i];
-                if (p.Font.Texture.Id != atlas)
+                if (p.Font.Texture.Id != atlas || p.Text == text)
                 {
                     continue;
                 }
 
-                LinesDrawn++;
-                fixed (byte* utf8 = p.Utf8)
+                text = p.Text;
+                if (OverlapsAny(layerBounds, p.Bounds))
                 {
-                    Raylib.DrawTextPro(p.Font, (sbyte*)utf8, p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+                    DrawLayer(atlas, layerStart, i);
+                    layerStart = i;
+                    layerBounds.Clear();
                 }
+
+                layerBounds.Add(p.Bounds);
             }
+
+            DrawLayer(atlas, layerStart, end);
         }
 
         pending.RemoveRange(0, end);
@@ -200,26 +234,83 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         batch.SetBlend(blend);
     }
 
-    /// <summary>Width of a line at a size, in the units of the size.</summary>
-    public float Measure(FontFace face, string line, float size)
+    /// <summary>An atlas's waiting lines from <paramref name="from"/> to <paramref name="end"/>, whose
+    /// texts do not overlap: the one-pass outlines first, then the other lines in their order.</summary>
+    private void DrawLayer(uint atlas, int from, int end)
     {
-        if (line.Length == 0)
+        DrawOutlines(atlas, from, end);
+        batch.CountOutsideCall();
+        for (var i = from; i < end; i++)
         {
-            return 0f;
-        }
-
-        if (!widths.TryGetValue((face, line), out var unit))
-        {
-            if (widths.Count >= MAX_MEASURES)
+            if (pending[i].Font.Texture.Id == atlas && pending[i].OutlineTexels == 0f)
             {
-                widths.Clear();
+                Draw(pending[i]);
             }
+        }
+    }
 
-            unit = Raylib.MeasureTextEx(face.Font, line, MEASURE_SIZE, face.Spacing(MEASURE_SIZE)).X / MEASURE_SIZE;
-            widths[(face, line)] = unit;
+    private static bool OverlapsAny(List<ScreenBounds> layer, ScreenBounds bounds)
+    {
+        foreach (var b in layer)
+        {
+            if (b.Overlaps(bounds))
+            {
+                return true;
+            }
         }
 
-        return unit * size;
+        return false;
+    }
+
+    /// <summary>The one-pass outlines of an atlas's waiting lines, ring by ring.</summary>
+    private void DrawOutlines(uint atlas, int from, int end)
+    {
+        rings.Clear();
+        for (var i = from; i < end; i++)
+        {
+            var p = pending[i];
+            if (p.Font.Texture.Id == atlas && p.OutlineTexels > 0f && !rings.Contains((p.OutlineTexels, p.OutlineSamples)))
+            {
+                rings.Add((p.OutlineTexels, p.OutlineSamples));
+            }
+        }
+
+        if (rings.Count == 0 || fonts.Outline is not { } shader)
+        {
+            return;
+        }
+
+        shader.Begin();
+        foreach (var (texels, samples) in rings)
+        {
+            batch.CountOutsideCall();
+            for (var i = from; i < end; i++)
+            {
+                var p = pending[i];
+                if (p.Font.Texture.Id != atlas || p.OutlineTexels != texels || p.OutlineSamples != samples)
+                {
+                    continue;
+                }
+
+                if (!shader.IsSetFor(texels, samples))
+                {
+                    shader.SetRing(texels, samples, p.Font.Texture);
+                }
+
+                Draw(p);
+            }
+        }
+
+        shader.End();
+    }
+
+    private unsafe void Draw(PendingLine p)
+    {
+        LinesDrawn++;
+        fixed (byte* utf8 = p.Utf8)
+        {
+            Raylib.DrawTextPro(p.Font, (sbyte*)(utf8 + p.Start), p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
+        }
     }
 
     private bool OverlapsOtherFont(uint atlas, ScreenBounds bounds)
@@ -237,29 +328,25 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 
     private CachedLayout LayoutOf(UiText text, FontFace face, Vector2 box)
     {
-        if (layouts.TryGetValue(text, out var cached) && cached.Matches(text, face, box))
+        if (!layouts.TryGetValue(text, out var cached))
+        {
+            cached = new CachedLayout();
+            layouts.Add(text, cached);
+        }
+        else if (cached.Matches(text, face, box))
         {
             return cached;
         }
 
-        return Relayout(text, face, box);
-    }
-
-    // Apart from LayoutOf, so the measuring closure is only made when a text is laid out anew, not
-    // for every text of every frame.
-    private CachedLayout Relayout(UiText text, FontFace face, Vector2 box)
-    {
-        ReportMissingCharacters(text.Text, face);
-        var laid = TextLayout.Layout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, (s, size) => Measure(face, s, size));
-        var utf8 = laid.Lines.Select(l => NullTerminated(l.Text)).ToArray();
-        var cached = new CachedLayout(text.Text, text.FontSize, box, text.Wrap, text.ShrinkToFit, face, laid, utf8);
-        layouts.AddOrUpdate(text, cached);
+        // Laid out again in the text's own buffers: a text that changes (a damage number) allocates nothing.
+        ReportMissingCharacters(text.Chars, face);
+        cached.Relayout(text, face, box);
         return cached;
     }
 
     /// <summary>Logs, once each, characters a text uses that the loaded font has no glyph for
     /// (raylib draws them as '?'): they belong in the loaded set.</summary>
-    private void ReportMissingCharacters(string s, FontFace face)
+    private void ReportMissingCharacters(ReadOnlySpan<char> s, FontFace face)
     {
         foreach (var rune in s.EnumerateRunes())
         {
@@ -283,19 +370,71 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         return directions;
     }
 
-    private static byte[] NullTerminated(string s)
+    /// <summary>A text's layout as last made, with its lines as null-terminated UTF-8 for raylib, one
+    /// after another in one buffer.</summary>
+    private sealed class CachedLayout
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, bytes);
-        return bytes;
+        private int[] utf8Starts = new int[4];
+        private char[] source = new char[16];
+        private int sourceLength = -1;
+        private float fontSize;
+        private Vector2 box;
+        private bool wrap;
+        private bool shrink;
+        private FontFace? face;
+
+        public TextLines Lines { get; } = new();
+
+        public byte[] Utf8 { get; private set; } = new byte[64];
+
+        public int Utf8Start(int line) => utf8Starts[line];
+
+        public bool Matches(UiText t, FontFace f, Vector2 b) =>
+            sourceLength >= 0 && t.Chars.SequenceEqual(source.AsSpan(0, sourceLength))
+            && fontSize == t.FontSize && box == b && wrap == t.Wrap && shrink == t.ShrinkToFit && face == f;
+
+        public void Relayout(UiText t, FontFace f, Vector2 b)
+        {
+            var chars = t.Chars;
+            if (source.Length < chars.Length)
+            {
+                source = new char[Math.Max(chars.Length, source.Length * 2)];
+            }
+
+            chars.CopyTo(source);
+            sourceLength = chars.Length;
+            (fontSize, box, wrap, shrink, face) = (t.FontSize, b, t.Wrap, t.ShrinkToFit, f);
+            TextLayout.LayoutInto(Lines, chars, t.FontSize, b, t.Wrap, t.ShrinkToFit, f);
+            if (utf8Starts.Length < Lines.Count)
+            {
+                utf8Starts = new int[Math.Max(Lines.Count, utf8Starts.Length * 2)];
+            }
+
+            var bytes = 0;
+            for (var i = 0; i < Lines.Count; i++)
+            {
+                bytes += Encoding.UTF8.GetByteCount(Lines.Text(i)) + 1;
+            }
+
+            if (Utf8.Length < bytes)
+            {
+                Utf8 = new byte[Math.Max(bytes, Utf8.Length * 2)];
+            }
+
+            var at = 0;
+            for (var i = 0; i < Lines.Count; i++)
+            {
+                utf8Starts[i] = at;
+                at += Encoding.UTF8.GetBytes(Lines.Text(i), Utf8.AsSpan(at));
+                Utf8[at++] = 0;
+            }
+        }
     }
 
-    private sealed record CachedLayout(string Source, float FontSize, Vector2 Box, bool Wrap, bool Shrink, FontFace Face, LaidOutText Text, byte[][] Utf8)
-    {
-        public bool Matches(UiText t, FontFace face, Vector2 box) =>
-            string.Equals(Source, t.Text, StringComparison.Ordinal)
-            && FontSize == t.FontSize && Box == box && Wrap == t.Wrap && Shrink == t.ShrinkToFit && Face == face;
-    }
-
-    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color);
+    /// <param name="OutlineTexels">For a line's outline drawn in one pass, the ring's radius in atlas
+    /// texels; 0 for a line drawn as it is (its letters, or one copy of its outline).</param>
+    /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
+    /// <param name="Text">Which queued text the line is of (texts are numbered as they are queued).</param>
+    /// <param name="Bounds">The window pixels that text covers, outline included.</param>
+    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
 }

@@ -43,11 +43,13 @@ public sealed class UiText : Renderable
         }
     }
 
+    /// <summary>The text's characters as they are now, without making a string of characters that wait.</summary>
+    public ReadOnlySpan<char> Chars => waitingLength >= 0 ? waiting.AsSpan(0, waitingLength) : text.AsSpan();
+
     /// <summary>Sets the text from characters (a number formatted into a buffer, say) without making a string now.</summary>
     public void SetText(ReadOnlySpan<char> chars)
     {
-        var current = waitingLength >= 0 ? waiting.AsSpan(0, waitingLength) : text.AsSpan();
-        if (chars.SequenceEqual(current))
+        if (chars.SequenceEqual(Chars))
         {
             return;
         }

@@ -106,3 +106,40 @@ public class TextLayoutTests
         }
     }
 }
+
+public class TextLinesReuseTests
+{
+    private sealed class HalfSize : ITextMeasure
+    {
+        public float Width(ReadOnlySpan<char> line, float size) => line.Length * size / 2f;
+    }
+
+    // One set of lines laid out again and again, as a text's changing words are, gives each time what
+    // a fresh layout gives: nothing of a longer or wrapped text before it stays behind.
+    [Theory]
+    [InlineData("one two three four five six", "7")]
+    [InlineData("a\nb\nc\nd", "one two")]
+    [InlineData("12", "one two three four five six seven eight nine ten")]
+    [InlineData("shrink me to fit please", "")]
+    public void Laying_out_again_replaces_every_line(string first, string second)
+    {
+        var measure = new HalfSize();
+        var box = new Vector2(45f, 30f);
+        var reused = new TextLines();
+        TextLayout.LayoutInto(reused, first, 10f, box, wrap: true, shrinkToFit: true, measure);
+
+        TextLayout.LayoutInto(reused, second, 10f, box, wrap: true, shrinkToFit: true, measure);
+
+        var fresh = TextLayout.Layout(second, 10f, box, wrap: true, shrinkToFit: true, (s, size) => s.Length * size / 2f);
+        Assert.Equal(fresh.Size, reused.Size);
+        Assert.Equal(fresh.Lines, Enumerable.Range(0, reused.Count).Select(i => (reused.Text(i).ToString(), reused.Width(i))));
+    }
+
+    [Fact]
+    public void A_wrapped_line_joins_its_words_with_one_space()
+    {
+        var layout = TextLayout.Layout("aa   bb  cccccccc", 10f, new Vector2(40f, 100f), wrap: true, shrinkToFit: false, (s, size) => s.Length * size / 2f);
+
+        Assert.Equal(["aa bb", "cccccccc"], layout.Lines.Select(l => l.Text));
+    }
+}
