@@ -37,6 +37,10 @@ public sealed partial class Enemy : Component
     public List<UiText> statusTexts = [];
     public float actualMoneyMultValue = 1f;
 
+    /// <summary>What a kill may add to the income, given the income it would pay; none bounds it but
+    /// the last monster's, which pays at every kill.</summary>
+    public Func<EstadoJuego, float, float>? incomeBound;
+
     // Own state.
     public float originalCoins;
     public float originalIncome;
@@ -235,9 +239,10 @@ public sealed partial class Enemy : Component
         {
             state.coins += coinsEarn;
             BattleRates.Paid(coinsEarn);
-            if (incomeEarn > 0f)
+            var income = incomeBound is { } bound ? bound(state, incomeEarn) : incomeEarn;
+            if (income > 0f)
             {
-                state.income += incomeEarn;
+                state.income += income;
             }
         }
 
@@ -300,6 +305,10 @@ public sealed partial class Enemy : Component
         if (EstadoJuego.estadoJuego is { } state && state.actualEnemy < state.reachedEnemy)
         {
             incomeEarn = 0f;
+        }
+        else if (incomeBound is { } bound && EstadoJuego.estadoJuego is { } now)
+        {
+            incomeEarn = bound(now, incomeEarn);
         }
 
         SetText(1, "+" + Utils.ValueConvertFloat(coinsEarn, "F2"));

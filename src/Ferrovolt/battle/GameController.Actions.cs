@@ -72,20 +72,32 @@ public sealed partial class GameController
 
     /// <summary>The gifts' income stops where the income reaches this many times what the kills have paid:
     /// every gift used to add twice the frontier monster's income for good, so a player who took them all
-    /// earned dozens of times the income of one who took none.</summary>
+    /// earned dozens of times the income of one who took none. Repeated kills of the last monster stop
+    /// at the same bound: it pays its income at every kill, and farmed for days it grew without end.</summary>
     public const float GIFT_INCOME_CAP = 1.5f;
 
     // Once an offer was made while there was no income, its income line stays hidden until the screen loads again.
     private bool giftIncomeLineHidden;
 
+    // Handed to the last monster, which asks it what its kill may add (made once, not at every kill).
+    private Func<EstadoJuego, float, float>? lastMonsterIncome;
+
     /// <summary>The income a gift adds: the offer's, cut so that the income stays within
     /// <see cref="GIFT_INCOME_CAP"/> times the income of the first kills of the monsters reached, at today's coin multiplier.</summary>
-    public float GiftIncome(EstadoJuego state, float offered)
+    public float GiftIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, state?.reachedEnemy ?? 0);
+
+    /// <summary>The income a kill of the last monster adds: its own, cut so that the income stays within
+    /// <see cref="GIFT_INCOME_CAP"/> times the income of the first kills of every monster, the last one's
+    /// included, at today's coin multiplier. Its first kill always pays in full (the income is then below
+    /// the bound by more than the last monster's own income); its coins are never cut.</summary>
+    public float LastMonsterIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, enemies.Count);
+
+    private float IncomeWithinCap(EstadoJuego state, float offered, int monsters)
     {
         ArgumentNullException.ThrowIfNull(state);
         var mult = moneyMultValues.Length == 0 ? 1f : moneyMultValues[Math.Clamp(state.levelMoneyMultValues, 0, moneyMultValues.Length - 1)];
         var earned = 0f;
-        for (var i = 0; i < state.reachedEnemy && i < enemies.Count; i++)
+        for (var i = 0; i < monsters && i < enemies.Count; i++)
         {
             if (enemies[i].GetComponent<Enemy>() is { } e)
             {

@@ -184,6 +184,7 @@ public sealed partial class GameController
         e.enemyGradient = enemyGradient;
         e.statusTexts = enemyStatus?.GetComponentsInChildren<UiText>(includeInactive: true) ?? [];
         e.actualMoneyMultValue = MoneyMultiplier(state);
+        e.incomeBound = state.actualEnemy >= enemies.Count - 1 ? lastMonsterIncome ??= LastMonsterIncome : null;
         UpdateUIPrevNextEnemy();
         UpdateBackground(e.background);
         SetAnimator(actualEnemy, true);

@@ -11,7 +11,7 @@ public enum PacingPlayer
     Bot,
 
     /// <summary>Saves for the offer that pays best, looking up to ten minutes of coins ahead, and buys
-    /// nothing else meanwhile.</summary>
+    /// nothing else meanwhile; after ten minutes without a purchase it buys the best it can pay for.</summary>
     Saver,
 
     /// <summary>Buys the cheapest offer that adds anything, as soon as the coins pay for it.</summary>

@@ -36,8 +36,12 @@ public sealed class PacingSimulator
     /// <summary>The bot saves for the best offer when it can pay for it within this many seconds of play.</summary>
     public const double SAVING_SECONDS = 120d;
 
-    /// <summary>The saver looks this many seconds of coins ahead for what pays best.</summary>
+    /// <summary>The saver looks this many seconds of coins ahead for what pays best, and saves no longer than this without buying.</summary>
     public const double SAVER_HORIZON_SECONDS = 600d;
+
+    /// <summary>The longest the saver goes without buying: ten minutes less a sponsor break and a look,
+    /// so that the purchase that ends its saving still falls within the ten minutes.</summary>
+    public const double SAVER_PATIENCE_SECONDS = SAVER_HORIZON_SECONDS - 15d;
 
     private readonly PacingOptions options;
     private readonly HeadlessHost host;
@@ -66,6 +70,7 @@ public sealed class PacingSimulator
     private int lastReached;
     private int lastLevel;
     private double nextPlanAt;
+    private double lastPurchaseAt;
     private float bankCollected;
     private bool firstPurchaseNoted;
     private bool companionAffordableNoted;
@@ -501,6 +506,7 @@ public sealed class PacingSimulator
             }
 
             purchases++;
+            lastPurchaseAt = play;
             Note(best.Kind, best.What, Power(state.actualEnemy) / powerBefore);
         }
     }
@@ -516,14 +522,7 @@ public sealed class PacingSimulator
                 // The cheapest thing that adds anything, bought the moment it can be.
                 return useful.OrderBy(o => o.Price).ThenByDescending(o => o.Gain).FirstOrDefault();
             case PacingPlayer.Saver:
-            {
-                // What pays best among what the next ten minutes of coins can buy; saved for, with
-                // nothing bought on the way.
-                var reach = state.coins + (SAVER_HORIZON_SECONDS * perSecond);
-                return useful.Where(o => o.Price <= reach).OrderByDescending(o => o.GainPerCoin).FirstOrDefault()
-                    ?? useful.Where(o => o.Price <= state.coins).OrderByDescending(o => o.GainPerCoin).FirstOrDefault();
-            }
-
+                return SaverChoice(useful, state.coins, perSecond, play - lastPurchaseAt);
             default:
             {
                 // The best offer is worth saving for when the coins of the next few minutes pay for it;
@@ -540,6 +539,18 @@ public sealed class PacingSimulator
                 return best;
             }
         }
+    }
+
+    /// <summary>What the saver buys now, or saves for: what pays best (gain per coin) among what the next
+    /// ten minutes of coins can buy, with nothing bought on the way. The ten minutes are a guess from the
+    /// best farm's pay, which a push does not earn: once <see cref="SAVER_PATIENCE_SECONDS"/> have passed
+    /// without a purchase, the saver stops saving and buys the best it can pay for, then saves again.</summary>
+    internal static PurchaseOption? SaverChoice(IReadOnlyList<PurchaseOption> useful, float coins, double perSecond, double sincePurchase)
+    {
+        var reach = coins + (SAVER_HORIZON_SECONDS * perSecond);
+        var affordable = useful.Where(o => o.Price <= coins).OrderByDescending(o => o.GainPerCoin).FirstOrDefault();
+        var target = useful.Where(o => o.Price <= reach).OrderByDescending(o => o.GainPerCoin).FirstOrDefault();
+        return target is null || (target.Price > coins && sincePurchase >= SAVER_PATIENCE_SECONDS && affordable is not null) ? affordable : target;
     }
 
     /// <summary>Coins a second the bot can count on: the idle income the bank gathers, plus farming the

@@ -218,6 +218,37 @@ public sealed class BattleControllerTests
         Assert.Equal(Math.Max(income, Math.Min(income + added, 3.6f)), f.State.income, 0.05f);
     }
 
+    // The last monster pays its income at every kill; farmed, it brings the income up to one and a half
+    // times what the first kills of every monster pay, the same bound as the gifts', and no further. Its
+    // first kill pays in full whether the gifts have filled their own bound or not, and its coins are
+    // paid at every kill.
+    [Theory]
+    [InlineData(1f)] // the first kills only
+    [InlineData(1.5f)] // and the gifts up to their bound
+    public void Farming_the_last_monster_raises_the_income_to_the_gifts_bound_and_no_further(float gifted)
+    {
+        var tables = BattleTables.Load();
+        var last = tables.Monsters.Count - 1;
+        var before = tables.Monsters.Take(last).Sum(e => e.IncomeEarn);
+        var own = tables.Monsters[last].IncomeEarn;
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = last; s.actualEnemy = last; s.income = before * gifted; }, tables: tables);
+        Assert.Equal(last, f.State.actualEnemy);
+
+        f.Kill();
+        Assert.Equal((before * gifted) + own, f.State.income, (before + own) * 1e-4f);
+
+        var bound = GameController.GIFT_INCOME_CAP * (before + own);
+        for (var kill = 0; kill < 200; kill++)
+        {
+            var coins = f.State.coins;
+            f.Kill();
+            Assert.Equal(coins + f.Enemy.coinsEarn, f.State.coins, f.State.coins * 1e-5f);
+        }
+
+        Assert.InRange(f.State.income, bound - 0.1f, bound + 0.1f);
+        Assert.Equal(0f, f.Enemy.incomeEarn);
+    }
+
     [Fact]
     public void Taking_the_gift_pays_coins_income_and_ten_ad_coins()
     {

@@ -138,6 +138,29 @@ public sealed class CannonShopTests
         GC.KeepAlive(watcher);
     }
 
+    // On the shipped tables every cover reads what its cannon costs: the text drops the remainder of
+    // its thousands or millions, so the third cannon at 1,900,000 used to read "1.00M".
+    [Theory]
+    [InlineData(1, "5.00K", 5_000f)]
+    [InlineData(2, "2.00M", 2_000_000f)]
+    [InlineData(3, "600.00M", 600_000_000f)]
+    public void A_locked_cannon_s_cover_reads_its_whole_price_on_the_shipped_tables(int cannon, string shown, float price)
+    {
+        var f = new BattleSceneFixture(tables: BattleTables.Load(), prepare: s => s.coins = price * 0.99f);
+        f.Open("Cannons");
+        for (var i = 0; i < cannon; i++)
+        {
+            f.Host.Click(f.Part("PanelCannonShop/NextCannon"));
+        }
+
+        Assert.Equal(shown, f.TextOf($"PanelCannonShop/Cannons/Cannon{cannon}/LockCover/Buy/Price"));
+        f.CannonShop().ShopCannonButton();
+        Assert.False(f.State.cannonsBought[cannon]);
+        f.State.coins = price;
+        f.CannonShop().ShopCannonButton();
+        Assert.True(f.State.cannonsBought[cannon]);
+    }
+
     [Theory]
     [InlineData(100f, true)]
     [InlineData(99f, false)]

@@ -154,6 +154,34 @@ public sealed class PacingSimulatorTests
         Assert.Contains("gifts,play_seconds", PacingReport.Csv(plain, gifted), StringComparison.Ordinal);
     }
 
+    // The saver earns 10 coins a second and holds 500: the cannon (3,000) pays best per coin and is within
+    // its ten minutes, the damage level (400) is what it can pay for now.
+    [Theory]
+    [InlineData(0d, "cannon 2")]      // it has just bought: it saves
+    [InlineData(580d, "cannon 2")]    // still saving, within the ten minutes
+    [InlineData(585d, "damage 3")]    // ten minutes less a break and a look without a purchase: it buys what it can
+    [InlineData(3600d, "damage 3")]
+    public void The_saver_saves_no_longer_than_ten_minutes_without_buying(double sincePurchase, string chosen)
+    {
+        PurchaseOption[] offers =
+        [
+            new("damage 3", 400f, 0.05, PacingEventKind.Purchase, () => { }),
+            new("cannon 2", 3000f, 1.5, PacingEventKind.Cannon, () => { }),
+            new("companion weapon 2", 60000f, 50d, PacingEventKind.Weapon, () => { }), // beyond the ten minutes
+        ];
+
+        Assert.Equal(chosen, PacingSimulator.SaverChoice(offers, 500f, 10d, sincePurchase)?.What);
+    }
+
+    [Fact]
+    public void A_saver_who_can_pay_for_nothing_keeps_saving_past_its_patience()
+    {
+        PurchaseOption[] offers = [new("cannon 2", 3000f, 1.5, PacingEventKind.Cannon, () => { })];
+
+        Assert.Equal("cannon 2", PacingSimulator.SaverChoice(offers, 100f, 10d, 3600d)?.What);
+        Assert.Null(PacingSimulator.SaverChoice([], 100f, 10d, 3600d));
+    }
+
     private static PacingReport Fixture(double companionAt, bool gifts) => new(
         new PacingOptions(1, Gifts: gifts),
         [new PacingEvent(companionAt, companionAt, PacingEventKind.CompanionAffordable, "companion affordable", 9)],

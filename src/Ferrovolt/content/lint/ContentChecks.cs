@@ -118,6 +118,19 @@ internal static class ContentChecks
             {
                 problems.Add(FormattableString.Invariant($"{name}[{i}] is {prices[i]}, not above {prices[i - 1]}; each one costs more than the last."));
             }
+
+            ReadsTrueOnItsLock(problems, FormattableString.Invariant($"{name}[{i}]"), prices[i]);
+        }
+    }
+
+    // A lock shows a whole-number price in thousands, millions or billions with the remainder dropped
+    // (1,999 reads "1.00K"): a price that is not a whole number of its unit reads less than it costs.
+    private static void ReadsTrueOnItsLock(List<string> problems, string name, int price)
+    {
+        var (unit, suffix) = price >= 1_000_000_000 ? (1_000_000_000, "B") : price >= 1_000_000 ? (1_000_000, "M") : price >= 1_000 ? (1_000, "K") : (1, "");
+        if (price % unit != 0)
+        {
+            problems.Add(FormattableString.Invariant($"{name} is {price}; its lock reads {price / unit}.00{suffix}, less than it costs: a price of {unit} or more is a whole number of {unit}."));
         }
     }
 
