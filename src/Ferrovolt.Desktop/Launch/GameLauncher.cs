@@ -63,7 +63,7 @@ public static class GameLauncher
 
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
-        var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
+        var host = new DesktopHost(world, GameSetup.CreateAssets(), log, UserCacheFolder.For("art", Environment.GetEnvironmentVariable));
         ScoreBoardGameServices? leaderboard = null;
         var code = host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => leaderboard = StartGame(w, options, dataDir));
 

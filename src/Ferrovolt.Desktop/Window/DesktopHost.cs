@@ -1,5 +1,6 @@
 using Ferrovolt.Desktop.Audio;
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Desktop.Rendering;
 using Ferrovolt.Engine;
 using Raylib_cs;
@@ -19,7 +20,8 @@ public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap 
 /// world onto the letterboxed portrait canvas, plays its audio and hands it mouse and keys.
 /// Minimising the window sends the game to the background; closing it quits the game properly.
 /// </summary>
-public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog log)
+/// <param name="artCacheRoot">The folder that keeps drawn art between starts (null: none).</param>
+public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog log, string? artCacheRoot = null)
 {
     public const string TITLE = "Ferrovolt";
     public const int WINDOW_WIDTH = 540;
@@ -40,7 +42,10 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     private readonly FrameStats stats = new();
     private int appliedFrameRate = -1;
     private bool minimised;
+    private readonly System.Diagnostics.Stopwatch running = new();
     private SpriteAtlas? atlas;
+    private SpriteSupply? supply;
+    private ArtCache? artCache;
     private DrawListRenderer? renderer;
     private bool settled;
 
@@ -87,9 +92,11 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
             var texts = new TextDrawer(fonts, batch, log);
+            atlas = OpenAtlas();
+            renderer = new DrawListRenderer(atlas, texts, rawImages, batch);
             startGame(world);
             new WindowComforts(log).Restore(scriptedRun);
-            exitCode = Loop(run, list => renderer = new DrawListRenderer(atlas = FirstAtlas(list), texts, rawImages, batch), audio, audioOutput);
+            exitCode = Loop(run, renderer, audio, audioOutput);
         }
         catch (Exception e)
         {
@@ -118,28 +125,21 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         return exitCode;
     }
 
-    /// <summary>The atlas, with the sprites the first frame shows drawn at once and the others coming.</summary>
-    private SpriteAtlas FirstAtlas(DrawList first)
+    /// <summary>The atlas, empty but for the host's own pictures: each screen's sprites come when it shows them.</summary>
+    private SpriteAtlas OpenAtlas()
     {
-        var shown = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var item in first.Items)
-        {
-            var key = item.Element switch
-            {
-                SpriteRenderer s when s.Color.A > 0f => s.SpriteKey,
-                UiImage i when i.Color.A > 0f => i.SpriteKey,
-                ParticleEmitter p => p.SpriteKey,
-                _ => null,
-            };
-            if (key is not null)
-            {
-                shown.Add(key);
-            }
-        }
+        var notes = new WorkerNotes();
+        artCache = ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes);
+        supply = new SpriteSupply(assets, artCache, notes, SpriteSupply.WorkersFor(Environment.ProcessorCount));
+        return new SpriteAtlas(supply, log, notes);
+    }
 
-        // A scripted run draws every picture before its first frame, so what it shows never depends on
-        // how fast the workers were.
-        return new SpriteAtlas(assets, log, scriptedRun ? null : shown.Contains);
+    /// <summary>After the first frame: the art the cache lacks is drawn into it, and old versions' art goes.</summary>
+    private void AfterFirstFrame()
+    {
+        atlas!.WarmCache();
+        var cache = artCache!;
+        _ = Task.Run(cache.ForgetOtherVersions);
     }
 
     /// <summary>Once every sprite and sound is made, the working memory of making them is given back.</summary>
@@ -151,15 +151,17 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
 
         settled = true;
+        log.Info($"The art is ready: {supply!.Drawn} sprite(s) drawn, {artCache!.Hits} read from the cache{(artCache.Folder is { } folder ? $" in '{folder}'" : " (no cache folder)")}, {atlas.PageCount} texture(s) in use.");
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
     }
 
-    private int Loop(HostRun run, Func<DrawList, DrawListRenderer> makeRenderer, AudioFollower audio, IAudioOutput audioOutput)
+    private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
     {
         var replay = run.Input is { } script ? new InputReplay(script) : null;
+        running.Start();
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
             if (run.Stop.IsCancellationRequested)
@@ -198,8 +200,10 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             Raylib.BeginDrawing();
             drawList.Build(world);
-            var renderer = this.renderer ?? makeRenderer(drawList);
-            atlas!.Update();
+
+            // The first frame waits for its art, and so does every frame of a scripted run.
+            atlas!.Prepare(drawList, wait: scriptedRun || stats.Frames == 0);
+            atlas.Update(running.Elapsed.TotalSeconds);
 
             renderer.Render(drawList, box);
             var last = run.Frames is { } n && stats.Frames + 1 >= n;
@@ -215,6 +219,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             {
                 using var process = System.Diagnostics.Process.GetCurrentProcess();
                 log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the game started.");
+                AfterFirstFrame();
             }
 
             if (!settled)
