@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Engine;
@@ -23,9 +23,17 @@ public sealed class ArtCache
     /// <summary>The largest side a cached picture may have, as the pictures the art code draws.</summary>
     public const int MAX_SIDE = 8192;
 
-    private const int IDENTITY_BYTES = 32;
+    private const int IDENTITY_BYTES = 16;
     private const int CHECKSUM_BYTES = 16;
-    private const int HEADER_BYTES = 8 + IDENTITY_BYTES + 4 + 4 + 4 + CHECKSUM_BYTES;
+    private const int MAGIC_BYTES = 8;
+
+    // The header: the magic, the picture's identity, its width, its height, the length of the
+    // deflated pixels that follow it, and the checksum of the pixels.
+    private const int WIDTH_AT = MAGIC_BYTES + IDENTITY_BYTES;
+    private const int HEIGHT_AT = WIDTH_AT + 4;
+    private const int LENGTH_AT = HEIGHT_AT + 4;
+    private const int CHECKSUM_AT = LENGTH_AT + 4;
+    private const int HEADER_BYTES = CHECKSUM_AT + CHECKSUM_BYTES;
     private const int VERSION_NAME_LENGTH = 16;
 
     private static readonly byte[] magic = "FVPX\r\n\u001a\u0001"u8.ToArray();
@@ -57,7 +65,7 @@ public sealed class ArtCache
     {
         ArgumentNullException.ThrowIfNull(artVersion);
         ArgumentNullException.ThrowIfNull(notes);
-        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(artVersion)))[..VERSION_NAME_LENGTH];
+        var name = Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(artVersion)))[..VERSION_NAME_LENGTH];
         if (string.IsNullOrEmpty(root) || !Path.IsPathFullyQualified(root))
         {
             return new ArtCache(null, artVersion, notes);
@@ -95,7 +103,7 @@ public sealed class ArtCache
 
     /// <summary>The file a picture is kept in (it need not exist), or null without a cache folder.</summary>
     public string? PathOf(string key, string recipe) =>
-        Folder is null ? null : Path.Combine(Folder, Convert.ToHexStringLower(Identity(key, recipe).AsSpan(0, 20)) + FILE_EXTENSION);
+        Folder is null ? null : Path.Combine(Folder, Convert.ToHexStringLower(Identity(key, recipe)) + FILE_EXTENSION);
 
     /// <summary>Whether a file for the picture is there (not whether it can be trusted).</summary>
     public bool Has(string key, string recipe) => PathOf(key, recipe) is { } path && File.Exists(path);
@@ -197,23 +205,23 @@ public sealed class ArtCache
         }
     }
 
-    private byte[] Identity(string key, string recipe) => SHA256.HashData(Encoding.UTF8.GetBytes($"{version}\n{key}\n{recipe}"));
+    private byte[] Identity(string key, string recipe) => XxHash128.Hash(Encoding.UTF8.GetBytes($"{version}\n{key}\n{recipe}"));
 
     private static void Encode(Stream file, byte[] identity, PixelImage image)
     {
         Span<byte> header = stackalloc byte[HEADER_BYTES];
         magic.CopyTo(header);
-        identity.CopyTo(header[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], image.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(header[44..], image.Height);
+        identity.CopyTo(header[MAGIC_BYTES..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[WIDTH_AT..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[HEIGHT_AT..], image.Height);
         var packed = new MemoryStream(image.Pixels.Length / 4);
         using (var deflate = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
             deflate.Write(image.Pixels);
         }
 
-        BinaryPrimitives.WriteInt32LittleEndian(header[48..], (int)packed.Length);
-        SHA256.HashData(image.Pixels).AsSpan(0, CHECKSUM_BYTES).CopyTo(header[52..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[LENGTH_AT..], (int)packed.Length);
+        XxHash128.Hash(image.Pixels).CopyTo(header[CHECKSUM_AT..]);
         file.Write(header);
         file.Write(packed.GetBuffer().AsSpan(0, (int)packed.Length));
     }
@@ -227,10 +235,10 @@ public sealed class ArtCache
             return null;
         }
 
-        var width = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(header[44..]);
-        var packedLength = BinaryPrimitives.ReadInt32LittleEndian(header[48..]);
-        if (!header[..8].SequenceEqual(magic) || !header.Slice(8, IDENTITY_BYTES).SequenceEqual(identity)
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[WIDTH_AT..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[HEIGHT_AT..]);
+        var packedLength = BinaryPrimitives.ReadInt32LittleEndian(header[LENGTH_AT..]);
+        if (!header[..MAGIC_BYTES].SequenceEqual(magic) || !header.Slice(MAGIC_BYTES, IDENTITY_BYTES).SequenceEqual(identity)
             || width is <= 0 or > MAX_SIDE || height is <= 0 or > MAX_SIDE || packedLength <= 0
             || packedLength != file.Length - HEADER_BYTES)
         {
@@ -247,7 +255,7 @@ public sealed class ArtCache
             }
         }
 
-        return SHA256.HashData(image.Pixels).AsSpan(0, CHECKSUM_BYTES).SequenceEqual(header.Slice(52, CHECKSUM_BYTES)) ? image : null;
+        return XxHash128.Hash(image.Pixels).SequenceEqual(header.Slice(CHECKSUM_AT, CHECKSUM_BYTES)) ? image : null;
     }
 
     private void Reject(string path, string key, string why)

@@ -98,11 +98,7 @@ public sealed class SpriteAtlas : IDisposable
     public SpriteAtlas(IAssetCatalog catalog, DebugLog log)
         : this(new SpriteSupply(catalog, ArtCache.Open(null, string.Empty, new WorkerNotes()), new WorkerNotes(), SpriteSupply.WorkersFor(Environment.ProcessorCount)), log, new WorkerNotes())
     {
-        foreach (var key in supply.Keys)
-        {
-            Want(key);
-        }
-
+        Expect(supply.Keys);
         Collect(wait: true);
     }
 
@@ -128,20 +124,32 @@ public sealed class SpriteAtlas : IDisposable
         var items = list.Items;
         for (var i = 0; i < items.Count; i++)
         {
-            var key = items[i].Element switch
+            if (ShownKey(items[i]) is { } key)
             {
-                SpriteRenderer s when s.Color.A > 0f => s.SpriteKey,
-                UiImage u when u.Color.A > 0f => u.SpriteKey,
-                ParticleEmitter p => p.SpriteKey,
-                _ => null,
-            };
-            if (key is not null)
-            {
-                Want(key);
+                Want(key, read: !wait);
             }
         }
 
         Collect(wait);
+    }
+
+    /// <summary>The sprite a drawn item shows, if any (a sprite or image at alpha 0 shows nothing).</summary>
+    public static string? ShownKey(DrawItem item) => item.Element switch
+    {
+        SpriteRenderer s when s.Color.A > 0f => s.SpriteKey,
+        UiImage u when u.Color.A > 0f => u.SpriteKey,
+        ParticleEmitter p => p.SpriteKey,
+        _ => null,
+    };
+
+    /// <summary>Starts fetching sprites a frame soon is expected to show, on the workers.</summary>
+    public void Expect(IEnumerable<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys)
+        {
+            Want(key, read: false);
+        }
     }
 
     /// <summary>After the first frame: the workers draw the sprites the cache does not hold yet, into the cache only.</summary>
@@ -192,7 +200,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         region = White;
-        if (coming.Contains(key) || Want(key))
+        if (coming.Contains(key) || Want(key, read: true))
         {
             return SpriteLookup.Coming;
         }
@@ -216,8 +224,9 @@ public sealed class SpriteAtlas : IDisposable
         regions.Clear();
     }
 
-    /// <summary>Starts fetching a key the catalog knows and the atlas does not hold; false for a key the catalog does not know.</summary>
-    private bool Want(string key)
+    /// <summary>Starts fetching a key the catalog knows and the atlas does not hold, reading the cache
+    /// at once or leaving it all to the workers; false for a key the catalog does not know.</summary>
+    private bool Want(string key, bool read)
     {
         if (regions.ContainsKey(key) || coming.Contains(key))
         {
@@ -229,7 +238,7 @@ public sealed class SpriteAtlas : IDisposable
             return false;
         }
 
-        if (supply.Read(key) is { } image)
+        if (read && supply.Read(key) is { } image)
         {
             ready.Add((key, image));
         }

@@ -20,8 +20,10 @@ public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap 
 /// world onto the letterboxed portrait canvas, plays its audio and hands it mouse and keys.
 /// Minimising the window sends the game to the background; closing it quits the game properly.
 /// </summary>
+/// <param name="making">The art and sound catalog, being made while the window opens.</param>
 /// <param name="artCacheRoot">The folder that keeps drawn art between starts (null: none).</param>
-public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog log, string? artCacheRoot = null)
+/// <param name="firstSprites">The sprites the first frame is expected to show, when known in time.</param>
+public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, DebugLog log, string? artCacheRoot = null, Task<IReadOnlyCollection<string>>? firstSprites = null)
 {
     public const string TITLE = "Ferrovolt";
     public const int WINDOW_WIDTH = 540;
@@ -86,13 +88,14 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         try
         {
             // Sounds are made on worker threads while the game starts; the art waits for the first frame.
+            var assets = making.GetAwaiter().GetResult();
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
             fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
             rawImages = new RawImageCache();
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
             var texts = new TextDrawer(fonts, batch, log);
-            atlas = OpenAtlas();
+            atlas = OpenAtlas(assets);
             renderer = new DrawListRenderer(atlas, texts, rawImages, batch);
             startGame(world);
             new WindowComforts(log).Restore(scriptedRun);
@@ -126,12 +129,19 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     }
 
     /// <summary>The atlas, empty but for the host's own pictures: each screen's sprites come when it shows them.</summary>
-    private SpriteAtlas OpenAtlas()
+    private SpriteAtlas OpenAtlas(IAssetCatalog assets)
     {
         var notes = new WorkerNotes();
         artCache = ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes);
         supply = new SpriteSupply(assets, artCache, notes, SpriteSupply.WorkersFor(Environment.ProcessorCount));
-        return new SpriteAtlas(supply, log, notes);
+        var opened = new SpriteAtlas(supply, log, notes);
+        if (firstSprites is { IsCompletedSuccessfully: true } expected)
+        {
+            // Read (or drawn) on the workers while the game starts; the first frame takes what is ready.
+            opened.Expect(expected.Result);
+        }
+
+        return opened;
     }
 
     /// <summary>After the first frame: the art the cache lacks is drawn into it, and old versions' art goes.</summary>
