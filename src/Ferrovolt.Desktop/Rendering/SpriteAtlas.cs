@@ -110,6 +110,9 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Textures the atlas holds now.</summary>
     public int PageCount => pagesInUse.Count;
 
+    /// <summary>The bytes of those textures' pixels.</summary>
+    public long TextureBytes => pagesInUse.Sum(p => 4L * p.Texture.Width * p.Texture.Height);
+
     /// <summary>Whether nothing is being fetched and the cache holds every sprite of the catalog.</summary>
     public bool Complete => warmed && coming.Count == 0 && supply.Idle;
 
@@ -189,18 +192,19 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>The region of a sprite key, or whether it is still coming or missing (one log line per missing key).</summary>
+    /// <summary>The region of a sprite key, or whether it is still coming or missing (one log line per
+    /// missing key). A key the catalog knows is coming until a frame that shows it has fetched it:
+    /// a sprite drawn at alpha 0 (a background waiting for its theme) is never fetched.</summary>
     public SpriteLookup Find(string key, out SpriteRegion region)
     {
         if (regions.TryGetValue(key, out var placed))
         {
-            placed.Page.LastUsed = now;
             region = placed.Region;
             return SpriteLookup.Found;
         }
 
         region = White;
-        if (coming.Contains(key) || Want(key, read: true))
+        if (coming.Contains(key) || (supply.Keys.Contains(key) && !reportedMissing.Contains(key)))
         {
             return SpriteLookup.Coming;
         }
@@ -228,7 +232,13 @@ public sealed class SpriteAtlas : IDisposable
     /// at once or leaving it all to the workers; false for a key the catalog does not know.</summary>
     private bool Want(string key, bool read)
     {
-        if (regions.ContainsKey(key) || coming.Contains(key))
+        if (regions.TryGetValue(key, out var placed))
+        {
+            placed.Page.LastUsed = now;
+            return true;
+        }
+
+        if (coming.Contains(key))
         {
             return true;
         }
@@ -303,6 +313,9 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         ready.Clear();
+
+        // The pages' pixels were copied by the driver: what the C library kept of them goes back.
+        NativeHeap.GiveBackFree();
     }
 
     /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>
@@ -312,7 +325,7 @@ public sealed class SpriteAtlas : IDisposable
         var boxes = pictures.Select(p => trimmedPrefixes.Any(t => p.Key.StartsWith(t, StringComparison.Ordinal))
             ? AtlasPixels.OpaqueBox(p.Image)
             : new PixelBox(0, 0, p.Image.Width, p.Image.Height)).ToArray();
-        var (packer, slots) = SmallestPacking([.. boxes.Select(b => (b.Width, b.Height))]);
+        var (packer, slots) = pictures.Count == 1 ? Alone(boxes[0]) : SmallestPacking([.. boxes.Select(b => (b.Width, b.Height))]);
         var result = new List<PackedPage>(packer.Pages.Count);
         for (var p = 0; p < packer.Pages.Count; p++)
         {
@@ -330,6 +343,14 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         return result;
+    }
+
+    /// <summary>A page just the size of one picture and its padding.</summary>
+    private static (AtlasPacker Packer, AtlasSlot[] Slots) Alone(PixelBox box)
+    {
+        // Smaller than any picture, so the picture gets a page of its own size.
+        var packer = new AtlasPacker(pageSize: 1);
+        return (packer, packer.Pack([(box.Width, box.Height)]));
     }
 
     /// <summary>The page size whose pages hold the pictures in the fewest pixels (each page more
@@ -358,6 +379,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             var texture = TextureUpload.FromPixels(page.Pixels, page.Width, page.Height);
             var held = new Page(texture, [.. page.Slots.Select(s => s.Key)]) { LastUsed = now };
+            log.Debug($"Uploaded a {page.Width}×{page.Height} texture of {string.Join(", ", held.Keys)}.");
             pagesInUse.Add(held);
             uploaded.Add(held);
             foreach (var (key, s, kept) in page.Slots)

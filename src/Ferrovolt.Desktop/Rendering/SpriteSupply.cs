@@ -8,8 +8,10 @@ namespace Ferrovolt.Desktop.Rendering;
 /// Gets the atlas its pictures: from the art cache when a start before drew them, otherwise drawn by
 /// the catalog on a few worker threads (never every core at once: each picture drawn holds its
 /// working memory) and kept in the cache for the next start. Pictures a screen asks for go first;
-/// when nothing is asked, the workers draw the rest of the catalog into the cache only, so that a
-/// later screen reads its art instead of drawing it, and a second start draws nothing at all.
+/// when nothing is asked, one worker draws the rest of the catalog into the cache only, so that a
+/// later screen reads its art instead of drawing it, and a second start draws nothing at all. The
+/// working memory of each picture it draws is collected behind it, so the warming never adds up to
+/// a peak of its own.
 /// </summary>
 public sealed class SpriteSupply
 {
@@ -24,6 +26,7 @@ public sealed class SpriteSupply
     private readonly HashSet<string> drawing = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string Key, PixelImage? Image)> done = new();
     private int running;
+    private int warmingNow;
     private int drawn;
 
     public SpriteSupply(IAssetCatalog catalog, ArtCache cache, WorkerNotes notes, int workers)
@@ -146,6 +149,7 @@ public sealed class SpriteSupply
                 }
 
                 drawing.Add(key);
+                warmingNow += forScreen ? 0 : 1;
             }
 
             PixelImage? image = null;
@@ -162,6 +166,7 @@ public sealed class SpriteSupply
                 lock (gate)
                 {
                     drawing.Remove(key);
+                    warmingNow -= forScreen ? 0 : 1;
 
                     // A picture a screen asked for while it was being warmed is handed over all the same.
                     if (forScreen || asked.Contains(key))
@@ -171,6 +176,13 @@ public sealed class SpriteSupply
 
                     Monitor.PulseAll(gate);
                 }
+            }
+
+            if (!forScreen && image is not null)
+            {
+                // A drawn picture leaves its masks behind, large arrays that would otherwise pile up
+                // until the runtime's next full collection: collected in the background, now.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             }
         }
     }
@@ -184,7 +196,7 @@ public sealed class SpriteSupply
         }
 
         forScreen = false;
-        while (warming.TryDequeue(out key!))
+        while (warmingNow == 0 && warming.TryDequeue(out key!))
         {
             if (Keys.Contains(key) && !asked.Contains(key) && !drawing.Contains(key))
             {

@@ -111,7 +111,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             // The quit moments save the game, whatever ended the loop.
             WindowComforts.Remember(scriptedRun);
             QuitWorld();
-            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
+            log.Info($"{stats.Summary()}; {ResidentAndPeak()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -161,9 +161,10 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         }
 
         settled = true;
-        log.Info($"The art is ready: {supply!.Drawn} sprite(s) drawn, {artCache!.Hits} read from the cache{(artCache.Folder is { } folder ? $" in '{folder}'" : " (no cache folder)")}, {atlas.PageCount} texture(s) in use.");
+        log.Info($"The art is ready: {supply!.Drawn} sprite(s) drawn, {artCache!.Hits} read from the cache{(artCache.Folder is { } folder ? $" in '{folder}'" : " (no cache folder)")}, {atlas.PageCount} texture(s) of {atlas.TextureBytes / (1024.0 * 1024.0):F1} MiB in use.");
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
     }
@@ -309,6 +310,14 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         const double MB = 1024 * 1024;
         var gc = GC.GetGCMemoryInfo();
         return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
+    }
+
+    /// <summary>Resident memory now and at its highest so far (VmRSS and VmHWM on Linux).</summary>
+    private static string ResidentAndPeak()
+    {
+        const double MIB = 1024 * 1024;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return $"resident {process.WorkingSet64 / MIB:F1} MiB, peak {process.PeakWorkingSet64 / MIB:F1} MiB";
     }
 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>
