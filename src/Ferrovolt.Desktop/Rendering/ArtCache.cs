@@ -149,12 +149,8 @@ public sealed class ArtCache
         var temp = Path.Combine(Folder!, $".{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                Encode(file, Identity(key, recipe), image);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            using var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            Encode(file, Identity(key, recipe), image);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -163,6 +159,19 @@ public sealed class ArtCache
             {
                 notes.Warning($"The art cache in '{Folder}' cannot be written ({e.Message}); the art is drawn again at the next start.");
             }
+
+            return;
+        }
+
+        try
+        {
+            // A link or a file in the way is replaced, never written through; a folder stays.
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            notes.Warning($"The cached picture of '{key}' cannot be replaced ({e.Message}); it is drawn again at the next start.");
         }
     }
 
