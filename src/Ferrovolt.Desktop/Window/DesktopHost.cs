@@ -147,6 +147,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     /// <summary>After the first frame: the art the cache lacks is drawn into it, and old versions' art goes.</summary>
     private void AfterFirstFrame()
     {
+        log.Info($"The first frame's art: {artCache!.Hits} sprite(s) read from the cache, {supply!.Drawn} drawn.");
         atlas!.WarmCache();
         var cache = artCache!;
         _ = Task.Run(cache.ForgetOtherVersions);
