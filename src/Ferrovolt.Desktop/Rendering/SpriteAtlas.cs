@@ -39,8 +39,8 @@ public enum SpriteLookup
 /// from the art cache at once when a start before drew it, otherwise drawn on the supply's workers),
 /// and the pictures fetched together are packed onto a page of their own; a large picture (a
 /// background, a monster) gets a texture of its own, so that it can go alone. A page none of whose
-/// sprites was drawn for <see cref="IDLE_SECONDS"/> gives its texture back, and comes again from the
-/// cache when it is shown again. Once uploaded, no copy of the pixels stays in managed memory. The
+/// sprites was drawn for <see cref="IDLE_SECONDS"/> gives its texture back when the cache holds its
+/// pictures, and comes again from the cache when it is shown again. Once uploaded, no copy of the pixels stays in managed memory. The
 /// atlas also holds two pictures of the host's own, which never go: a white block for plain
 /// rectangles, trails and strips, and a soft dot for particles.
 /// </summary>
@@ -178,7 +178,8 @@ public sealed class SpriteAtlas : IDisposable
         for (var p = pagesInUse.Count - 1; p >= 0; p--)
         {
             var page = pagesInUse[p];
-            if (page != hostPage && now - page.LastUsed > IDLE_SECONDS)
+            // A page whose pictures the cache does not hold stays: drawing it again costs more than keeping it.
+            if (page != hostPage && now - page.LastUsed > IDLE_SECONDS && page.Rereadable)
             {
                 Raylib.UnloadTexture(page.Texture);
                 foreach (var key in page.Keys)
@@ -190,6 +191,19 @@ public sealed class SpriteAtlas : IDisposable
                 log.Debug($"Gave back the {page.Texture.Width}×{page.Texture.Height} texture of {string.Join(", ", page.Keys)}: not drawn for {IDLE_SECONDS:F0} s.");
             }
         }
+    }
+
+    private bool AllKept(Page page)
+    {
+        foreach (var key in page.Keys)
+        {
+            if (!supply.Keeps(key))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The region of a sprite key, or whether it is still coming or missing (one log line per
@@ -379,6 +393,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             var texture = TextureUpload.FromPixels(page.Pixels, page.Width, page.Height);
             var held = new Page(texture, [.. page.Slots.Select(s => s.Key)]) { LastUsed = now };
+            held.Rereadable = AllKept(held);
             log.Debug($"Uploaded a {page.Width}×{page.Height} texture of {string.Join(", ", held.Keys)}.");
             pagesInUse.Add(held);
             uploaded.Add(held);
@@ -444,6 +459,9 @@ public sealed class SpriteAtlas : IDisposable
         public string[] Keys { get; } = keys;
 
         public double LastUsed { get; set; }
+
+        /// <summary>Whether the cache holds every picture on it, so it can be given back and read again.</summary>
+        public bool Rereadable { get; set; }
     }
 
     /// <summary>Where a sprite is: its region and the page that holds it.</summary>

@@ -62,6 +62,9 @@ public sealed class SpriteSupply
         }
     }
 
+    /// <summary>Whether the cache holds a file for the key, so that a picture given back can be read again rather than drawn.</summary>
+    public bool Keeps(string key) => cache.Has(key, catalog.SpriteRecipe(key));
+
     /// <summary>The picture from the cache, on the calling thread, or null when the cache has none to trust.</summary>
     public PixelImage? Read(string key) => Keys.Contains(key) ? cache.Read(key, catalog.SpriteRecipe(key)) : null;
 
