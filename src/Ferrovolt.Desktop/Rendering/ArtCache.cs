@@ -36,6 +36,9 @@ public sealed class ArtCache
     private const int HEADER_BYTES = CHECKSUM_AT + CHECKSUM_BYTES;
     private const int VERSION_NAME_LENGTH = 16;
 
+    /// <summary>How long another version's pictures stay after a game of that version last opened them.</summary>
+    public static TimeSpan ForgetAfter { get; } = TimeSpan.FromDays(1);
+
     private static readonly byte[] magic = "FVPX\r\n\u001a\u0001"u8.ToArray();
 
     private readonly WorkerNotes notes;
@@ -87,6 +90,16 @@ public sealed class ArtCache
         {
             notes.Warning($"The art cache folder '{folder}' cannot be used ({e.Message}); the art is drawn at every start.");
             return new ArtCache(null, artVersion, notes);
+        }
+
+        try
+        {
+            // Opened now: another version's game leaves these pictures alone.
+            Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be stamped is only forgotten sooner.
         }
 
         return new ArtCache(folder, artVersion, notes);
@@ -176,7 +189,8 @@ public sealed class ArtCache
     }
 
     /// <summary>Removes the folders of other art versions (named as this cache names them, holding
-    /// only its files), so an update does not leave the old pictures behind for ever.</summary>
+    /// only its files) that no game has opened for <see cref="ForgetAfter"/>, so an update does not
+    /// leave the old pictures behind for ever, while two versions played side by side keep theirs.</summary>
     public void ForgetOtherVersions()
     {
         if (Folder is null || Path.GetDirectoryName(Folder) is not { } root)
@@ -189,7 +203,9 @@ public sealed class ArtCache
             foreach (var other in Directory.EnumerateDirectories(root))
             {
                 var name = Path.GetFileName(other);
-                if (other == Folder || name.Length != VERSION_NAME_LENGTH || !name.All(Uri.IsHexDigit) || new DirectoryInfo(other).LinkTarget is not null)
+                var info = new DirectoryInfo(other);
+                if (other == Folder || name.Length != VERSION_NAME_LENGTH || !name.All(Uri.IsHexDigit) || info.LinkTarget is not null
+                    || DateTime.UtcNow - info.LastWriteTimeUtc < ForgetAfter)
                 {
                     continue;
                 }

@@ -94,8 +94,11 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Null(cache.Read(KEY, RECIPE + " Boss = True"));
         Assert.NotEqual(cache.Folder, other.Folder);
 
-        // The old version's pictures go once the new one runs; the new one's stay.
+        // The old version's pictures go once no game of it opened them for a day; the new one's stay.
         other.Write(KEY, RECIPE, Picture(8, 8));
+        other.ForgetOtherVersions();
+        Assert.NotNull(cache.Read(KEY, RECIPE));
+        Directory.SetLastWriteTimeUtc(cache.Folder!, DateTime.UtcNow - ArtCache.ForgetAfter - TimeSpan.FromMinutes(1));
         other.ForgetOtherVersions();
         Assert.False(Directory.Exists(cache.Folder));
         Assert.NotNull(other.Read(KEY, RECIPE));
