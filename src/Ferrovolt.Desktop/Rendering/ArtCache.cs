@@ -190,7 +190,8 @@ public sealed class ArtCache
 
     /// <summary>Removes the folders of other art versions (named as this cache names them, holding
     /// only its files) that no game has opened for <see cref="ForgetAfter"/>, so an update does not
-    /// leave the old pictures behind for ever, while two versions played side by side keep theirs.</summary>
+    /// leave the old pictures behind for ever, while two versions played side by side keep theirs;
+    /// and the temporary files a game that quit while writing left behind.</summary>
     public void ForgetOtherVersions()
     {
         if (Folder is null || Path.GetDirectoryName(Folder) is not { } root)
@@ -200,6 +201,15 @@ public sealed class ArtCache
 
         try
         {
+            // A game that quit while writing leaves its temporary file behind.
+            foreach (var temp in Directory.EnumerateFiles(Folder, ".*.tmp"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) > TimeSpan.FromHours(1))
+                {
+                    File.Delete(temp);
+                }
+            }
+
             foreach (var other in Directory.EnumerateDirectories(root))
             {
                 var name = Path.GetFileName(other);

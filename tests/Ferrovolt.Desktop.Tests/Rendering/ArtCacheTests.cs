@@ -96,8 +96,14 @@ public sealed class ArtCacheTests : IDisposable
 
         // The old version's pictures go once no game of it opened them for a day; the new one's stay.
         other.Write(KEY, RECIPE, Picture(8, 8));
+        var left = Path.Combine(other.Folder!, ".left-by-a-game-that-quit.tmp");
+        var writing = Path.Combine(other.Folder!, ".being-written.tmp");
+        File.WriteAllText(left, "half");
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow - TimeSpan.FromHours(2));
+        File.WriteAllText(writing, "half");
         other.ForgetOtherVersions();
         Assert.NotNull(cache.Read(KEY, RECIPE));
+        Assert.Equal((false, true), (File.Exists(left), File.Exists(writing)));
         Directory.SetLastWriteTimeUtc(cache.Folder!, DateTime.UtcNow - ArtCache.ForgetAfter - TimeSpan.FromMinutes(1));
         other.ForgetOtherVersions();
         Assert.False(Directory.Exists(cache.Folder));
