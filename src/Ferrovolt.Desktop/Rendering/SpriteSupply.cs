@@ -10,8 +10,8 @@ namespace Ferrovolt.Desktop.Rendering;
 /// working memory) and kept in the cache for the next start. Pictures a screen asks for go first;
 /// when nothing is asked, one worker draws the rest of the catalog into the cache only, so that a
 /// later screen reads its art instead of drawing it, and a second start draws nothing at all. The
-/// working memory of each picture it draws is collected behind it, so the warming never adds up to
-/// a peak of its own.
+/// working memory of each picture drawn is collected behind it, so drawing never adds up to a peak
+/// of its own.
 /// </summary>
 public sealed class SpriteSupply
 {
@@ -156,12 +156,14 @@ public sealed class SpriteSupply
             }
 
             PixelImage? image = null;
+            var drew = false;
             try
             {
                 image = forScreen ? Read(key) : null;
                 if (image is null && (forScreen || !cache.Has(key, catalog.SpriteRecipe(key))))
                 {
                     image = Draw(key);
+                    drew = image is not null;
                 }
             }
             finally
@@ -181,7 +183,7 @@ public sealed class SpriteSupply
                 }
             }
 
-            if (!forScreen && image is not null)
+            if (drew)
             {
                 // A drawn picture leaves its masks behind, large arrays that would otherwise pile up
                 // until the runtime's next full collection: collected in the background, now.
