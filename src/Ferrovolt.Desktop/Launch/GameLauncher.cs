@@ -31,7 +31,9 @@ public static class GameLauncher
 
         // The tables and the art's recipes are read, and the first screen rehearsed, while the window opens.
         var assets = Task.Run(GameSetup.CreateAssets);
-        var rehearsal = StartRehearsal.Begin(options.StartScene ?? GameSetup.FirstScene);
+        // Not in a scripted run: the rehearsal's scene objects take numbers from the same count as the
+        // game's, and a scripted run must draw the same picture every time.
+        var rehearsal = input is null ? StartRehearsal.Begin(options.StartScene ?? GameSetup.FirstScene) : null;
         var log = new DebugLog();
         var clock = new SystemClock();
         log.AddSink(e => WriteToConsole(stderr, e));

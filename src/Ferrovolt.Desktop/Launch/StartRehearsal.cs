@@ -14,7 +14,9 @@ namespace Ferrovolt.Desktop.Launch;
 /// code the first frame needs is then compiled by the time the window's thread runs it for real,
 /// and so is the drawing code, which needs the window to run. What the rehearsal learns is which
 /// sprites the first frame shows, so the atlas can fetch them while the game starts; nothing else of
-/// it is kept, and nothing that goes wrong in it reaches the game.
+/// it is kept, and nothing that goes wrong in it reaches the game. Its scene objects are numbered
+/// from the same count as the game's, so the game's numbers depend on when it ran: a scripted run,
+/// which must draw the same picture every time, goes without it.
 /// </summary>
 public static class StartRehearsal
 {

@@ -307,6 +307,9 @@ public sealed class SpriteAtlas : IDisposable
             return;
         }
 
+        // In the order of their keys, not the order the workers finished them: the same sprites land
+        // in the same places every time, and so does every filtered pixel of a scripted run's pictures.
+        ready.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         var small = new List<(string Key, PixelImage Image)>();
         foreach (var picture in ready)
         {
