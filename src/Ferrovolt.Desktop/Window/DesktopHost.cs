@@ -62,6 +62,9 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         // The loop itself decides what happens while the window is minimised: left to raylib, a
         // minimised window stops the loop inside its event wait, where no quit signal is seen.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // The cache folder is found (and made) while the window opens.
+        var notes = new WorkerNotes();
+        var opening = Task.Run(() => ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes));
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -95,7 +98,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
             var texts = new TextDrawer(fonts, batch, log);
-            atlas = OpenAtlas(assets);
+            atlas = OpenAtlas(assets, opening.GetAwaiter().GetResult(), notes);
             renderer = new DrawListRenderer(atlas, texts, rawImages, batch);
             startGame(world);
             new WindowComforts(log).Restore(scriptedRun);
@@ -129,10 +132,9 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     }
 
     /// <summary>The atlas, empty but for the host's own pictures: each screen's sprites come when it shows them.</summary>
-    private SpriteAtlas OpenAtlas(IAssetCatalog assets)
+    private SpriteAtlas OpenAtlas(IAssetCatalog assets, ArtCache cache, WorkerNotes notes)
     {
-        var notes = new WorkerNotes();
-        artCache = ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes);
+        artCache = cache;
         supply = new SpriteSupply(assets, artCache, notes, SpriteSupply.WorkersFor(Environment.ProcessorCount));
         var opened = new SpriteAtlas(supply, log, notes);
         if (firstSprites is { IsCompletedSuccessfully: true } expected)
