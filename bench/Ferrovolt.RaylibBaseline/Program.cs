@@ -8,7 +8,9 @@ namespace Ferrovolt.RaylibBaseline;
 /// The floor the game's window is measured against: a bare raylib program that draws, every frame,
 /// as many textured quads covering as much of the window, as many text lines and as many draw calls
 /// as a game frame does (the figures the game logs at quit), with no game behind it, uncapped.
-/// Usage: baseline [--quads N] [--canvases C] [--texts T] [--calls D] [--frames F] [--font FILE]
+/// With --bare it opens the window and only clears it, capped at 60 fps: the memory a raylib window
+/// costs under this driver, which the game's resident and peak figures are set beside.
+/// Usage: baseline [--bare] [--quads N] [--canvases C] [--texts T] [--calls D] [--frames F] [--font FILE]
 /// </summary>
 public static class Program
 {
@@ -25,8 +27,14 @@ public static class Program
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(BaselineScene.WIDTH, BaselineScene.HEIGHT, "raylib baseline");
+        if (args.Contains("--bare"))
+        {
+            return Bare(frames);
+        }
+
         Raylib.SetTargetFPS(0);
         double seconds;
+        string memory;
         using (var scene = new BaselineScene(fontFile))
         {
             scene.SetLoad(quads, canvases, texts, calls);
@@ -44,11 +52,35 @@ public static class Program
             }
 
             seconds = wall.Elapsed.TotalSeconds;
+            memory = Memory(); // with the scene's textures and font still loaded, as a game in play holds its own
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"raylib baseline: {frames / seconds:F1} fps over {frames} frames: {quads} quads covering {canvases:F1} canvases, {texts} text lines, {calls} draw calls."));
+        Console.WriteLine(memory);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static int Bare(int frames)
+    {
+        Raylib.SetTargetFPS(60);
+        for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+
+        Console.WriteLine($"raylib bare window: {frames} frames; {Memory()}");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Resident memory now and at its highest (VmRSS and VmHWM on Linux), in MiB.</summary>
+    private static string Memory()
+    {
+        using var process = Process.GetCurrentProcess();
+        return string.Create(CultureInfo.InvariantCulture, $"resident {process.WorkingSet64 / (1024.0 * 1024.0):F1} MiB, peak {process.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB");
     }
 
     private static T Arg<T>(string[] args, string name, T fallback)

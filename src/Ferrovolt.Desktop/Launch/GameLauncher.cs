@@ -28,6 +28,12 @@ public static class GameLauncher
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stderr);
+
+        // The tables and the art's recipes are read, and the first screen rehearsed, while the window opens.
+        var assets = Task.Run(GameSetup.CreateAssets);
+        // Not in a scripted run: the rehearsal's scene objects take numbers from the same count as the
+        // game's, and a scripted run must draw the same picture every time.
+        var rehearsal = input is null ? StartRehearsal.Begin(options.StartScene ?? GameSetup.FirstScene) : null;
         var log = new DebugLog();
         var clock = new SystemClock();
         log.AddSink(e => WriteToConsole(stderr, e));
@@ -63,7 +69,7 @@ public static class GameLauncher
 
         var device = new DesktopDevice(log, language, new DiskDataFolder(dataDir), clock);
         var world = new GameWorld(device, log, null, seed);
-        var host = new DesktopHost(world, GameSetup.CreateAssets(), log);
+        var host = new DesktopHost(world, assets, log, UserCacheFolder.For("art", Environment.GetEnvironmentVariable), rehearsal);
         ScoreBoardGameServices? leaderboard = null;
         var code = host.Run(new HostRun(options.Frames, options.ScreenshotFile, options.FrameCap, input, signals.Token), w => leaderboard = StartGame(w, options, dataDir));
 

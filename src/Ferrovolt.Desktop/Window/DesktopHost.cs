@@ -1,5 +1,6 @@
 using Ferrovolt.Desktop.Audio;
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Desktop.Rendering;
 using Ferrovolt.Engine;
 using Raylib_cs;
@@ -19,7 +20,10 @@ public sealed record HostRun(int? Frames, string? ScreenshotFile, int? FrameCap 
 /// world onto the letterboxed portrait canvas, plays its audio and hands it mouse and keys.
 /// Minimising the window sends the game to the background; closing it quits the game properly.
 /// </summary>
-public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog log)
+/// <param name="making">The art and sound catalog, being made while the window opens.</param>
+/// <param name="artCacheRoot">The folder that keeps drawn art between starts (null: none).</param>
+/// <param name="firstSprites">The sprites the first frame is expected to show, when known in time.</param>
+public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, DebugLog log, string? artCacheRoot = null, Task<IReadOnlyCollection<string>>? firstSprites = null)
 {
     public const string TITLE = "Ferrovolt";
     public const int WINDOW_WIDTH = 540;
@@ -40,7 +44,10 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     private readonly FrameStats stats = new();
     private int appliedFrameRate = -1;
     private bool minimised;
+    private readonly System.Diagnostics.Stopwatch running = new();
     private SpriteAtlas? atlas;
+    private SpriteSupply? supply;
+    private ArtCache? artCache;
     private DrawListRenderer? renderer;
     private bool settled;
 
@@ -55,6 +62,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         // The loop itself decides what happens while the window is minimised: left to raylib, a
         // minimised window stops the loop inside its event wait, where no quit signal is seen.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        // The cache folder is found (and made) while the window opens.
+        var notes = new WorkerNotes();
+        var opening = Task.Run(() => ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes));
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -81,15 +91,18 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         try
         {
             // Sounds are made on worker threads while the game starts; the art waits for the first frame.
+            var assets = making.GetAwaiter().GetResult();
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
             fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
             rawImages = new RawImageCache();
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
             var texts = new TextDrawer(fonts, batch, log);
+            atlas = OpenAtlas(assets, opening.GetAwaiter().GetResult(), notes);
+            renderer = new DrawListRenderer(atlas, texts, rawImages, batch);
             startGame(world);
             new WindowComforts(log).Restore(scriptedRun);
-            exitCode = Loop(run, list => renderer = new DrawListRenderer(atlas = FirstAtlas(list), texts, rawImages, batch), audio, audioOutput);
+            exitCode = Loop(run, renderer, audio, audioOutput);
         }
         catch (Exception e)
         {
@@ -101,7 +114,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             // The quit moments save the game, whatever ended the loop.
             WindowComforts.Remember(scriptedRun);
             QuitWorld();
-            log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
+            log.Info($"{stats.Summary()}; {ResidentAndPeak()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -118,28 +131,28 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         return exitCode;
     }
 
-    /// <summary>The atlas, with the sprites the first frame shows drawn at once and the others coming.</summary>
-    private SpriteAtlas FirstAtlas(DrawList first)
+    /// <summary>The atlas, empty but for the host's own pictures: each screen's sprites come when it shows them.</summary>
+    private SpriteAtlas OpenAtlas(IAssetCatalog assets, ArtCache cache, WorkerNotes notes)
     {
-        var shown = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var item in first.Items)
+        artCache = cache;
+        supply = new SpriteSupply(assets, artCache, notes, SpriteSupply.WorkersFor(Environment.ProcessorCount));
+        var opened = new SpriteAtlas(supply, log, notes);
+        if (firstSprites is { IsCompletedSuccessfully: true } expected)
         {
-            var key = item.Element switch
-            {
-                SpriteRenderer s when s.Color.A > 0f => s.SpriteKey,
-                UiImage i when i.Color.A > 0f => i.SpriteKey,
-                ParticleEmitter p => p.SpriteKey,
-                _ => null,
-            };
-            if (key is not null)
-            {
-                shown.Add(key);
-            }
+            // Read (or drawn) on the workers while the game starts; the first frame takes what is ready.
+            opened.Expect(expected.Result);
         }
 
-        // A scripted run draws every picture before its first frame, so what it shows never depends on
-        // how fast the workers were.
-        return new SpriteAtlas(assets, log, scriptedRun ? null : shown.Contains);
+        return opened;
+    }
+
+    /// <summary>After the first frame: the art the cache lacks is drawn into it, and old versions' art goes.</summary>
+    private void AfterFirstFrame()
+    {
+        log.Info($"The first frame's art: {artCache!.Hits} sprite(s) read from the cache, {supply!.Drawn} drawn.");
+        atlas!.WarmCache();
+        var cache = artCache!;
+        _ = Task.Run(cache.ForgetOtherVersions);
     }
 
     /// <summary>Once every sprite and sound is made, the working memory of making them is given back.</summary>
@@ -151,15 +164,18 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         }
 
         settled = true;
+        log.Info($"The art is ready: {supply!.Drawn} sprite(s) drawn, {artCache!.Hits} read from the cache{(artCache.Folder is { } folder ? $" in '{folder}'" : " (no cache folder)")}, {atlas.PageCount} texture(s) of {atlas.TextureBytes / (1024.0 * 1024.0):F1} MiB in use.");
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackFree();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
     }
 
-    private int Loop(HostRun run, Func<DrawList, DrawListRenderer> makeRenderer, AudioFollower audio, IAudioOutput audioOutput)
+    private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
     {
         var replay = run.Input is { } script ? new InputReplay(script) : null;
+        running.Start();
         while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested && !world.HasQuit)
         {
             if (run.Stop.IsCancellationRequested)
@@ -198,8 +214,10 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
             Raylib.BeginDrawing();
             drawList.Build(world);
-            var renderer = this.renderer ?? makeRenderer(drawList);
-            atlas!.Update();
+
+            // The first frame waits for its art, and so does every frame of a scripted run.
+            atlas!.Prepare(drawList, wait: scriptedRun || stats.Frames == 0);
+            atlas.Update(running.Elapsed.TotalSeconds);
 
             renderer.Render(drawList, box);
             var last = run.Frames is { } n && stats.Frames + 1 >= n;
@@ -215,6 +233,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             {
                 using var process = System.Diagnostics.Process.GetCurrentProcess();
                 log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after the game started.");
+                AfterFirstFrame();
             }
 
             if (!settled)
@@ -294,6 +313,14 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         const double MB = 1024 * 1024;
         var gc = GC.GetGCMemoryInfo();
         return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
+    }
+
+    /// <summary>Resident memory now and at its highest so far (VmRSS and VmHWM on Linux).</summary>
+    private static string ResidentAndPeak()
+    {
+        const double MIB = 1024 * 1024;
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return $"resident {process.WorkingSet64 / MIB:F1} MiB, peak {process.PeakWorkingSet64 / MIB:F1} MiB";
     }
 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>

@@ -1,8 +1,8 @@
 namespace Ferrovolt.Engine;
 
 /// <summary>
-/// The art and sound of a game, named by key and made by code. A host asks for every key once, at
-/// start, and turns the results into textures and sounds.
+/// The art and sound of a game, named by key and made by code. A host asks for a key when it needs
+/// it (and may keep what it was given) and turns the results into textures and sounds.
 /// </summary>
 public interface IAssetCatalog
 {
@@ -10,6 +10,10 @@ public interface IAssetCatalog
 
     /// <summary>The picture of a sprite key, or null for a key the catalog does not know.</summary>
     PixelImage? RenderSprite(string key);
+
+    /// <summary>What, besides the code that draws it, decides how a sprite looks (its key when nothing
+    /// does): a host that keeps drawn pictures between starts keys them by it.</summary>
+    string SpriteRecipe(string key) => key;
 
     IReadOnlyCollection<string> SoundKeys { get; }
 
@@ -35,6 +39,19 @@ public sealed class CombinedAssetCatalog(params IAssetCatalog[] parts) : IAssetC
         }
 
         return null;
+    }
+
+    public string SpriteRecipe(string key)
+    {
+        foreach (var p in parts)
+        {
+            if (p.SpriteKeys.Contains(key))
+            {
+                return p.SpriteRecipe(key);
+            }
+        }
+
+        return key;
     }
 
     public SoundClip? RenderSound(string key)

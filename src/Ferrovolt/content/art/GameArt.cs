@@ -7,11 +7,12 @@ namespace Ferrovolt.Content.Art;
 /// <summary>
 /// Every sprite of the game, drawn by code when the host asks for it: the monsters of the
 /// progression, the theme backgrounds, the cannons, the companion, projectiles, effects, icons and
-/// the pieces of the screens. Nothing is cached: the host asks for each key once, at start.
+/// the pieces of the screens. Nothing is kept here: the host asks for a key when a screen first shows it.
 /// </summary>
 public sealed class GameArt : IAssetCatalog
 {
     private readonly Dictionary<string, Func<PixelImage>> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> recipes = new(StringComparer.Ordinal);
 
     /// <summary>The art of the game with the monsters of the progression; a later look for an index already given is ignored.</summary>
     public GameArt(IEnumerable<MonsterLook> monsters)
@@ -21,7 +22,10 @@ public sealed class GameArt : IAssetCatalog
         {
             if (look is { Index: >= 0 })
             {
-                sprites.TryAdd(Keys.Monster(look.Index), () => MonsterArt.Render(look, MonsterArt.FULL_SIZE));
+                if (sprites.TryAdd(Keys.Monster(look.Index), () => MonsterArt.Render(look, MonsterArt.FULL_SIZE)))
+                {
+                    recipes[Keys.Monster(look.Index)] = look.ToString();
+                }
             }
         }
 
@@ -86,6 +90,9 @@ public sealed class GameArt : IAssetCatalog
     public IReadOnlyCollection<string> SpriteKeys => sprites.Keys;
 
     public IReadOnlyCollection<string> SoundKeys => [];
+
+    /// <summary>A monster's look comes from the tables (its seed, theme and body); every other sprite is its key's alone.</summary>
+    public string SpriteRecipe(string key) => key is not null && recipes.TryGetValue(key, out var recipe) ? recipe : key ?? string.Empty;
 
     public PixelImage? RenderSprite(string key) => key is not null && sprites.TryGetValue(key, out var render) ? render() : null;
 
