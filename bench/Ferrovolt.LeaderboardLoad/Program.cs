@@ -22,7 +22,8 @@ public static class Program
         var reporters = Option(args, "--reporters", 32);
         var readers = Option(args, "--readers", 16);
         var stores = args.SkipWhile(a => a != "--stores").Skip(1).FirstOrDefault()?.Split(',') ?? ["sqlite", "redis"];
-        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, over HTTP on loopback.");
+        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, over HTTP on loopback; "
+            + $"{Environment.ProcessorCount} cores, load average {MachineLoad()} at the start.");
         foreach (var kind in stores)
         {
             var store = await OpenAsync(kind);
@@ -56,7 +57,7 @@ public static class Program
         var board = new ScoreBoard(store, ScoreRiseCap.FromShippedTables(), TimeProvider.System);
         var setup = Stopwatch.StartNew();
         var registered = new Registration[players];
-        await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, ct) =>
+        await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 256 }, async (i, ct) =>
         {
             var player = (await board.RegisterAsync("Gunner " + i.ToString(CultureInfo.InvariantCulture), ct)).Player!;
             await board.ReportAsync(player.PlayerId, player.Token, 1000 + (i % 50_000), ct);
@@ -139,9 +140,14 @@ public static class Program
         var reads = readTimes.SelectMany(t => t).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{kind}: {reports.Count / elapsed:F0} reports/s (p50 {P(reports, 0.50):F2} ms, p99 {P(reports, 0.99):F2} ms, {refused} refused); " +
-            $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms)."));
+            $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms); " +
+            $"load average {MachineLoad()}."));
         await app.StopAsync();
     }
+
+    // The 1, 5 and 15 minute load averages: the machine is shared, so every figure says how busy it was.
+    private static string MachineLoad() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static double P(List<double> sorted, double q) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 

@@ -14,24 +14,28 @@ namespace Ferrovolt.Leaderboard.Http;
 internal sealed class RedisRequestLimits
 {
     // KEYS: the buckets. ARGV: burst and refill a second of each. A request takes one token from every
-    // bucket or, when one is empty, none at all. Answers 1 when it may go on.
+    // bucket or, when one is empty, none at all; answers 1 when it may go on. Each bucket is one string,
+    // "tokens:ms", with its own expiry (the time it takes to fill up, and a second), so a quiet address
+    // leaves nothing behind; the time is Redis's own, so the instances' clocks do not matter.
     private static readonly RedisScript buckets = new("""
         local clock = redis.call('TIME')
         local now = tonumber(clock[1]) * 1000 + math.floor(tonumber(clock[2]) / 1000)
         local levels = {}
         for i = 1, #KEYS do
-          local burst = tonumber(ARGV[2 * i - 1])
-          local rate = tonumber(ARGV[2 * i])
-          local bucket = redis.call('HMGET', KEYS[i], 'n', 't')
-          local n = tonumber(bucket[1]) or burst
-          local at = tonumber(bucket[2]) or now
-          n = math.min(burst, n + math.max(0, now - at) * rate / 1000)
+          local burst, rate = tonumber(ARGV[2 * i - 1]), tonumber(ARGV[2 * i])
+          local n = burst
+          local bucket = redis.call('GET', KEYS[i])
+          local colon = bucket and string.find(bucket, ':', 1, true)
+          if colon then
+            local was, at = tonumber(string.sub(bucket, 1, colon - 1)), tonumber(string.sub(bucket, colon + 1))
+            if was and at then n = math.min(burst, was + math.max(0, now - at) * rate / 1000) end
+          end
           if n < 1 then return 0 end
           levels[i] = n
         end
         for i = 1, #KEYS do
-          redis.call('HSET', KEYS[i], 'n', levels[i] - 1, 't', now)
-          redis.call('PEXPIRE', KEYS[i], math.ceil(tonumber(ARGV[2 * i - 1]) / tonumber(ARGV[2 * i]) * 1000) + 1000)
+          local fill = math.ceil(tonumber(ARGV[2 * i - 1]) / tonumber(ARGV[2 * i]) * 1000) + 1000
+          redis.call('SET', KEYS[i], string.format('%.3f:%d', levels[i] - 1, now), 'PX', fill)
         end
         return 1
         """);

@@ -74,7 +74,7 @@ public sealed class RedisScoreStore : IScoreStore
     private static readonly RedisScript submit = new("""
         local player = redis.call('HMGET', KEYS[1], 'token', 'last')
         if not player[1] or player[1] ~= ARGV[2] then return {0, -1, 0} end
-        local last = tonumber(player[2])
+        local last = tonumber(player[2]) or 0
         local score = tonumber(ARGV[3])
         local stored = redis.call('ZSCORE', KEYS[2], ARGV[1])
         local best = stored and tonumber(stored) or nil
