@@ -1,0 +1,72 @@
+using Ferrovolt.Leaderboard.Rules;
+using Ferrovolt.Leaderboard.Stores;
+
+namespace Ferrovolt.Leaderboard.Tests;
+
+/// <summary>The SQLite board's one writer: writes that arrive together commit together, and nothing is lost or misreported on the way.</summary>
+public sealed class SqliteWriterTests
+{
+    [Fact]
+    public async Task ManyWritesAtOnceAllLandAndADuplicateNameFailsAloneNotItsBatch()
+    {
+        await using var scratch = await StoreGuardTests.OpenAsync(redis: false);
+        var store = scratch.Store;
+        var cap = new ScoreRiseCap(1_000_000);
+
+        // 400 registrations at once, every fourth a name already asked for: they share batches with the rest.
+        var names = Enumerable.Range(0, 400).Select(i => "Gunner" + (i % 4 == 3 ? i - 1 : i)).ToList();
+        var ids = await Task.WhenAll(names.Select(n => Task.Run(() => store.CreatePlayerAsync(n, n.ToUpperInvariant(), PlayerToken.Hash(n), 0))));
+        Assert.Equal(300, ids.Count(id => id is not null));
+        Assert.Equal(300, ids.Where(id => id is not null).Distinct().Count());
+
+        var created = names.Zip(ids).Where(p => p.Second is not null).ToList();
+        var reports = await Task.WhenAll(created.Select((p, i) => Task.Run(() => store.SubmitAsync(p.Second!.Value, PlayerToken.Hash(p.First), 100 + i, 1, cap))));
+        Assert.All(reports, r => Assert.Equal(ReportOutcome.Raised, r.Outcome));
+
+        // What the writer answered is in the file: a store opened afresh reads the same board.
+        var folder = scratch.Folder!;
+        await using var reopened = new SqliteScoreStore(Path.Combine(folder, "board.db"));
+        await reopened.InitializeAsync();
+        Assert.Equal(300, await reopened.CountAsync());
+        Assert.Equal(await store.RangeAsync(0, 300), await reopened.RangeAsync(0, 300));
+        Assert.Equal(created.Count - 1, await reopened.PositionAsync(created[0].Second!.Value));
+    }
+
+    [Fact]
+    public async Task AWriteByAnotherConnectionIsInTheOrderByTheNextWrite()
+    {
+        await using var scratch = await StoreGuardTests.OpenAsync(redis: false);
+        await using var other = new SqliteScoreStore(Path.Combine(scratch.Folder!, "board.db"));
+        await other.InitializeAsync();
+        var cap = new ScoreRiseCap(1_000_000);
+        var ana = (await scratch.Store.CreatePlayerAsync("Ana", "ANA", PlayerToken.Hash("a"), 0))!.Value;
+        var bruno = (await other.CreatePlayerAsync("Bruno", "BRUNO", PlayerToken.Hash("b"), 0))!.Value;
+
+        await other.SubmitAsync(bruno, PlayerToken.Hash("b"), 900, 1, cap);
+        await scratch.Store.SubmitAsync(ana, PlayerToken.Hash("a"), 500, 1, cap);
+
+        Assert.Equal([(bruno, 900L), (ana, 500L)], (await scratch.Store.RangeAsync(0, 8)).Select(r => (ScoreBoard.ParseId(r.PlayerId)!.Value, r.Score)));
+        Assert.Equal(1, await scratch.Store.PositionAsync(ana));
+    }
+
+    [Fact]
+    public async Task ABoardThatIsClosedOrNotOpenSaysSo()
+    {
+        var folder = Directory.CreateTempSubdirectory("ferrovolt-writer-").FullName;
+        try
+        {
+            var store = new SqliteScoreStore(Path.Combine(folder, "board.db"));
+            var notOpen = await Assert.ThrowsAsync<InvalidOperationException>(() => store.CreatePlayerAsync("Ana", "ANA", new byte[32], 0));
+            Assert.Contains("not open", notOpen.Message, StringComparison.Ordinal);
+
+            await store.InitializeAsync();
+            await store.DisposeAsync();
+            await Assert.ThrowsAsync<InvalidOperationException>(() => store.SubmitAsync(1, new byte[32], 5, 0, new ScoreRiseCap(1)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
