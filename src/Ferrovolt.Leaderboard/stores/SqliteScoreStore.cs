@@ -13,8 +13,6 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
-    private const string RANKED = "best IS NOT NULL";
-    private const string ORDER = "best DESC, id DESC";
 
     private readonly string connectionString;
     private readonly RankIndex order = new();
@@ -56,10 +54,13 @@ public sealed class SqliteScoreStore : IScoreStore
         await using (var command = connection.CreateCommand())
         {
             // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
-            // rather than at every commit. Both are set once, on the one connection that writes.
-            command.CommandText = $"""
+            // rather than at every commit. These are set once, on the one connection that writes; its page
+            // cache holds a large board's rows. The ranks come from the order in memory, so the file keeps
+            // no index by best, which every raised best would otherwise have to move.
+            command.CommandText = """
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = NORMAL;
+                PRAGMA cache_size = -65536;
                 CREATE TABLE IF NOT EXISTS players (
                     id INTEGER PRIMARY KEY AUTOINCREMENT,
                     name TEXT NOT NULL,
@@ -68,7 +69,7 @@ public sealed class SqliteScoreStore : IScoreStore
                     best INTEGER NULL,
                     last_report_ms INTEGER NOT NULL
                 );
-                CREATE INDEX IF NOT EXISTS players_by_best ON players (best DESC, id DESC) WHERE {RANKED};
+                DROP INDEX IF EXISTS players_by_best;
                 """;
             await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
         }
@@ -213,18 +214,20 @@ public sealed class SqliteScoreStore : IScoreStore
 
     private void LoadOrder(SqliteConnection connection)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT id, best FROM players WHERE {RANKED} ORDER BY {ORDER};";
-        using var reader = command.ExecuteReader();
-        order.Load(Rows(reader));
-
-        static IEnumerable<(long, long)> Rows(SqliteDataReader reader)
+        var ranked = new List<(long Id, long Best)>();
+        using (var command = connection.CreateCommand())
         {
+            command.CommandText = "SELECT id, best FROM players WHERE best IS NOT NULL;";
+            using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                yield return (reader.GetInt64(0), reader.GetInt64(1));
+                ranked.Add((reader.GetInt64(0), reader.GetInt64(1)));
             }
         }
+
+        // Rank order: the higher best first, then the later (higher) id.
+        ranked.Sort((x, y) => x.Best != y.Best ? y.Best.CompareTo(x.Best) : y.Id.CompareTo(x.Id));
+        order.Load(ranked);
     }
 
     // Readers need no settings of their own: only the writer writes.
