@@ -50,6 +50,67 @@ public sealed class SqliteWriterTests
     }
 
     [Fact]
+    public async Task ABoardFileWithTheEarlierIndexByBestOpensWithItsRanks()
+    {
+        var folder = Directory.CreateTempSubdirectory("ferrovolt-writer-").FullName;
+        var path = Path.Combine(folder, "board.db");
+        try
+        {
+            await using (var old = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path}"))
+            {
+                await old.OpenAsync();
+                await using var command = old.CreateCommand();
+                command.CommandText = """
+                    PRAGMA journal_mode = WAL;
+                    CREATE TABLE players (id INTEGER PRIMARY KEY AUTOINCREMENT, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE,
+                        token_hash BLOB NOT NULL, best INTEGER NULL, last_report_ms INTEGER NOT NULL);
+                    CREATE INDEX players_by_best ON players (best DESC, id DESC) WHERE best IS NOT NULL;
+                    INSERT INTO players (name, name_key, token_hash, best, last_report_ms) VALUES
+                        ('Ana', 'ANA', zeroblob(32), 500, 1), ('Bruno', 'BRUNO', zeroblob(32), 900, 1),
+                        ('Carla', 'CARLA', zeroblob(32), NULL, 1), ('Dora', 'DORA', zeroblob(32), 500, 1);
+                    """;
+                await command.ExecuteNonQueryAsync();
+            }
+
+            await using var store = new SqliteScoreStore(path);
+            await store.InitializeAsync();
+
+            Assert.Equal([new ScoreRow("2", 1, 900), new ScoreRow("4", 2, 500), new ScoreRow("1", 3, 500)], await store.RangeAsync(0, 8));
+            Assert.Equal(2, await store.PositionAsync(1));
+            Assert.Null(await store.PositionAsync(3));
+            Assert.Equal(3, await store.CountAsync());
+            Assert.Equal(new BoardProfile("3", "Carla"), Assert.Single(await store.ProfilesAsync([3])));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task AFileThatIsNotABoardIsRefusedClearlyAndLeftAsItWas()
+    {
+        var folder = Directory.CreateTempSubdirectory("ferrovolt-writer-").FullName;
+        var path = Path.Combine(folder, "board.db");
+        try
+        {
+            await File.WriteAllTextAsync(path, "not a database, and long enough to fill what SQLite reads as its header.................");
+            var store = new SqliteScoreStore(path);
+
+            var refused = await Assert.ThrowsAsync<Microsoft.Data.Sqlite.SqliteException>(() => store.InitializeAsync());
+            Assert.Contains("not a database", refused.Message, StringComparison.Ordinal);
+            Assert.StartsWith("not a database", await File.ReadAllTextAsync(path), StringComparison.Ordinal);
+            await store.DisposeAsync();
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task ABoardThatIsClosedOrNotOpenSaysSo()
     {
         var folder = Directory.CreateTempSubdirectory("ferrovolt-writer-").FullName;

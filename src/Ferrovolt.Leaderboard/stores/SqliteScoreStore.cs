@@ -50,31 +50,18 @@ public sealed class SqliteScoreStore : IScoreStore
         }
 
         var connection = new SqliteConnection(connectionString);
-        await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using (var command = connection.CreateCommand())
+        try
         {
-            // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
-            // rather than at every commit. These are set once, on the one connection that writes; its page
-            // cache holds a large board's rows. The ranks come from the order in memory, so the file keeps
-            // no index by best, which every raised best would otherwise have to move.
-            command.CommandText = """
-                PRAGMA journal_mode = WAL;
-                PRAGMA synchronous = NORMAL;
-                PRAGMA cache_size = -65536;
-                CREATE TABLE IF NOT EXISTS players (
-                    id INTEGER PRIMARY KEY AUTOINCREMENT,
-                    name TEXT NOT NULL,
-                    name_key TEXT NOT NULL UNIQUE,
-                    token_hash BLOB NOT NULL,
-                    best INTEGER NULL,
-                    last_report_ms INTEGER NOT NULL
-                );
-                DROP INDEX IF EXISTS players_by_best;
-                """;
-            await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+            await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
+            await PrepareFileAsync(connection, cancellationToken).ConfigureAwait(false);
+            LoadOrder(connection);
         }
-
-        LoadOrder(connection);
+        catch
+        {
+            // A file that cannot be opened leaves no connection behind; the caller is told why.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         writer = new SqliteWriter(connection, w => LoadOrder(w.Connection));
         insertPlayer = writer.Prepare("""
             INSERT INTO players (name, name_key, token_hash, best, last_report_ms)
@@ -210,6 +197,30 @@ public sealed class SqliteScoreStore : IScoreStore
         command.Parameters[2].Value = nowMs;
         command.ExecuteNonQuery();
         Writer.AfterCommit(() => order.Set(id, best));
+    }
+
+    private static async Task PrepareFileAsync(SqliteConnection connection, CancellationToken cancellationToken)
+    {
+        await using var command = connection.CreateCommand();
+        // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
+        // rather than at every commit. These are set once, on the one connection that writes; its page
+        // cache holds a large board's rows. The ranks come from the order in memory, so the file keeps
+        // no index by best, which every raised best would otherwise have to move.
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            PRAGMA synchronous = NORMAL;
+            PRAGMA cache_size = -65536;
+            CREATE TABLE IF NOT EXISTS players (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                token_hash BLOB NOT NULL,
+                best INTEGER NULL,
+                last_report_ms INTEGER NOT NULL
+            );
+            DROP INDEX IF EXISTS players_by_best;
+            """;
+        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
     }
 
     private void LoadOrder(SqliteConnection connection)
