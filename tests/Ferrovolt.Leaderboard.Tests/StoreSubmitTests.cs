@@ -81,5 +81,21 @@ public sealed class StoreSubmitTests
         Assert.Equal(0, await scratch.Store.CountAsync());
     }
 
+    [SkippableFact]
+    public async Task ARedisThatHasForgottenTheScriptsIsGivenThemAgain()
+    {
+        await using var scratch = await OpenAsync(redis: true);
+        var hash = PlayerToken.Hash("token");
+        var ana = (await scratch.Store.CreatePlayerAsync("Ana", "ANA", hash, T0))!.Value;
+        using (var admin = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(RedisServer.Shared.Endpoint + ",allowAdmin=true"))
+        {
+            await admin.GetServers()[0].ScriptFlushAsync();
+        }
+
+        Assert.Equal(ReportOutcome.Raised, (await scratch.Store.SubmitAsync(ana, hash, 100, T0, cap)).Outcome);
+        Assert.NotNull(await scratch.Store.CreatePlayerAsync("Bruno", "BRUNO", hash, T0));
+        Assert.Equal(100, (await scratch.Store.FindPlayerAsync(ana))!.Best);
+    }
+
     private static Task<StoreGuardTests.OpenStore> OpenAsync(bool redis) => StoreGuardTests.OpenAsync(redis);
 }

@@ -90,5 +90,4 @@ internal sealed class RedisRequestLimits
 
     private static bool IsRegistration(HttpContext context) =>
         context.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName == LeaderboardServer.REGISTER_POLICY;
-
 }
