@@ -11,7 +11,9 @@ namespace Ferrovolt.LeaderboardLoad;
 /// <summary>
 /// A load run of the leaderboard service on each store: registers the players, then for a while
 /// many clients report rising scores over HTTP while others read the top eight and windows.
-/// Prints reports a second and the latency of reports and reads (p50, p99) per store.
+/// Prints reports a second and the latency of reports and reads (p50, p99) per store. With
+/// --direct the same clients call the board in this process, with no HTTP between: the store's
+/// own capacity, apart from the server's.
 /// </summary>
 public static class Program
 {
@@ -22,7 +24,8 @@ public static class Program
         var reporters = Option(args, "--reporters", 32);
         var readers = Option(args, "--readers", 16);
         var stores = args.SkipWhile(a => a != "--stores").Skip(1).FirstOrDefault()?.Split(',') ?? ["sqlite", "redis"];
-        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, over HTTP on loopback; "
+        var direct = args.Contains("--direct");
+        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, {(direct ? "calling the board in this process" : "over HTTP on loopback")}; "
             + $"{Environment.ProcessorCount} cores, load average {MachineLoad()} at the start.");
         foreach (var kind in stores)
         {
@@ -34,7 +37,7 @@ public static class Program
 
             await using (store)
             {
-                await RunAsync(kind, store, players, seconds, reporters, readers);
+                await RunAsync(kind, store, players, seconds, reporters, readers, direct);
             }
         }
 
@@ -52,7 +55,7 @@ public static class Program
         return (await ScratchStore.OpenAsync(kind == "redis", "load")).Store;
     }
 
-    private static async Task RunAsync(string kind, IScoreStore store, int players, int seconds, int reporters, int readers)
+    private static async Task RunAsync(string kind, IScoreStore store, int players, int seconds, int reporters, int readers, bool direct)
     {
         var board = new ScoreBoard(store, ScoreRiseCap.FromShippedTables(), TimeProvider.System);
         var setup = Stopwatch.StartNew();
@@ -77,7 +80,7 @@ public static class Program
         await app.StartAsync();
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = reporters + readers };
         using var http = new HttpClient(handler) { BaseAddress = LeaderboardServer.BoundAddresses(app)[0], Timeout = TimeSpan.FromSeconds(30) };
-        var client = new HttpScoreBoard(http);
+        IScoreBoard client = direct ? board : new HttpScoreBoard(http);
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var reportTimes = new List<double>[reporters];
