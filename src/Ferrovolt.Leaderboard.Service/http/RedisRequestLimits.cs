@@ -13,32 +13,44 @@ namespace Ferrovolt.Leaderboard.Http;
 /// </summary>
 internal sealed class RedisRequestLimits
 {
-    // KEYS: the buckets. ARGV: burst and refill a second of each. A request takes one token from every
-    // bucket or, when one is empty, none at all; answers 1 when it may go on. Each bucket is one string,
-    // "tokens:ms", with its own expiry (the time it takes to fill up, and a second), so a quiet address
-    // leaves nothing behind; the time is Redis's own, so the instances' clocks do not matter.
-    private static readonly RedisScript buckets = new("""
+    // The buckets' levels, read once a run and written back once at its end, each as one string
+    // "tokens:ms" with its own expiry (the time it takes to fill up, and a second), so a quiet address
+    // leaves nothing behind. The time is Redis's own, so the instances' clocks do not matter.
+    private const string BUCKETS_PRELUDE = """
         local clock = redis.call('TIME')
         local now = tonumber(clock[1]) * 1000 + math.floor(tonumber(clock[2]) / 1000)
-        local levels = {}
-        for i = 1, #KEYS do
-          local burst, rate = tonumber(ARGV[2 * i - 1]), tonumber(ARGV[2 * i])
-          local n = burst
-          local bucket = redis.call('GET', KEYS[i])
-          local colon = bucket and string.find(bucket, ':', 1, true)
-          if colon then
-            local was, at = tonumber(string.sub(bucket, 1, colon - 1)), tonumber(string.sub(bucket, colon + 1))
-            if was and at then n = math.min(burst, was + math.max(0, now - at) * rate / 1000) end
+        local levels, fills = {}, {}
+        local function level(key, burst, rate)
+          if levels[key] == nil then
+            local n = burst
+            local bucket = redis.call('GET', key)
+            local colon = bucket and string.find(bucket, ':', 1, true)
+            if colon then
+              local was, at = tonumber(string.sub(bucket, 1, colon - 1)), tonumber(string.sub(bucket, colon + 1))
+              if was and at then n = math.min(burst, was + math.max(0, now - at) * rate / 1000) end
+            end
+            levels[key] = n
+            fills[key] = math.ceil(burst / rate * 1000) + 1000
           end
-          if n < 1 then return 0 end
-          levels[i] = n
+          return levels[key]
         end
+        """;
+
+    // KEYS: one request's buckets. ARGV: burst and refill a second of each. The request takes one token
+    // from every bucket or, when one is empty, none at all. Answers 1 when it may go on.
+    private const string BUCKETS = """
         for i = 1, #KEYS do
-          local fill = math.ceil(tonumber(ARGV[2 * i - 1]) / tonumber(ARGV[2 * i]) * 1000) + 1000
-          redis.call('SET', KEYS[i], string.format('%.3f:%d', levels[i] - 1, now), 'PX', fill)
+          if level(KEYS[i], tonumber(ARGV[2 * i - 1]), tonumber(ARGV[2 * i])) < 1 then return 0 end
         end
+        for i = 1, #KEYS do levels[KEYS[i]] = levels[KEYS[i]] - 1 end
         return 1
-        """);
+        """;
+
+    private const string BUCKETS_EPILOGUE = """
+        for key, n in pairs(levels) do
+          redis.call('SET', key, string.format('%.3f:%d', n, now), 'PX', fills[key])
+        end
+        """;
 
     // KEYS: the window. ARGV: how many it lets through, its length in ms. Answers 1 when it may go on.
     private static readonly RedisScript window = new("""
@@ -48,6 +60,8 @@ internal sealed class RedisRequestLimits
         return 1
         """);
 
+    // Requests that queue up while Redis answers are checked together in one run.
+    private readonly RedisBatcher buckets;
     private readonly IConnectionMultiplexer connection;
     private readonly IDatabase db;
     private readonly string prefix;
@@ -58,6 +72,7 @@ internal sealed class RedisRequestLimits
     public RedisRequestLimits(RedisScoreStore store, LeaderboardServerOptions options)
     {
         connection = store.Connection;
+        buckets = store.Batcher(BUCKETS_PRELUDE, BUCKETS, BUCKETS_EPILOGUE);
         db = connection.GetDatabase();
         prefix = store.Prefix + "limit:";
         this.options = options;
@@ -71,8 +86,8 @@ internal sealed class RedisRequestLimits
         var token = LeaderboardServer.TokenOf(context);
         RedisKey addressKey = prefix + "address:" + address;
         var allowed = token is null
-            ? await buckets.EvaluateAsync(connection, db, [addressKey], addressOnly).ConfigureAwait(false)
-            : await buckets.EvaluateAsync(connection, db, [addressKey, prefix + "token:" + token], addressAndToken).ConfigureAwait(false);
+            ? await buckets.CallAsync([addressKey], addressOnly).ConfigureAwait(false)
+            : await buckets.CallAsync([addressKey, prefix + "token:" + token], addressAndToken).ConfigureAwait(false);
         if ((int)allowed == 1 && IsRegistration(context))
         {
             allowed = await window.EvaluateAsync(connection, db, [prefix + "register:" + address],

@@ -22,6 +22,10 @@ public sealed class RedisScoreStore : IScoreStore
     private readonly RedisKey nextId;
     private readonly string playerPrefix;
 
+    // Reports that queue up while Redis answers go together in one run of the report script.
+    private readonly RedisBatcher submit;
+    private readonly List<RedisBatcher> batchers = [];
+
     private RedisScoreStore(ConnectionMultiplexer connection, string prefix)
     {
         this.connection = connection;
@@ -31,6 +35,8 @@ public sealed class RedisScoreStore : IScoreStore
         names = prefix + "names";
         nextId = prefix + "next-id";
         playerPrefix = prefix + "player:";
+        submit = new RedisBatcher(connection, string.Empty, SUBMIT);
+        batchers.Add(submit);
     }
 
     /// <summary>Connects to Redis at <paramref name="endpoint"/> (host:port); keys start with <paramref name="prefix"/>.</summary>
@@ -55,7 +61,7 @@ public sealed class RedisScoreStore : IScoreStore
     {
         await db.PingAsync().ConfigureAwait(false);
         await register.LoadAsync(connection).ConfigureAwait(false);
-        await submit.LoadAsync(connection).ConfigureAwait(false);
+        await submit.LoadAsync().ConfigureAwait(false);
     }
 
     // One script, so a name is never taken without its player (or a player made without its name).
@@ -71,7 +77,7 @@ public sealed class RedisScoreStore : IScoreStore
     // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same.
     // KEYS: the player's hash, the board. ARGV: member, token hash, score, now (ms), points a second,
     // grace seconds, the largest score. Answers {outcome, best or -1, last report ms}.
-    private static readonly RedisScript submit = new("""
+    private const string SUBMIT = """
         local player = redis.call('HMGET', KEYS[1], 'token', 'last')
         if not player[1] or player[1] ~= ARGV[2] then return {0, -1, 0} end
         local last = tonumber(player[2]) or 0
@@ -88,7 +94,7 @@ public sealed class RedisScoreStore : IScoreStore
         redis.call('ZADD', KEYS[2], 'GT', ARGV[3], ARGV[1])
         redis.call('HSET', KEYS[1], 'last', ARGV[4])
         return {3, best or -1, last}
-        """);
+        """;
 
     private static readonly ReportOutcome[] submitted = [ReportOutcome.Unauthorized, ReportOutcome.Kept, ReportOutcome.TooFast, ReportOutcome.Raised];
 
@@ -100,7 +106,7 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task<StoredReport> SubmitAsync(long id, byte[] tokenHash, long score, long nowMs, ScoreRiseCap cap, CancellationToken cancellationToken = default)
     {
-        var answer = (RedisResult[])(await submit.EvaluateAsync(connection, db, [PlayerKey(id), board],
+        var answer = (RedisResult[])(await submit.CallAsync([PlayerKey(id), board],
             [Member(id), tokenHash, score, nowMs, cap.PointsPerSecond, ScoreRiseCap.GRACE_SECONDS, ScoreBoard.MAX_SCORE]).ConfigureAwait(false))!;
         var best = (long)answer[1];
         return new StoredReport(submitted[(int)answer[0]], best < 0 ? null : best, (long)answer[2]);
@@ -153,7 +159,30 @@ public sealed class RedisScoreStore : IScoreStore
             .Select(p => new BoardProfile(ScoreBoard.FormatId(p.First), p.Second.ToString())).ToList();
     }
 
-    public async ValueTask DisposeAsync() => await connection.DisposeAsync().ConfigureAwait(false);
+    /// <summary>
+    /// A batcher of a script over this board's connection, closed with the board (the service's request
+    /// limits run theirs this way).
+    /// </summary>
+    internal RedisBatcher Batcher(string prelude, string body, string epilogue)
+    {
+        var batcher = new RedisBatcher(connection, prelude, body, epilogue);
+        lock (batchers)
+        {
+            batchers.Add(batcher);
+        }
+
+        return batcher;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var batcher in batchers)
+        {
+            await batcher.DisposeAsync().ConfigureAwait(false);
+        }
+
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
 
     private RedisKey PlayerKey(long id) => playerPrefix + id.ToString(CultureInfo.InvariantCulture);
 
