@@ -6,7 +6,8 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// <summary>
 /// Sends the calls of one script that queue up while Redis answers the previous runs as a single
 /// script run: Redis pays its per-script and per-read cost once for the lot, and each call is still
-/// atomic (a script runs alone) and runs in the order the calls came. The script is written as the
+/// atomic (a script runs alone) and runs in the order the calls came (unless Redis has lost the script
+/// meanwhile: the run that loads it again goes after those sent behind it). The script is written as the
 /// body of <c>one(KEYS, ARGV)</c> for one call; what it returns is that call's answer.
 /// </summary>
 internal sealed class RedisBatcher : IAsyncDisposable
@@ -80,6 +81,13 @@ internal sealed class RedisBatcher : IAsyncDisposable
         while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             await inFlight.WaitAsync().ConfigureAwait(false);
+            if (!script.IsLoaded)
+            {
+                // Loaded before a run is sent, so that two first runs cannot overtake each other while
+                // both wait for the script to load.
+                await LoadQuietlyAsync().ConfigureAwait(false);
+            }
+
             var batch = new List<Call>(MAX_BATCH);
             while (batch.Count < MAX_BATCH && queue.Reader.TryRead(out var call))
             {
@@ -92,6 +100,18 @@ internal sealed class RedisBatcher : IAsyncDisposable
 
         await Task.WhenAll(running).ConfigureAwait(false);
         inFlight.Dispose();
+    }
+
+    private async Task LoadQuietlyAsync()
+    {
+        try
+        {
+            await script.LoadAsync(connection).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is RedisException or TimeoutException)
+        {
+            // Tried again by the run itself, whose calls are then told what went wrong.
+        }
     }
 
     private async Task RunBatchAsync(List<Call> batch)

@@ -13,6 +13,8 @@ internal sealed class RedisScript(string text)
 
     public string Text { get; } = text;
 
+    public bool IsLoaded => hash is not null;
+
     public async Task LoadAsync(IConnectionMultiplexer connection)
     {
         foreach (var server in connection.GetServers())
