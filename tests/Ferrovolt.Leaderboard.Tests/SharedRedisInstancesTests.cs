@@ -68,20 +68,24 @@ public sealed class SharedRedisInstancesTests
         Assert.Equal(limits.RegistrationsPerMinute - attempts, more.Count(o => o.Status == RegisterStatus.Registered));
         Assert.All(more.Where(o => o.Status != RegisterStatus.Registered), o => Assert.Equal(RegisterStatus.Refused, o.Status));
 
-        // One token's burst is shared: what each instance alone would let through is refused once both have had theirs.
-        var reports = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => both[i % 2].Board.ReportAsync(ana.PlayerId, ana.Token, 501 + i)));
-        Assert.Contains(ReportOutcome.Refused, reports);
-        Assert.True(reports.Count(r => r is ReportOutcome.Raised or ReportOutcome.Kept) <= limits.TokenBurst + limits.TokenPerSecond,
-            string.Join(", ", reports));
+        // One token's allowance is shared: the two instances together let through no more than one bucket
+        // holds and refills while the reports arrive (each alone would let 20 through).
+        var sent = Stopwatch.StartNew();
+        var reports = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => both[i % 2].Board.ReportAsync(ana.PlayerId, ana.Token, 501 + i)));
+        var accepted = reports.Count(r => r is ReportOutcome.Raised or ReportOutcome.Kept);
+        Assert.True(accepted <= limits.TokenBurst + limits.TokenPerSecond * (sent.Elapsed.TotalSeconds + 0.5), $"{accepted} reports in {sent.Elapsed}");
+        Assert.All(reports.Where(r => r is not (ReportOutcome.Raised or ReportOutcome.Kept)), r => Assert.Equal(ReportOutcome.Refused, r));
 
-        // So is one address's burst.
-        var reads = await Task.WhenAll(Enumerable.Range(0, 140).Select(async i =>
+        // So is one address's.
+        sent.Restart();
+        var reads = await Task.WhenAll(Enumerable.Range(0, 400).Select(async i =>
         {
             using var response = await both[i % 2].Http.GetAsync("v1/scores/top?count=1");
             return response.StatusCode;
         }));
-        Assert.Contains(HttpStatusCode.TooManyRequests, reads);
-        Assert.Equal(HttpStatusCode.TooManyRequests, reads.Where(s => s != HttpStatusCode.OK).Distinct().Single());
+        var answered = reads.Count(s => s == HttpStatusCode.OK);
+        Assert.True(answered <= limits.AddressBurst + limits.AddressPerSecond * (sent.Elapsed.TotalSeconds + 0.5), $"{answered} reads in {sent.Elapsed}");
+        Assert.All(reads.Where(s => s != HttpStatusCode.OK), s => Assert.Equal(HttpStatusCode.TooManyRequests, s));
     }
 
     /// <summary>One service process on a free loopback port over the shared test Redis.</summary>
