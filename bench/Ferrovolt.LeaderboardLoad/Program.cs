@@ -145,7 +145,32 @@ public static class Program
             $"{kind}: {reports.Count / elapsed:F0} reports/s (p50 {P(reports, 0.50):F2} ms, p99 {P(reports, 0.99):F2} ms, {refused} refused); " +
             $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms); " +
             $"load average {MachineLoad()}."));
+        if (!direct)
+        {
+            await CeilingAsync(kind, http, reporters + readers, Math.Max(3, seconds / 3));
+        }
+
         await app.StopAsync();
+    }
+
+    // The reference beside the figures: the same server and as many clients, on a route that reaches no
+    // store (an unknown one: routing, the request limits and a 404), in the same run at the same load.
+    // Over Redis the shared request limits still ask Redis once a request.
+    private static async Task CeilingAsync(string kind, HttpClient http, int clients, int seconds)
+    {
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        var counts = new long[clients];
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                using var response = await http.GetAsync("v1/no-store-here");
+                counts[c]++;
+            }
+        })));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{kind}: the same server answers {counts.Sum() / clock.Elapsed.TotalSeconds:F0} requests/s on a route that reaches no store; load average {MachineLoad()}."));
     }
 
     // The 1, 5 and 15 minute load averages: the machine is shared, so every figure says how busy it was.
