@@ -111,6 +111,30 @@ public sealed class SqliteWriterTests
     }
 
     [Fact]
+    public async Task ARowItCannotReadFailsItsOwnReportAndTheWriterGoesOn()
+    {
+        await using var scratch = await StoreGuardTests.OpenAsync(redis: false);
+        var cap = new ScoreRiseCap(1_000_000);
+        var hash = PlayerToken.Hash("a");
+        var ana = (await scratch.Store.CreatePlayerAsync("Ana", "ANA", hash, 0))!.Value;
+        var bruno = (await scratch.Store.CreatePlayerAsync("Bruno", "BRUNO", hash, 0))!.Value;
+        await using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(scratch.Folder!, "board.db")}"))
+        {
+            // Written by hand, or by something else: a token kept as a text.
+            await other.OpenAsync();
+            await using var command = other.CreateCommand();
+            command.CommandText = $"UPDATE players SET token_hash = 'not a hash' WHERE id = {bruno};";
+            await command.ExecuteNonQueryAsync();
+        }
+
+        var reports = new[] { scratch.Store.SubmitAsync(bruno, hash, 50, 1, cap), scratch.Store.SubmitAsync(ana, hash, 70, 1, cap) };
+        await Assert.ThrowsAsync<InvalidCastException>(() => reports[0]);
+        Assert.Equal(ReportOutcome.Raised, (await reports[1]).Outcome);
+        Assert.Equal(ReportOutcome.Raised, (await scratch.Store.SubmitAsync(ana, hash, 90, 2, cap)).Outcome);
+        Assert.Equal([new ScoreRow(ScoreBoard.FormatId(ana), 1, 90)], await scratch.Store.RangeAsync(0, 8));
+    }
+
+    [Fact]
     public async Task ABoardThatIsClosedOrNotOpenSaysSo()
     {
         var folder = Directory.CreateTempSubdirectory("ferrovolt-writer-").FullName;

@@ -125,7 +125,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
             commit.ExecuteNonQuery();
         }
-        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException or FormatException)
         {
             // Nothing of the batch was kept: every write of it is told so, and memory stays as the file is.
             TryRollBack();
@@ -167,14 +167,15 @@ internal sealed class SqliteWriter : IAsyncDisposable
 
         public Task<T> Result => done.Task;
 
-        // A write that fails on its own (say, a constraint) fails alone; the rest of its batch commits.
+        // A write that fails on its own (a constraint, a row it cannot read) fails alone; the rest of its
+        // batch commits, and the writer goes on with the next.
         public override void Run(SqliteWriter writer)
         {
             try
             {
                 result = write(writer);
             }
-            catch (SqliteException e)
+            catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or InvalidOperationException)
             {
                 error = e;
             }
