@@ -134,7 +134,8 @@ internal sealed class RedisBatcher : IAsyncDisposable
                 batch[i].Done.TrySetResult(answers[i]);
             }
         }
-        catch (Exception e) when (e is RedisException or TimeoutException or InvalidCastException or IndexOutOfRangeException)
+        catch (Exception e) when (e is RedisException or TimeoutException or InvalidCastException or IndexOutOfRangeException
+            or InvalidOperationException or ArgumentException)
         {
             // Each call of a run that failed is told so. The scripts check what they read rather than fail on
             // it; should one fail anyway, what the calls before it wrote stays, and a retried report finds
