@@ -42,7 +42,8 @@ internal sealed class RedisBatcher : IAsyncDisposable
     private readonly IConnectionMultiplexer connection;
     private readonly IDatabaseAsync db;
     private readonly RedisScript script;
-    private readonly Task loop;
+    private readonly Thread loop;
+    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <param name="prelude">Lua before <c>one</c>: locals that live for one run.</param>
     /// <param name="body">The body of <c>local function one(KEYS, ARGV)</c>.</param>
@@ -52,7 +53,10 @@ internal sealed class RedisBatcher : IAsyncDisposable
         this.connection = connection;
         db = connection.GetDatabase();
         script = new RedisScript(prelude + "\nlocal function one(KEYS, ARGV)\n" + body + "\nend\n" + LOOP + "\n" + epilogue + "\nreturn answers\n");
-        loop = Task.Run(RunAsync);
+        // A thread of its own: it waits for calls and for a free run on its own, not in the thread pool's
+        // queue behind the requests it is to answer.
+        loop = new Thread(Run) { IsBackground = true, Name = "Redis batcher" };
+        loop.Start();
     }
 
     public Task LoadAsync() => script.LoadAsync(connection);
@@ -72,20 +76,20 @@ internal sealed class RedisBatcher : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         queue.Writer.TryComplete();
-        await loop.ConfigureAwait(false);
+        await ended.Task.ConfigureAwait(false);
     }
 
-    private async Task RunAsync()
+    private void Run()
     {
         var running = new List<Task>();
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
-            await inFlight.WaitAsync().ConfigureAwait(false);
+            inFlight.Wait();
             if (!script.IsLoaded)
             {
                 // Loaded before a run is sent, so that two first runs cannot overtake each other while
                 // both wait for the script to load.
-                await LoadQuietlyAsync().ConfigureAwait(false);
+                LoadQuietlyAsync().GetAwaiter().GetResult();
             }
 
             var batch = new List<Call>(MAX_BATCH);
@@ -98,8 +102,11 @@ internal sealed class RedisBatcher : IAsyncDisposable
             running.Add(RunBatchAsync(batch));
         }
 
-        await Task.WhenAll(running).ConfigureAwait(false);
-        inFlight.Dispose();
+        Task.WhenAll(running).ContinueWith(_ =>
+        {
+            inFlight.Dispose();
+            ended.TrySetResult();
+        }, TaskScheduler.Default);
     }
 
     private async Task LoadQuietlyAsync()

@@ -24,7 +24,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
     private readonly SqliteCommand rollback;
     private readonly SqliteCommand dataVersion;
     private readonly Action<SqliteWriter> changedElsewhere;
-    private readonly Task loop;
+    private readonly Thread loop;
     private long lastDataVersion;
 
     /// <param name="changedElsewhere">Called on the writer, inside a transaction, when another connection has written the file since the last one.</param>
@@ -37,7 +37,10 @@ internal sealed class SqliteWriter : IAsyncDisposable
         rollback = Prepare("ROLLBACK;");
         dataVersion = Prepare("PRAGMA data_version;");
         lastDataVersion = (long)dataVersion.ExecuteScalar()!;
-        loop = Task.Run(RunAsync);
+        // A thread of its own: between batches it waits on the queue itself, not in the thread pool's
+        // queue behind the requests it is to answer.
+        loop = new Thread(Run) { IsBackground = true, Name = "Leaderboard writer" };
+        loop.Start();
     }
 
     public SqliteConnection Connection => connection;
@@ -75,16 +78,16 @@ internal sealed class SqliteWriter : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         queue.Writer.TryComplete();
-        await loop.ConfigureAwait(false);
+        await Task.Run(loop.Join).ConfigureAwait(false);
         foreach (var command in new[] { begin, commit, rollback, dataVersion })
         {
             command.Dispose();
         }
     }
 
-    private async Task RunAsync()
+    private void Run()
     {
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             while (batch.Count < MAX_BATCH && queue.Reader.TryRead(out var job))
             {
