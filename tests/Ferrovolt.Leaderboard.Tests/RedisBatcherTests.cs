@@ -4,6 +4,8 @@ using StackExchange.Redis;
 namespace Ferrovolt.Leaderboard.Tests;
 
 /// <summary>Calls gathered into one script run are each answered with their own result, in the order they came, and a failed run fails its calls rather than leaving them waiting.</summary>
+// Shares a collection with the other class that needs the scripts to stay loaded (one flushes them).
+[Collection(RedisScriptsCollection.NAME)]
 public sealed class RedisBatcherTests
 {
     [SkippableFact]

@@ -7,6 +7,8 @@ namespace Ferrovolt.Leaderboard.Tests;
 /// A report as one step of each store: the token, the best, the rise cap (the Redis script does the
 /// ceiling's arithmetic itself, so both stores are held to the C# rule at its edges) and the write.
 /// </summary>
+// Shares a collection with the other class that needs the scripts to stay loaded (one flushes them).
+[Collection(RedisScriptsCollection.NAME)]
 public sealed class StoreSubmitTests
 {
     private const long T0 = 1_000_000;
