@@ -42,8 +42,7 @@ internal sealed class RedisBatcher : IAsyncDisposable
     private readonly IConnectionMultiplexer connection;
     private readonly IDatabaseAsync db;
     private readonly RedisScript script;
-    private readonly Thread loop;
-    private readonly TaskCompletionSource ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task loop;
 
     /// <param name="prelude">Lua before <c>one</c>: locals that live for one run.</param>
     /// <param name="body">The body of <c>local function one(KEYS, ARGV)</c>.</param>
@@ -53,10 +52,9 @@ internal sealed class RedisBatcher : IAsyncDisposable
         this.connection = connection;
         db = connection.GetDatabase();
         script = new RedisScript(prelude + "\nlocal function one(KEYS, ARGV)\n" + body + "\nend\n" + LOOP + "\n" + epilogue + "\nreturn answers\n");
-        // A thread of its own: it waits for calls and for a free run on its own, not in the thread pool's
-        // queue behind the requests it is to answer.
-        loop = new Thread(Run) { IsBackground = true, Name = "Redis batcher" };
-        loop.Start();
+        // On the thread pool (unlike the SQLite writer, which blocks on its file): a run's wait for Redis
+        // holds no thread, and measured back to back this sends more reports a second than a thread of its own.
+        loop = Task.Run(RunAsync);
     }
 
     public Task LoadAsync() => script.LoadAsync(connection);
@@ -76,20 +74,20 @@ internal sealed class RedisBatcher : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         queue.Writer.TryComplete();
-        await ended.Task.ConfigureAwait(false);
+        await loop.ConfigureAwait(false);
     }
 
-    private void Run()
+    private async Task RunAsync()
     {
         var running = new List<Task>();
-        while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            inFlight.Wait();
+            await inFlight.WaitAsync().ConfigureAwait(false);
             if (!script.IsLoaded)
             {
                 // Loaded before a run is sent, so that two first runs cannot overtake each other while
                 // both wait for the script to load.
-                LoadQuietlyAsync().GetAwaiter().GetResult();
+                await LoadQuietlyAsync().ConfigureAwait(false);
             }
 
             var batch = new List<Call>(MAX_BATCH);
@@ -102,11 +100,8 @@ internal sealed class RedisBatcher : IAsyncDisposable
             running.Add(RunBatchAsync(batch));
         }
 
-        Task.WhenAll(running).ContinueWith(_ =>
-        {
-            inFlight.Dispose();
-            ended.TrySetResult();
-        }, TaskScheduler.Default);
+        await Task.WhenAll(running).ConfigureAwait(false);
+        inFlight.Dispose();
     }
 
     private async Task LoadQuietlyAsync()
