@@ -11,7 +11,9 @@ namespace Ferrovolt.LeaderboardLoad;
 /// <summary>
 /// A load run of the leaderboard service on each store: registers the players, then for a while
 /// many clients report rising scores over HTTP while others read the top eight and windows.
-/// Prints reports a second and the latency of reports and reads (p50, p99) per store.
+/// Prints reports a second and the latency of reports and reads (p50, p99) per store. With
+/// --direct the same clients call the board in this process, with no HTTP between: the store's
+/// own capacity, apart from the server's.
 /// </summary>
 public static class Program
 {
@@ -22,7 +24,9 @@ public static class Program
         var reporters = Option(args, "--reporters", 32);
         var readers = Option(args, "--readers", 16);
         var stores = args.SkipWhile(a => a != "--stores").Skip(1).FirstOrDefault()?.Split(',') ?? ["sqlite", "redis"];
-        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, over HTTP on loopback.");
+        var direct = args.Contains("--direct");
+        Console.WriteLine($"{players:N0} players, {seconds} s, {reporters} reporting and {readers} reading clients, {(direct ? "calling the board in this process" : "over HTTP on loopback")}; "
+            + $"{Environment.ProcessorCount} cores, load average {MachineLoad()} at the start.");
         foreach (var kind in stores)
         {
             var store = await OpenAsync(kind);
@@ -33,7 +37,7 @@ public static class Program
 
             await using (store)
             {
-                await RunAsync(kind, store, players, seconds, reporters, readers);
+                await RunAsync(kind, store, players, seconds, reporters, readers, direct);
             }
         }
 
@@ -51,12 +55,12 @@ public static class Program
         return (await ScratchStore.OpenAsync(kind == "redis", "load")).Store;
     }
 
-    private static async Task RunAsync(string kind, IScoreStore store, int players, int seconds, int reporters, int readers)
+    private static async Task RunAsync(string kind, IScoreStore store, int players, int seconds, int reporters, int readers, bool direct)
     {
         var board = new ScoreBoard(store, ScoreRiseCap.FromShippedTables(), TimeProvider.System);
         var setup = Stopwatch.StartNew();
         var registered = new Registration[players];
-        await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, ct) =>
+        await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 256 }, async (i, ct) =>
         {
             var player = (await board.RegisterAsync("Gunner " + i.ToString(CultureInfo.InvariantCulture), ct)).Player!;
             await board.ReportAsync(player.PlayerId, player.Token, 1000 + (i % 50_000), ct);
@@ -76,7 +80,7 @@ public static class Program
         await app.StartAsync();
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = reporters + readers };
         using var http = new HttpClient(handler) { BaseAddress = LeaderboardServer.BoundAddresses(app)[0], Timeout = TimeSpan.FromSeconds(30) };
-        var client = new HttpScoreBoard(http);
+        IScoreBoard client = direct ? board : new HttpScoreBoard(http);
 
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var reportTimes = new List<double>[reporters];
@@ -139,9 +143,39 @@ public static class Program
         var reads = readTimes.SelectMany(t => t).Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{kind}: {reports.Count / elapsed:F0} reports/s (p50 {P(reports, 0.50):F2} ms, p99 {P(reports, 0.99):F2} ms, {refused} refused); " +
-            $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms)."));
+            $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms); " +
+            $"load average {MachineLoad()}."));
+        if (!direct)
+        {
+            await CeilingAsync(kind, http, reporters + readers, Math.Max(3, seconds / 3));
+        }
+
         await app.StopAsync();
     }
+
+    // The reference beside the figures: the same server and as many clients, on a route that reaches no
+    // store (an unknown one: routing, the request limits and a 404), in the same run at the same load.
+    // Over Redis the shared request limits still ask Redis once a request.
+    private static async Task CeilingAsync(string kind, HttpClient http, int clients, int seconds)
+    {
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        var counts = new long[clients];
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                using var response = await http.GetAsync("v1/no-store-here");
+                counts[c]++;
+            }
+        })));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{kind}: the same server answers {counts.Sum() / clock.Elapsed.TotalSeconds:F0} requests/s on a route that reaches no store; load average {MachineLoad()}."));
+    }
+
+    // The 1, 5 and 15 minute load averages: the machine is shared, so every figure says how busy it was.
+    private static string MachineLoad() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     private static double P(List<double> sorted, double q) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
 

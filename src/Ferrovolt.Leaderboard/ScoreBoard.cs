@@ -54,8 +54,7 @@ public sealed partial class ScoreBoard : IScoreBoard
             return ReportOutcome.Unauthorized;
         }
 
-        var player = await store.FindPlayerAsync(id, cancellationToken).ConfigureAwait(false);
-        if (player is null || !PlayerToken.Matches(token, player.TokenHash))
+        if (!PlayerToken.IsPlausible(token))
         {
             LogRefused(playerId, "wrong token");
             return ReportOutcome.Unauthorized;
@@ -63,25 +62,24 @@ public sealed partial class ScoreBoard : IScoreBoard
 
         if (score is < 0 or > MAX_SCORE)
         {
-            LogRefused(playerId, "score out of range");
-            return ReportOutcome.Invalid;
+            return await RefuseOutOfRangeAsync(id, playerId, token, cancellationToken).ConfigureAwait(false);
         }
 
-        var best = player.Best ?? 0;
-        if (player.Best is not null && score <= best)
-        {
-            return ReportOutcome.Kept;
-        }
-
+        // The token, the best, the rise cap and the write are one step of the store: one trip, and
+        // no other report (from this process or another instance) between the check and the write.
         var now = NowMs();
-        if (score > cap.Ceiling(best, now - player.LastReportMs))
+        var stored = await store.SubmitAsync(id, PlayerToken.Hash(token), score, now, cap, cancellationToken).ConfigureAwait(false);
+        switch (stored.Outcome)
         {
-            LogTooFast(playerId, best, score, (now - player.LastReportMs) / 1000.0);
-            return ReportOutcome.TooFast;
+            case ReportOutcome.Unauthorized:
+                LogRefused(playerId, "wrong token");
+                break;
+            case ReportOutcome.TooFast:
+                LogTooFast(playerId, stored.Best ?? 0, score, (now - stored.LastReportMs) / 1000.0);
+                break;
         }
 
-        await store.RaiseBestAsync(id, score, now, cancellationToken).ConfigureAwait(false);
-        return ReportOutcome.Raised;
+        return stored.Outcome;
     }
 
     public Task<IReadOnlyList<ScoreRow>> TopAsync(int count, long firstRank = 1, CancellationToken cancellationToken = default) =>
@@ -124,6 +122,20 @@ public sealed partial class ScoreBoard : IScoreBoard
         var found = await store.ProfilesAsync(ids, cancellationToken).ConfigureAwait(false);
         var byId = found.ToDictionary(p => p.PlayerId);
         return ids.Select(FormatId).Where(byId.ContainsKey).Select(id => byId[id]).ToList();
+    }
+
+    // Only the player's own token learns that the score was the fault; anyone else is simply not let in.
+    private async Task<ReportOutcome> RefuseOutOfRangeAsync(long id, string playerId, string token, CancellationToken cancellationToken)
+    {
+        var player = await store.FindPlayerAsync(id, cancellationToken).ConfigureAwait(false);
+        if (player is null || !PlayerToken.Matches(token, player.TokenHash))
+        {
+            LogRefused(playerId, "wrong token");
+            return ReportOutcome.Unauthorized;
+        }
+
+        LogRefused(playerId, "score out of range");
+        return ReportOutcome.Invalid;
     }
 
     private long NowMs() => clock.GetUtcNow().ToUnixTimeMilliseconds();

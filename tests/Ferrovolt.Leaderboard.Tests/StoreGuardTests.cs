@@ -48,17 +48,36 @@ public sealed class StoreGuardTests
         Assert.Equal(many.Max(), Assert.Single(await scratch.Store.RangeAsync(0, 10)).Score);
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task Reports_of_one_player_that_race_through_the_one_step_keep_the_highest(bool redis)
+    {
+        await using var scratch = await OpenAsync(redis);
+        var hash = Rules.PlayerToken.Hash("token");
+        var id = (await scratch.Store.CreatePlayerAsync("Ana", "ANA", hash, 0))!.Value;
+        var cap = new Rules.ScoreRiseCap(1_000_000);
+
+        var many = Enumerable.Range(1, 300).Select(i => (i * 7919L) % 300 + 1_000).ToList();
+        var outcomes = await Task.WhenAll(many.Select(score => Task.Run(() => scratch.Store.SubmitAsync(id, hash, score, 1, cap))));
+
+        Assert.Equal(many.Max(), (await scratch.Store.FindPlayerAsync(id))!.Best);
+        Assert.Equal(many.Max(), Assert.Single(await scratch.Store.RangeAsync(0, 10)).Score);
+        // Each was judged against the best as the previous step left it: raised or kept, never refused or lost.
+        Assert.All(outcomes, o => Assert.True(o.Outcome is ReportOutcome.Raised or ReportOutcome.Kept, o.ToString()));
+        Assert.All(outcomes.Where(o => o.Outcome == ReportOutcome.Kept), o => Assert.NotNull(o.Best));
+    }
+
     private static async Task<long> NewPlayerAsync(IScoreStore store) =>
         (await store.CreatePlayerAsync("Ana", "ANA", new byte[32], 0))!.Value;
 
-    private static async Task<OpenStore> OpenAsync(bool redis)
+    internal static async Task<OpenStore> OpenAsync(bool redis)
     {
         Skip.If(redis && RedisServer.Shared.Missing is not null, RedisServer.Shared.Missing);
         var (store, folder) = await ScratchStore.OpenAsync(redis, "guard");
         return new OpenStore(store, folder);
     }
 
-    private sealed record OpenStore(IScoreStore Store, string? Folder) : IAsyncDisposable
+    internal sealed record OpenStore(IScoreStore Store, string? Folder) : IAsyncDisposable
     {
         public async ValueTask DisposeAsync()
         {

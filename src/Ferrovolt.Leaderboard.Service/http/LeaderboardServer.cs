@@ -16,7 +16,8 @@ namespace Ferrovolt.Leaderboard.Http;
 /// <summary>
 /// The board as an HTTP service (versioned routes under /v1, an OpenAPI description at
 /// /openapi/v1.json and /health), with request bodies capped and requests limited per address
-/// and per token.
+/// and per token. Over Redis the limits are kept in Redis too (<see cref="RedisRequestLimits"/>), so
+/// that instances over one Redis share them; over SQLite they are this process's own.
 /// </summary>
 public static class LeaderboardServer
 {
@@ -80,21 +81,33 @@ public static class LeaderboardServer
             services.GetRequiredService<ILoggerFactory>().CreateLogger<ScoreBoard>()));
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.MaxDepth = 8);
         builder.Services.AddOpenApi();
-        builder.Services.AddRateLimiter(limiter =>
+        var shared = store is RedisScoreStore redis ? new RedisRequestLimits(redis, options) : null;
+        if (shared is null)
         {
-            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
-                PartitionedRateLimiter.Create<HttpContext, string>(context => RateLimitPartition.GetTokenBucketLimiter(
-                    AddressOf(context), _ => Bucket(options.AddressBurst, options.AddressPerSecond))),
-                PartitionedRateLimiter.Create<HttpContext, string>(context => TokenOf(context) is { } token
-                    ? RateLimitPartition.GetTokenBucketLimiter(token, _ => Bucket(options.TokenBurst, options.TokenPerSecond))
-                    : RateLimitPartition.GetNoLimiter(string.Empty)));
-            limiter.AddPolicy(REGISTER_POLICY, context => RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
-                new FixedWindowRateLimiterOptions { PermitLimit = options.RegistrationsPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
-        });
+            builder.Services.AddRateLimiter(limiter =>
+            {
+                limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+                limiter.GlobalLimiter = PartitionedRateLimiter.CreateChained(
+                    PartitionedRateLimiter.Create<HttpContext, string>(context => RateLimitPartition.GetTokenBucketLimiter(
+                        AddressOf(context), _ => Bucket(options.AddressBurst, options.AddressPerSecond))),
+                    PartitionedRateLimiter.Create<HttpContext, string>(context => TokenOf(context) is { } token
+                        ? RateLimitPartition.GetTokenBucketLimiter(token, _ => Bucket(options.TokenBurst, options.TokenPerSecond))
+                        : RateLimitPartition.GetNoLimiter(string.Empty)));
+                limiter.AddPolicy(REGISTER_POLICY, context => RateLimitPartition.GetFixedWindowLimiter(AddressOf(context), _ =>
+                    new FixedWindowRateLimiterOptions { PermitLimit = options.RegistrationsPerMinute, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+            });
+        }
 
         var app = builder.Build();
-        app.UseRateLimiter();
+        if (shared is null)
+        {
+            app.UseRateLimiter();
+        }
+        else
+        {
+            app.Use(shared.InvokeAsync);
+        }
+
         app.MapOpenApi();
         LeaderboardEndpoints.Map(app);
         return app;
@@ -115,10 +128,10 @@ public static class LeaderboardServer
     };
 
     // The peer's own address: no forwarding header is trusted, since any caller could write one.
-    private static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+    internal static string AddressOf(HttpContext context) => context.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     // Tokens are partitioned by their hash so the limiter never holds a token itself.
-    private static string? TokenOf(HttpContext context) =>
+    internal static string? TokenOf(HttpContext context) =>
         LeaderboardEndpoints.BearerToken(context.Request) is { } token
             ? Convert.ToHexString(PlayerToken.Hash(token))
             : null;

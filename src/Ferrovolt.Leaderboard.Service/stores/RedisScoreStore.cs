@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ferrovolt.Leaderboard.Rules;
 using StackExchange.Redis;
 
 namespace Ferrovolt.Leaderboard.Stores;
@@ -7,6 +8,8 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// The board in Redis: one sorted set of bests (kept with ZADD GT, ranked with ZREVRANK, read with
 /// ZREVRANGE), one hash per player and one hash of taken names. Members are zero-padded ids, so
 /// that Redis's reverse order among equal scores is the later player first, as in every store.
+/// Registrations and reports are Lua scripts, run by their SHA: each is one round trip and atomic,
+/// so any number of service instances over one Redis give out a name once and keep every best.
 /// </summary>
 public sealed class RedisScoreStore : IScoreStore
 {
@@ -19,14 +22,21 @@ public sealed class RedisScoreStore : IScoreStore
     private readonly RedisKey nextId;
     private readonly string playerPrefix;
 
+    // Reports that queue up while Redis answers go together in one run of the report script.
+    private readonly RedisBatcher submit;
+    private readonly List<RedisBatcher> batchers = [];
+
     private RedisScoreStore(ConnectionMultiplexer connection, string prefix)
     {
         this.connection = connection;
         db = connection.GetDatabase();
+        Prefix = prefix;
         board = prefix + "board";
         names = prefix + "names";
         nextId = prefix + "next-id";
         playerPrefix = prefix + "player:";
+        submit = new RedisBatcher(connection, string.Empty, SUBMIT);
+        batchers.Add(submit);
     }
 
     /// <summary>Connects to Redis at <paramref name="endpoint"/> (host:port); keys start with <paramref name="prefix"/>.</summary>
@@ -41,20 +51,65 @@ public sealed class RedisScoreStore : IScoreStore
         return new RedisScoreStore(connection, prefix);
     }
 
-    public Task InitializeAsync(CancellationToken cancellationToken = default) => db.PingAsync();
+    /// <summary>The Redis connection, shared with the service's request limits.</summary>
+    internal IConnectionMultiplexer Connection => connection;
+
+    /// <summary>What every key of this board starts with.</summary>
+    internal string Prefix { get; }
+
+    public async Task InitializeAsync(CancellationToken cancellationToken = default)
+    {
+        await db.PingAsync().ConfigureAwait(false);
+        await register.LoadAsync(connection).ConfigureAwait(false);
+        await submit.LoadAsync().ConfigureAwait(false);
+    }
 
     // One script, so a name is never taken without its player (or a player made without its name).
-    private const string REGISTER = """
+    private static readonly RedisScript register = new("""
+        if redis.call('HEXISTS', KEYS[2], ARGV[1]) == 1 then return 0 end
         local id = redis.call('INCR', KEYS[1])
-        if redis.call('HSETNX', KEYS[2], ARGV[1], id) == 0 then return 0 end
+        redis.call('HSET', KEYS[2], ARGV[1], id)
         redis.call('HSET', ARGV[5] .. id, 'name', ARGV[2], 'token', ARGV[3], 'last', ARGV[4])
         return id
+        """);
+
+    // A report in one step, as ScoreRiseCap.Judge decides it: the token's hash, then kept, too fast or
+    // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same.
+    // KEYS: the player's hash, the board. ARGV: member, token hash, score, now (ms), points a second,
+    // grace seconds, the largest score. Answers {outcome, best or -1, last report ms}.
+    private const string SUBMIT = """
+        local player = redis.call('HMGET', KEYS[1], 'token', 'last')
+        if not player[1] or player[1] ~= ARGV[2] then return {0, -1, 0} end
+        local last = tonumber(player[2]) or 0
+        local score = tonumber(ARGV[3])
+        local stored = redis.call('ZSCORE', KEYS[2], ARGV[1])
+        local best = stored and tonumber(stored) or nil
+        if best and score <= best then return {1, best, last} end
+        local elapsed = math.max(0, tonumber(ARGV[4]) - last)
+        local rise = (elapsed / 1000.0 + tonumber(ARGV[6])) * tonumber(ARGV[5])
+        local max = tonumber(ARGV[7])
+        local ceiling = max
+        if rise < max then ceiling = math.min(max, math.max(0, best or 0) + math.floor(rise)) end
+        if score > ceiling then return {2, best or -1, last} end
+        redis.call('ZADD', KEYS[2], 'GT', ARGV[3], ARGV[1])
+        redis.call('HSET', KEYS[1], 'last', ARGV[4])
+        return {3, best or -1, last}
         """;
+
+    private static readonly ReportOutcome[] submitted = [ReportOutcome.Unauthorized, ReportOutcome.Kept, ReportOutcome.TooFast, ReportOutcome.Raised];
 
     public async Task<long?> CreatePlayerAsync(string name, string nameKey, byte[] tokenHash, long nowMs, CancellationToken cancellationToken = default)
     {
-        var id = (long)await db.ScriptEvaluateAsync(REGISTER, [nextId, names], [nameKey, name, tokenHash, nowMs, playerPrefix]).ConfigureAwait(false);
+        var id = (long)await register.EvaluateAsync(connection, db, [nextId, names], [nameKey, name, tokenHash, nowMs, playerPrefix]).ConfigureAwait(false);
         return id > 0 ? id : null;
+    }
+
+    public async Task<StoredReport> SubmitAsync(long id, byte[] tokenHash, long score, long nowMs, ScoreRiseCap cap, CancellationToken cancellationToken = default)
+    {
+        var answer = (RedisResult[])(await submit.CallAsync([PlayerKey(id), board],
+            [Member(id), tokenHash, score, nowMs, cap.PointsPerSecond, ScoreRiseCap.GRACE_SECONDS, ScoreBoard.MAX_SCORE]).ConfigureAwait(false))!;
+        var best = (long)answer[1];
+        return new StoredReport(submitted[(int)answer[0]], best < 0 ? null : best, (long)answer[2]);
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -104,7 +159,30 @@ public sealed class RedisScoreStore : IScoreStore
             .Select(p => new BoardProfile(ScoreBoard.FormatId(p.First), p.Second.ToString())).ToList();
     }
 
-    public async ValueTask DisposeAsync() => await connection.DisposeAsync().ConfigureAwait(false);
+    /// <summary>
+    /// A batcher of a script over this board's connection, closed with the board (the service's request
+    /// limits run theirs this way).
+    /// </summary>
+    internal RedisBatcher Batcher(string prelude, string body, string epilogue)
+    {
+        var batcher = new RedisBatcher(connection, prelude, body, epilogue);
+        lock (batchers)
+        {
+            batchers.Add(batcher);
+        }
+
+        return batcher;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var batcher in batchers)
+        {
+            await batcher.DisposeAsync().ConfigureAwait(false);
+        }
+
+        await connection.DisposeAsync().ConfigureAwait(false);
+    }
 
     private RedisKey PlayerKey(long id) => playerPrefix + id.ToString(CultureInfo.InvariantCulture);
 

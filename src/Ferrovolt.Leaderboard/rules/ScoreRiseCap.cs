@@ -32,6 +32,17 @@ public sealed class ScoreRiseCap
     public static ScoreRiseCap FromMonsterCount(int monsters) =>
         new((long)FRAMES_PER_SECOND * POINTS_PER_MONSTER_STEP * Math.Max(1, monsters));
 
+    /// <summary>
+    /// What becomes of a report of <paramref name="score"/> by a player whose best is <paramref name="best"/>
+    /// (null before the first report) and whose last accepted report was at <paramref name="lastReportMs"/>:
+    /// kept when it is no higher than the best, too fast above the ceiling, otherwise raised. A store that
+    /// cannot run this code (a Redis script) applies the same steps with the same arithmetic.
+    /// </summary>
+    public ReportOutcome Judge(long? best, long lastReportMs, long score, long nowMs) =>
+        best is { } b && score <= b ? ReportOutcome.Kept
+        : score > Ceiling(best ?? 0, nowMs - lastReportMs) ? ReportOutcome.TooFast
+        : ReportOutcome.Raised;
+
     /// <summary>The highest score a player whose best is <paramref name="best"/> may report after <paramref name="elapsedMs"/>.</summary>
     public long Ceiling(long best, long elapsedMs)
     {

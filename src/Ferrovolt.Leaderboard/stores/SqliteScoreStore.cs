@@ -1,20 +1,25 @@
+using System.Security.Cryptography;
+using Ferrovolt.Leaderboard.Rules;
 using Microsoft.Data.Sqlite;
 
 namespace Ferrovolt.Leaderboard.Stores;
 
 /// <summary>
-/// The board in one SQLite file (write-ahead log on), the embedded default. Every operation opens a
-/// pooled connection, so the store can be used from many requests at once.
+/// The board in one SQLite file (write-ahead log on), the embedded default. Every write goes to one
+/// writer with a connection kept open, which commits whatever has queued up together; the ranks,
+/// ranges and count are read from the board's order kept in memory (<see cref="RankIndex"/>), which the
+/// writer changes after each commit; names are read through pooled connections. The order is read
+/// from the file at start, and again when another process has written the file.
 /// </summary>
 public sealed class SqliteScoreStore : IScoreStore
 {
-    private const string RANKED = "best IS NOT NULL";
-    private const string ORDER = "best DESC, id DESC";
 
     private readonly string connectionString;
-
-    // SQLite takes one writer at a time; queueing writers here spares them its busy-wait back-off.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly RankIndex order = new();
+    private SqliteWriter? writer;
+    private SqliteCommand? insertPlayer;
+    private SqliteCommand? findPlayer;
+    private SqliteCommand? raiseBest;
 
     public SqliteScoreStore(string path)
     {
@@ -33,49 +38,55 @@ public sealed class SqliteScoreStore : IScoreStore
 
     public async Task InitializeAsync(CancellationToken cancellationToken = default)
     {
+        if (writer is not null)
+        {
+            return;
+        }
+
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
 
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        command.CommandText = $"""
-            PRAGMA journal_mode = WAL;
-            CREATE TABLE IF NOT EXISTS players (
-                id INTEGER PRIMARY KEY AUTOINCREMENT,
-                name TEXT NOT NULL,
-                name_key TEXT NOT NULL UNIQUE,
-                token_hash BLOB NOT NULL,
-                best INTEGER NULL,
-                last_report_ms INTEGER NOT NULL
-            );
-            CREATE INDEX IF NOT EXISTS players_by_best ON players (best DESC, id DESC) WHERE {RANKED};
-            """;
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
-    }
-
-    public async Task<long?> CreatePlayerAsync(string name, string nameKey, byte[] tokenHash, long nowMs, CancellationToken cancellationToken = default)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        command.CommandText = """
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
+            await PrepareFileAsync(connection, cancellationToken).ConfigureAwait(false);
+            LoadOrder(connection);
+        }
+        catch
+        {
+            // A file that cannot be opened leaves no connection behind; the caller is told why.
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        writer = new SqliteWriter(connection, w => LoadOrder(w.Connection));
+        insertPlayer = writer.Prepare("""
             INSERT INTO players (name, name_key, token_hash, best, last_report_ms)
             VALUES ($name, $key, $hash, NULL, $now)
             ON CONFLICT (name_key) DO NOTHING
             RETURNING id;
-            """;
-        command.Parameters.AddWithValue("$name", name);
-        command.Parameters.AddWithValue("$key", nameKey);
-        command.Parameters.AddWithValue("$hash", tokenHash);
-        command.Parameters.AddWithValue("$now", nowMs);
-        return await WriteAsync(command, cancellationToken).ConfigureAwait(false) is long created ? created : null;
+            """, "$name", "$key", "$hash", "$now");
+        findPlayer = writer.Prepare("SELECT token_hash, best, last_report_ms FROM players WHERE id = $id;", "$id");
+        raiseBest = writer.Prepare("UPDATE players SET best = $best, last_report_ms = $now WHERE id = $id;", "$id", "$best", "$now");
     }
+
+    public Task<long?> CreatePlayerAsync(string name, string nameKey, byte[] tokenHash, long nowMs, CancellationToken cancellationToken = default) =>
+        Writer.WriteAsync<long?>(_ =>
+        {
+            var command = insertPlayer!;
+            command.Parameters[0].Value = name;
+            command.Parameters[1].Value = nameKey;
+            command.Parameters[2].Value = tokenHash;
+            command.Parameters[3].Value = nowMs;
+            return command.ExecuteScalar() is long created ? created : null;
+        }, cancellationToken);
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
     {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var connection = await OpenReaderAsync(cancellationToken).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, token_hash, best, last_report_ms FROM players WHERE id = $id;";
         command.Parameters.AddWithValue("$id", id);
@@ -89,67 +100,44 @@ public sealed class SqliteScoreStore : IScoreStore
             reader.IsDBNull(2) ? null : reader.GetInt64(2), reader.GetInt64(3));
     }
 
-    public async Task RaiseBestAsync(long id, long score, long nowMs, CancellationToken cancellationToken = default)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        command.CommandText = """
-            UPDATE players SET best = MAX(COALESCE(best, $score), $score), last_report_ms = $now WHERE id = $id;
-            """;
-        command.Parameters.AddWithValue("$id", id);
-        command.Parameters.AddWithValue("$score", score);
-        command.Parameters.AddWithValue("$now", nowMs);
-        await WriteAsync(command, cancellationToken).ConfigureAwait(false);
-    }
-
-    public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
-    {
-        if (count <= 0)
+    public Task<StoredReport> SubmitAsync(long id, byte[] tokenHash, long score, long nowMs, ScoreRiseCap cap, CancellationToken cancellationToken = default) =>
+        Writer.WriteAsync(_ =>
         {
-            return [];
-        }
+            if (ReadForWrite(id) is not { } before || !CryptographicOperations.FixedTimeEquals(before.TokenHash, tokenHash))
+            {
+                return new StoredReport(ReportOutcome.Unauthorized, null, 0);
+            }
 
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT id, best FROM players WHERE {RANKED} ORDER BY {ORDER} LIMIT $count OFFSET $offset;";
-        command.Parameters.AddWithValue("$count", count);
-        command.Parameters.AddWithValue("$offset", offset);
-        var rows = new List<ScoreRow>(count);
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken).ConfigureAwait(false);
-        while (await reader.ReadAsync(cancellationToken).ConfigureAwait(false))
+            var outcome = cap.Judge(before.Best, before.LastReportMs, score, nowMs);
+            if (outcome == ReportOutcome.Raised)
+            {
+                WriteBest(id, score, nowMs);
+            }
+
+            return new StoredReport(outcome, before.Best, before.LastReportMs);
+        }, cancellationToken);
+
+    public Task RaiseBestAsync(long id, long score, long nowMs, CancellationToken cancellationToken = default) =>
+        Writer.WriteAsync(_ =>
         {
-            rows.Add(new ScoreRow(ScoreBoard.FormatId(reader.GetInt64(0)), offset + rows.Count + 1, reader.GetInt64(1)));
-        }
+            if (ReadForWrite(id) is { } before)
+            {
+                WriteBest(id, Math.Max(before.Best ?? score, score), nowMs);
+            }
 
-        return rows;
-    }
+            return true;
+        }, cancellationToken);
 
-    public async Task<long?> PositionAsync(long id, CancellationToken cancellationToken = default)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        // Two range counts along the index: a single count with an OR would read the whole table.
-        command.CommandText = $"""
-            SELECT (SELECT COUNT(*) FROM players o WHERE o.{RANKED} AND o.best > p.best)
-                 + (SELECT COUNT(*) FROM players o WHERE o.{RANKED} AND o.best = p.best AND o.id > p.id)
-            FROM players p WHERE p.id = $id AND p.{RANKED};
-            """;
-        command.Parameters.AddWithValue("$id", id);
-        var position = await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-        return position is long found ? found : null;
-    }
+    public Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default) =>
+        Task.FromResult<IReadOnlyList<ScoreRow>>(count <= 0 ? [] : order.Range(Math.Max(0, offset), count));
 
-    public async Task<long> CountAsync(CancellationToken cancellationToken = default)
-    {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
-        await using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT COUNT(*) FROM players WHERE {RANKED};";
-        return (long)(await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false) ?? 0L);
-    }
+    public Task<long?> PositionAsync(long id, CancellationToken cancellationToken = default) => Task.FromResult(order.Position(id));
+
+    public Task<long> CountAsync(CancellationToken cancellationToken = default) => Task.FromResult(order.Count);
 
     public async Task<IReadOnlyList<BoardProfile>> ProfilesAsync(IReadOnlyList<long> ids, CancellationToken cancellationToken = default)
     {
-        await using var connection = await OpenAsync(cancellationToken).ConfigureAwait(false);
+        await using var connection = await OpenReaderAsync(cancellationToken).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
         // One parameter per id: nothing from outside becomes part of the statement.
         var names = ids.Select((_, i) => "$id" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
@@ -169,38 +157,95 @@ public sealed class SqliteScoreStore : IScoreStore
         return profiles;
     }
 
-    public ValueTask DisposeAsync()
+    public async ValueTask DisposeAsync()
     {
-        writeGate.Dispose();
+        if (writer is { } open)
+        {
+            writer = null;
+            await open.DisposeAsync().ConfigureAwait(false);
+            foreach (var command in new[] { insertPlayer, findPlayer, raiseBest })
+            {
+                command?.Dispose();
+            }
+
+            await open.Connection.DisposeAsync().ConfigureAwait(false);
+        }
+
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
-        return ValueTask.CompletedTask;
     }
 
-    /// <summary>Runs a writing statement behind the write gate; its first value, if it returns any.</summary>
-    private async Task<object?> WriteAsync(SqliteCommand command, CancellationToken cancellationToken)
+    private SqliteWriter Writer => writer ?? throw new InvalidOperationException("The board is not open (InitializeAsync first) or is closed.");
+
+    // On the writer only: the player as the running transaction sees it.
+    private StoredPlayer? ReadForWrite(long id)
     {
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
-        {
-            return await command.ExecuteScalarAsync(cancellationToken).ConfigureAwait(false);
-        }
-        finally
-        {
-            writeGate.Release();
-        }
+        var command = findPlayer!;
+        command.Parameters[0].Value = id;
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new StoredPlayer(id, string.Empty, (byte[])reader.GetValue(0), reader.IsDBNull(1) ? null : reader.GetInt64(1), reader.GetInt64(2))
+            : null;
     }
 
-    private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)
+    // On the writer only: the new best in the file now, in the order once the transaction has committed.
+    private void WriteBest(long id, long best, long nowMs)
+    {
+        var command = raiseBest!;
+        command.Parameters[0].Value = id;
+        command.Parameters[1].Value = best;
+        command.Parameters[2].Value = nowMs;
+        command.ExecuteNonQuery();
+        Writer.AfterCommit(() => order.Set(id, best));
+    }
+
+    private static async Task PrepareFileAsync(SqliteConnection connection, CancellationToken cancellationToken)
+    {
+        await using var command = connection.CreateCommand();
+        // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
+        // rather than at every commit. These are set once, on the one connection that writes; its page
+        // cache holds a large board's rows. The ranks come from the order in memory, so the file keeps
+        // no index by best, which every raised best would otherwise have to move.
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            PRAGMA synchronous = NORMAL;
+            PRAGMA cache_size = -65536;
+            CREATE TABLE IF NOT EXISTS players (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                name TEXT NOT NULL,
+                name_key TEXT NOT NULL UNIQUE,
+                token_hash BLOB NOT NULL,
+                best INTEGER NULL,
+                last_report_ms INTEGER NOT NULL
+            );
+            DROP INDEX IF EXISTS players_by_best;
+            """;
+        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
+    }
+
+    private void LoadOrder(SqliteConnection connection)
+    {
+        var ranked = new List<(long Id, long Best)>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT id, best FROM players WHERE best IS NOT NULL;";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                ranked.Add((reader.GetInt64(0), reader.GetInt64(1)));
+            }
+        }
+
+        // Rank order: the higher best first, then the later (higher) id.
+        ranked.Sort((x, y) => x.Best != y.Best ? y.Best.CompareTo(x.Best) : y.Id.CompareTo(x.Id));
+        order.Load(ranked);
+    }
+
+    // Readers need no settings of their own: only the writer writes.
+    private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancellationToken)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken).ConfigureAwait(false);
-
-        // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
-        // rather than at every report; it is a setting of each connection, not of the file.
-        await using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA synchronous = NORMAL;";
-        await command.ExecuteNonQueryAsync(cancellationToken).ConfigureAwait(false);
         return connection;
     }
 }

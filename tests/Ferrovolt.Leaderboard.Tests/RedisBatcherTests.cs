@@ -1,0 +1,48 @@
+using Ferrovolt.Leaderboard.Stores;
+using StackExchange.Redis;
+
+namespace Ferrovolt.Leaderboard.Tests;
+
+/// <summary>Calls gathered into one script run are each answered with their own result, in the order they came, and a failed run fails its calls rather than leaving them waiting.</summary>
+// Shares a collection with the other class that needs the scripts to stay loaded (one flushes them).
+[Collection(RedisScriptsCollection.NAME)]
+public sealed class RedisBatcherTests
+{
+    [SkippableFact]
+    public async Task ManyCallsAtOnceEachGetTheirOwnAnswer()
+    {
+        Skip.If(RedisServer.Shared.Missing is not null, RedisServer.Shared.Missing);
+        using var connection = await ConnectionMultiplexer.ConnectAsync(RedisServer.Shared.Endpoint);
+        await using var batcher = new RedisBatcher(connection, "local seen = 0", """
+            seen = seen + 1
+            return {redis.call('INCRBY', KEYS[1], tonumber(ARGV[1])), ARGV[2], seen}
+            """);
+        RedisKey counter = "batcher-" + Guid.NewGuid().ToString("N");
+
+        var calls = Enumerable.Range(1, 2000).Select(i => batcher.CallAsync([counter], [1, "call " + i])).ToList();
+        var answers = await Task.WhenAll(calls);
+
+        // Each call added one: the counts it saw are 1 to 2,000, each once, and rise in the order the calls were made.
+        var totals = answers.Select(a => (long)((RedisResult[])a!)[0]).ToList();
+        Assert.Equal(Enumerable.Range(1, 2000).Select(i => (long)i), totals);
+        Assert.Equal(Enumerable.Range(1, 2000).Select(i => "call " + i), answers.Select(a => (string)((RedisResult[])a!)[1]!));
+        // And they went in runs of more than one call (the third value counts the calls of its run so far).
+        Assert.Contains(answers, a => (long)((RedisResult[])a!)[2] > 1);
+    }
+
+    [SkippableFact]
+    public async Task ARunThatFailsFailsItsCalls()
+    {
+        Skip.If(RedisServer.Shared.Missing is not null, RedisServer.Shared.Missing);
+        using var connection = await ConnectionMultiplexer.ConnectAsync(RedisServer.Shared.Endpoint);
+        await using var batcher = new RedisBatcher(connection, string.Empty, "return redis.call('INCR', KEYS[1])");
+        RedisKey text = "batcher-text-" + Guid.NewGuid().ToString("N");
+        await connection.GetDatabase().StringSetAsync(text, "not a number");
+
+        var failed = await Assert.ThrowsAnyAsync<RedisException>(() => batcher.CallAsync([text], []));
+        Assert.Contains("not an integer", failed.Message, StringComparison.Ordinal);
+
+        RedisKey counter = "batcher-" + Guid.NewGuid().ToString("N");
+        Assert.Equal(1L, (long)await batcher.CallAsync([counter], []));
+    }
+}
