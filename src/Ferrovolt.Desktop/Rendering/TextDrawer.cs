@@ -29,6 +29,9 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly List<(float Texels, int Samples)> rings = new(16);
     private readonly List<ScreenBounds> layerBounds = new(64);
 
+    // Where each font atlas's glyphs land, read when a text first uses the atlas.
+    private readonly Dictionary<uint, GlyphBoxes> glyphBoxes = [];
+
     // Texts queued so far this frame, to number each one's lines (0 is no text).
     private int queued;
 
@@ -121,6 +124,17 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             onePass = MathF.Round(exact * RING_STEPS) / RING_STEPS;
         }
 
+        // What the text's drawing can touch, not its box: texts side by side whose boxes touch keep
+        // apart, so they need not be drawn in turn. Filtering reads a texel beyond the ink; a one-pass
+        // outline reaches its ring beyond that, an outline drawn as copies its width.
+        var boxes = BoxesOf(font);
+        var (growTexels, growPixels) = !outline ? (1f, 0f) : onePass is { } ring ? (ring + 1f, 0f) : (1f, outlinePixels);
+        var drawn = ScreenBounds.Empty;
+        for (var i = 0; i < linePositions.Count; i++)
+        {
+            drawn = drawn.Union(boxes.Of(layout.Utf8.AsSpan(layout.Utf8Start(i)), linePositions[i], rotation, pixelSize, spacing, growTexels, growPixels));
+        }
+
         var from = pending.Count;
         var serial = ++queued;
         for (var i = 0; i < linePositions.Count; i++)
@@ -131,30 +145,30 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
                 if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, bounds, texels, directions.Length));
+                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, drawn, texels, directions.Length));
                 }
                 else
                 {
                     foreach (var direction in directions)
                     {
-                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, bounds));
+                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, drawn));
                     }
                 }
             }
 
             if (color.A > 0)
             {
-                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, bounds));
+                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, drawn));
             }
         }
 
         // A text over a waiting text of another font must come after it: draw the queue first.
-        if (OverlapsOtherFont(font.Texture.Id, bounds))
+        if (OverlapsOtherFont(font.Texture.Id, drawn))
         {
             FlushBefore(from);
         }
 
-        pendingBounds.Add((font.Texture.Id, bounds));
+        pendingBounds.Add((font.Texture.Id, drawn));
     }
 
     /// <summary>Draws the waiting texts first when a drawing that is not text would cover one of them.</summary>
@@ -313,6 +327,17 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         }
     }
 
+    private GlyphBoxes BoxesOf(Font font)
+    {
+        if (!glyphBoxes.TryGetValue(font.Texture.Id, out var boxes))
+        {
+            boxes = new GlyphBoxes(font);
+            glyphBoxes.Add(font.Texture.Id, boxes);
+        }
+
+        return boxes;
+    }
+
     private bool OverlapsOtherFont(uint atlas, ScreenBounds bounds)
     {
         foreach (var (a, b) in pendingBounds)
@@ -435,6 +460,6 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     /// texels; 0 for a line drawn as it is (its letters, or one copy of its outline).</param>
     /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
     /// <param name="Text">Which queued text the line is of (texts are numbered as they are queued).</param>
-    /// <param name="Bounds">The window pixels that text covers, outline included.</param>
+    /// <param name="Bounds">The window pixels drawing that text can touch, outline included.</param>
     private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
 }
