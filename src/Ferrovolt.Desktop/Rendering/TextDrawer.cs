@@ -14,10 +14,6 @@ namespace Ferrovolt.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 {
-    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one
-    // setting of the shader and one draw call.
-    private const float RING_STEPS = 8f;
-
     // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
     private static readonly Vector2[] outlineFew = OutlineDirections(OutlineShader.FEW_SAMPLES);
     private static readonly Vector2[] outlineMany = OutlineDirections(OutlineShader.MANY_SAMPLES);
@@ -26,7 +22,6 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
-    private readonly List<(float Texels, int Samples)> rings = new(16);
     private readonly List<ScreenBounds> layerBounds = new(64);
 
     // Where each font atlas's glyphs land, read when a text first uses the atlas.
@@ -116,12 +111,12 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             return;
         }
 
-        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; rings a
-        // hair apart share one setting of the shader.
+        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; its ring
+        // goes to the shader in eighths of a texel.
         var onePass = fonts.Outline is null || !outline ? null : OutlineShader.Texels(outlinePixels, pixelSize, font.BaseSize, font.GlyphPadding);
         if (onePass is { } exact)
         {
-            onePass = MathF.Round(exact * RING_STEPS) / RING_STEPS;
+            onePass = MathF.Round(exact * OutlineShader.RING_STEPS) / OutlineShader.RING_STEPS;
         }
 
         // What the text's drawing can touch, not its box: texts side by side whose boxes touch keep
@@ -276,46 +271,39 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         return false;
     }
 
-    /// <summary>The one-pass outlines of an atlas's waiting lines, ring by ring.</summary>
+    /// <summary>The one-pass outlines of an atlas's waiting lines, in one call whatever their rings.</summary>
     private void DrawOutlines(uint atlas, int from, int end)
     {
-        rings.Clear();
-        for (var i = from; i < end; i++)
-        {
-            var p = pending[i];
-            if (p.Font.Texture.Id == atlas && p.OutlineTexels > 0f && !rings.Contains((p.OutlineTexels, p.OutlineSamples)))
-            {
-                rings.Add((p.OutlineTexels, p.OutlineSamples));
-            }
-        }
-
-        if (rings.Count == 0 || fonts.Outline is not { } shader)
+        if (fonts.Outline is not { } shader)
         {
             return;
         }
 
-        shader.Begin();
-        foreach (var (texels, samples) in rings)
+        var begun = false;
+        for (var i = from; i < end; i++)
         {
-            batch.CountOutsideCall();
-            for (var i = from; i < end; i++)
+            var p = pending[i];
+            if (p.Font.Texture.Id != atlas || p.OutlineTexels <= 0f)
             {
-                var p = pending[i];
-                if (p.Font.Texture.Id != atlas || p.OutlineTexels != texels || p.OutlineSamples != samples)
-                {
-                    continue;
-                }
-
-                if (!shader.IsSetFor(texels, samples))
-                {
-                    shader.SetRing(texels, samples, p.Font.Texture);
-                }
-
-                Draw(p);
+                continue;
             }
+
+            if (!begun)
+            {
+                shader.Begin(p.Font.Texture);
+                batch.CountOutsideCall();
+                begun = true;
+            }
+
+            OutlineShader.PushRing(OutlineShader.RingCode(p.OutlineTexels, p.OutlineSamples));
+            Draw(p);
+            OutlineShader.PopRing();
         }
 
-        shader.End();
+        if (begun)
+        {
+            shader.End();
+        }
     }
 
     private unsafe void Draw(PendingLine p)
