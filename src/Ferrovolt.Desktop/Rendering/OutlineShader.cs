@@ -8,7 +8,9 @@ namespace Ferrovolt.Desktop.Rendering;
 /// the glyph's coverage a few texels away in each of a ring of directions, as the outline's copies of
 /// the text pushed out in those directions would, blended one over another, give it. A glyph's quad
 /// reaches its padding in the font atlas beyond the glyph, so an outline no wider than that padding
-/// fits it; a wider one is drawn as copies.
+/// fits it; a wider one is drawn as copies. Each text brings its own ring with its vertices (raylib's
+/// batch has no room for it but the depth, which 2D drawing leaves unused), so the outlines of every
+/// ring of one font atlas go in one draw call.
 /// </summary>
 public sealed class OutlineShader : IDisposable
 {
@@ -20,6 +22,38 @@ public sealed class OutlineShader : IDisposable
     // Half a texel short of the padding: bilinear filtering reads the texel beyond a sample too.
     private const float PADDING_KEPT = 0.5f;
 
+    /// <summary>Rings are told to the shader in these steps of a texel.</summary>
+    public const float RING_STEPS = 8f;
+
+    // Added to a ring's steps for the ring of many directions; no ring fits as many steps.
+    private const float MANY_CODE = 1024f;
+
+    // raylib gives each quad of a batch a depth from -1 up by 1/20,000 (less than half of one step of
+    // the code over a batch's 8,192 quads): the code is the depth's distance from -1, rounded.
+    private const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec2 textureSize;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec2 outlineStep;
+        flat out int outlineSamples;
+        void main()
+        {
+            float code = floor(vertexPosition.z + 1.5);
+            bool many = code >= 1024.0;
+            float steps = many ? code - 1024.0 : code;
+            outlineStep = vec2(steps / 8.0) / textureSize;
+            outlineSamples = many ? 16 : 8;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition.xy, vertexPosition.z - code, 1.0);
+        }
+        """;
+
     // The ring's directions are tables (the copies' own), not sines and cosines per pixel: a
     // software driver runs this for every pixel of every outlined glyph.
     private const string FRAGMENT = """
@@ -28,8 +62,8 @@ public sealed class OutlineShader : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec2 outlineStep;
-        uniform int outlineSamples;
+        flat in vec2 outlineStep;
+        flat in int outlineSamples;
         out vec4 finalColor;
         const vec2 few[8] = vec2[8](vec2(1.000000, 0.000000), vec2(0.707107, 0.707107), vec2(0.000000, 1.000000), vec2(-0.707107, 0.707107), vec2(-1.000000, 0.000000), vec2(-0.707107, -0.707107), vec2(-0.000000, -1.000000), vec2(0.707107, -0.707107));
         const vec2 many[16] = vec2[16](vec2(1.000000, 0.000000), vec2(0.923880, 0.382683), vec2(0.707107, 0.707107), vec2(0.382683, 0.923880), vec2(0.000000, 1.000000), vec2(-0.382683, 0.923880), vec2(-0.707107, 0.707107), vec2(-0.923880, 0.382683), vec2(-1.000000, 0.000000), vec2(-0.923880, -0.382683), vec2(-0.707107, -0.707107), vec2(-0.382683, -0.923880), vec2(-0.000000, -1.000000), vec2(0.382683, -0.923880), vec2(0.707107, -0.707107), vec2(0.923880, -0.382683));
@@ -56,32 +90,30 @@ public sealed class OutlineShader : IDisposable
         }
         """;
 
-    private readonly int stepLocation;
-    private readonly int samplesLocation;
+    private readonly int sizeLocation;
     private Shader shader;
     private bool loaded;
-    private float setTexels = float.NaN;
-    private int setSamples;
 
     private OutlineShader(Shader shader)
     {
         this.shader = shader;
         loaded = true;
-        stepLocation = Raylib.GetShaderLocation(shader, "outlineStep");
-        samplesLocation = Raylib.GetShaderLocation(shader, "outlineSamples");
+        sizeLocation = Raylib.GetShaderLocation(shader, "textureSize");
     }
 
     /// <summary>The shader, or null (with a log line) where the driver does not build it: outlines are then drawn as copies.</summary>
     public static OutlineShader? Load(DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var code = System.Text.Encoding.UTF8.GetBytes(FRAGMENT + "\0");
+        var vertexCode = System.Text.Encoding.UTF8.GetBytes(VERTEX + "\0");
+        var fragmentCode = System.Text.Encoding.UTF8.GetBytes(FRAGMENT + "\0");
         Shader shader;
         unsafe
         {
-            fixed (byte* fragment = code)
+            fixed (byte* vertex = vertexCode)
+            fixed (byte* fragment = fragmentCode)
             {
-                shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
+                shader = Raylib.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
             }
         }
 
@@ -92,7 +124,7 @@ public sealed class OutlineShader : IDisposable
         }
 
         var made = new OutlineShader(shader);
-        if (made.stepLocation < 0 || made.samplesLocation < 0)
+        if (made.sizeLocation < 0)
         {
             log.Warning("The outline shader lacks its settings; outlined texts are drawn as copies.");
             made.Dispose();
@@ -116,29 +148,29 @@ public sealed class OutlineShader : IDisposable
         return texels <= padding - PADDING_KEPT ? texels : null;
     }
 
-    /// <summary>Starts drawing outlines; raylib's batch is drawn first when the shader changes.</summary>
-    public void Begin()
+    /// <summary>The depth that tells the shader a text's ring: <paramref name="texels"/> in steps of
+    /// <see cref="RING_STEPS"/>, and how many directions it has.</summary>
+    public static float RingCode(float texels, int samples) =>
+        MathF.Round(texels * RING_STEPS) + (samples > FEW_SAMPLES ? MANY_CODE : 0f);
+
+    /// <summary>Starts drawing the outlines of one font atlas; raylib's batch is drawn first.</summary>
+    public unsafe void Begin(Texture2D atlas)
     {
         Raylib.BeginShaderMode(shader);
-        setTexels = float.NaN;
+        var size = new System.Numerics.Vector2(Math.Max(atlas.Width, 1), Math.Max(atlas.Height, 1));
+        Raylib.SetShaderValue(shader, sizeLocation, &size, ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>Gives the vertices drawn until <see cref="PopRing"/> the ring a code tells, in their depth.</summary>
+    public static void PushRing(float code)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0f, 0f, code);
+    }
+
+    public static void PopRing() => Rlgl.PopMatrix();
 
     public void End() => Raylib.EndShaderMode();
-
-    /// <summary>Whether the ring set last is this one (on a texture of the same size).</summary>
-    public bool IsSetFor(float texels, int samples) => texels == setTexels && samples == setSamples;
-
-    /// <summary>Sets the ring for the outlines drawn next from a texture: what waits in raylib's batch
-    /// is drawn first, with the ring it was queued under.</summary>
-    public unsafe void SetRing(float texels, int samples, Texture2D texture)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var step = new System.Numerics.Vector2(texels / Math.Max(texture.Width, 1), texels / Math.Max(texture.Height, 1));
-        var n = samples <= FEW_SAMPLES ? FEW_SAMPLES : MANY_SAMPLES;
-        (setTexels, setSamples) = (texels, samples);
-        Raylib.SetShaderValue(shader, stepLocation, &step, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, samplesLocation, &n, ShaderUniformDataType.Int);
-    }
 
     public void Dispose()
     {

@@ -14,10 +14,6 @@ namespace Ferrovolt.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
 {
-    // One-pass outline rings are rounded to an eighth of a texel, so texts of nearby sizes share one
-    // setting of the shader and one draw call.
-    private const float RING_STEPS = 8f;
-
     // The directions the outline copies of a line are pushed out in: a thin outline needs fewer.
     private static readonly Vector2[] outlineFew = OutlineDirections(OutlineShader.FEW_SAMPLES);
     private static readonly Vector2[] outlineMany = OutlineDirections(OutlineShader.MANY_SAMPLES);
@@ -26,8 +22,10 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     private readonly List<PendingLine> pending = [];
     private readonly List<(uint Atlas, ScreenBounds Bounds)> pendingBounds = [];
     private readonly List<uint> atlasesInQueue = [];
-    private readonly List<(float Texels, int Samples)> rings = new(16);
     private readonly List<ScreenBounds> layerBounds = new(64);
+
+    // Where each font atlas's glyphs land, read when a text first uses the atlas.
+    private readonly Dictionary<uint, GlyphBoxes> glyphBoxes = [];
 
     // Texts queued so far this frame, to number each one's lines (0 is no text).
     private int queued;
@@ -113,12 +111,23 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
             return;
         }
 
-        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; rings a
-        // hair apart share one setting of the shader.
+        // An outline that fits the glyphs' padding in the atlas is drawn once, in one pass; its ring
+        // goes to the shader in eighths of a texel.
         var onePass = fonts.Outline is null || !outline ? null : OutlineShader.Texels(outlinePixels, pixelSize, font.BaseSize, font.GlyphPadding);
         if (onePass is { } exact)
         {
-            onePass = MathF.Round(exact * RING_STEPS) / RING_STEPS;
+            onePass = MathF.Round(exact * OutlineShader.RING_STEPS) / OutlineShader.RING_STEPS;
+        }
+
+        // What the text's drawing can touch, not its box: texts side by side whose boxes touch keep
+        // apart, so they need not be drawn in turn. Filtering reads a texel beyond the ink; a one-pass
+        // outline reaches its ring beyond that, an outline drawn as copies its width.
+        var boxes = BoxesOf(font);
+        var (growTexels, growPixels) = !outline ? (1f, 0f) : onePass is { } ring ? (ring + 1f, 0f) : (1f, outlinePixels);
+        var drawn = ScreenBounds.Empty;
+        for (var i = 0; i < linePositions.Count; i++)
+        {
+            drawn = drawn.Union(boxes.Of(layout.Utf8.AsSpan(layout.Utf8Start(i)), linePositions[i], rotation, pixelSize, spacing, growTexels, growPixels));
         }
 
         var from = pending.Count;
@@ -131,30 +140,30 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
                 if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, bounds, texels, directions.Length));
+                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, drawn, texels, directions.Length));
                 }
                 else
                 {
                     foreach (var direction in directions)
                     {
-                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, bounds));
+                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, drawn));
                     }
                 }
             }
 
             if (color.A > 0)
             {
-                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, bounds));
+                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, drawn));
             }
         }
 
         // A text over a waiting text of another font must come after it: draw the queue first.
-        if (OverlapsOtherFont(font.Texture.Id, bounds))
+        if (OverlapsOtherFont(font.Texture.Id, drawn))
         {
             FlushBefore(from);
         }
 
-        pendingBounds.Add((font.Texture.Id, bounds));
+        pendingBounds.Add((font.Texture.Id, drawn));
     }
 
     /// <summary>Draws the waiting texts first when a drawing that is not text would cover one of them.</summary>
@@ -262,46 +271,39 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         return false;
     }
 
-    /// <summary>The one-pass outlines of an atlas's waiting lines, ring by ring.</summary>
+    /// <summary>The one-pass outlines of an atlas's waiting lines, in one call whatever their rings.</summary>
     private void DrawOutlines(uint atlas, int from, int end)
     {
-        rings.Clear();
-        for (var i = from; i < end; i++)
-        {
-            var p = pending[i];
-            if (p.Font.Texture.Id == atlas && p.OutlineTexels > 0f && !rings.Contains((p.OutlineTexels, p.OutlineSamples)))
-            {
-                rings.Add((p.OutlineTexels, p.OutlineSamples));
-            }
-        }
-
-        if (rings.Count == 0 || fonts.Outline is not { } shader)
+        if (fonts.Outline is not { } shader)
         {
             return;
         }
 
-        shader.Begin();
-        foreach (var (texels, samples) in rings)
+        var begun = false;
+        for (var i = from; i < end; i++)
         {
-            batch.CountOutsideCall();
-            for (var i = from; i < end; i++)
+            var p = pending[i];
+            if (p.Font.Texture.Id != atlas || p.OutlineTexels <= 0f)
             {
-                var p = pending[i];
-                if (p.Font.Texture.Id != atlas || p.OutlineTexels != texels || p.OutlineSamples != samples)
-                {
-                    continue;
-                }
-
-                if (!shader.IsSetFor(texels, samples))
-                {
-                    shader.SetRing(texels, samples, p.Font.Texture);
-                }
-
-                Draw(p);
+                continue;
             }
+
+            if (!begun)
+            {
+                shader.Begin(p.Font.Texture);
+                batch.CountOutsideCall();
+                begun = true;
+            }
+
+            OutlineShader.PushRing(OutlineShader.RingCode(p.OutlineTexels, p.OutlineSamples));
+            Draw(p);
+            OutlineShader.PopRing();
         }
 
-        shader.End();
+        if (begun)
+        {
+            shader.End();
+        }
     }
 
     private unsafe void Draw(PendingLine p)
@@ -311,6 +313,17 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
         {
             Raylib.DrawTextPro(p.Font, (sbyte*)(utf8 + p.Start), p.Position, Vector2.Zero, p.Rotation, p.Size, p.Spacing, p.Color);
         }
+    }
+
+    private GlyphBoxes BoxesOf(Font font)
+    {
+        if (!glyphBoxes.TryGetValue(font.Texture.Id, out var boxes))
+        {
+            boxes = new GlyphBoxes(font);
+            glyphBoxes.Add(font.Texture.Id, boxes);
+        }
+
+        return boxes;
     }
 
     private bool OverlapsOtherFont(uint atlas, ScreenBounds bounds)
@@ -435,6 +448,6 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     /// texels; 0 for a line drawn as it is (its letters, or one copy of its outline).</param>
     /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
     /// <param name="Text">Which queued text the line is of (texts are numbered as they are queued).</param>
-    /// <param name="Bounds">The window pixels that text covers, outline included.</param>
+    /// <param name="Bounds">The window pixels drawing that text can touch, outline included.</param>
     private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
 }
