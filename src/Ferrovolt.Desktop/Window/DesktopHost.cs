@@ -1,5 +1,6 @@
 using Ferrovolt.Desktop.Audio;
 using Ferrovolt.Desktop.Launch;
+using Ferrovolt.Desktop.Platform;
 using Ferrovolt.Desktop.Rendering;
 using Ferrovolt.Engine;
 using Raylib_cs;
@@ -43,6 +44,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
     private SpriteAtlas? atlas;
     private DrawListRenderer? renderer;
     private bool settled;
+    private NativeHeapTrim? heapTrim;
 
     /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
     /// <returns>The process exit code.</returns>
@@ -102,6 +104,7 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
             WindowComforts.Remember(scriptedRun);
             QuitWorld();
             log.Info($"{stats.Summary()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
+            heapTrim?.Dispose();
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -153,8 +156,9 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
         settled = true;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        heapTrim = NativeHeapTrim.Start();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
+        log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident{(heapTrim.Supported ? $" ({heapTrim.Released / (1024 * 1024)} MB of free C heap handed back)" : "")}.");
     }
 
     private int Loop(HostRun run, Func<DrawList, DrawListRenderer> makeRenderer, AudioFollower audio, IAudioOutput audioOutput)
@@ -289,11 +293,12 @@ public sealed class DesktopHost(GameWorld world, IAssetCatalog assets, DebugLog 
 
     // Where the memory is, every few seconds in the log: what the managed objects hold, what the
     // runtime has taken for them, and the whole process.
-    private static string MemoryReport()
+    private string MemoryReport()
     {
         const double MB = 1024 * 1024;
         var gc = GC.GetGCMemoryInfo();
-        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
+        var trimmed = heapTrim is { Supported: true } h ? $", {h.Released / MB:F1} MB of free C heap handed back in {h.Trims} trims" : "";
+        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections{trimmed}";
     }
 
     /// <summary>Tells the game when the window is minimised and restored; true while minimised.</summary>
