@@ -2,8 +2,8 @@
 # Plays the game for an hour under a virtual display with the panel-cycling input script and
 # follows its memory: every 30 s a line of memory.csv (seconds, resident MB, and where the resident
 # memory lies: the C heap, anonymous mappings, the runtime's own, files), every 5 minutes a copy of
-# the process's mappings, and at the end the figures: resident at 5 minutes and the most it grew
-# after that. The game's own log (ferrovolt.log in OUT/data) adds the managed heap and the first frame.
+# the process's mappings, and at the end the figures (summary.sh): resident at 5 to 7 minutes and the
+# most it grew after that. The game's own log (ferrovolt.log in OUT/data) adds the managed heap and the first frame.
 # Usage: bench/PlayHour/run.sh OUT [SECONDS] [-- GAME OPTIONS]    (default 3600 s)
 #   FERROVOLT_BIN=DIR runs the game in DIR (default: the Release build, built first).
 set -euo pipefail
@@ -73,12 +73,4 @@ done
 stop
 trap - EXIT
 
-awk -F, 'NR > 1 {
-        if ($1 >= 300 && at5 == "") at5 = $2
-        if ($1 >= 300 && $2 > most) most = $2
-        last = $2; t = $1
-    }
-    END { if (at5 == "") { print "run.sh: the game ran less than 5 minutes" > "/dev/stderr"; exit 1 }
-          printf "resident %.1f MB at 5 min, %.1f MB at %d min, at most %.1f MB after 5 min: %.1f MB of growth\n", at5, last, t / 60, most, most - at5 }' \
-    "$out/memory.csv" | tee "$out/summary.txt"
-grep -E "First frame shown|Loading done" "$out/data/ferrovolt.log" | tee -a "$out/summary.txt" || true
+"$here/summary.sh" "$out"
