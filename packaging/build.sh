@@ -27,9 +27,12 @@ mkdir -p "$work" "$out"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 # publish RID DIR [MSBUILD-PROPERTY...]: the game for one system, self-contained, its framework trimmed.
+# Trimming drops the framework's own precompiled code, so the whole of it is compiled ahead again
+# (ReadyToRun): without that every method is compiled as the game starts and plays, which costs the
+# first frame and memory.
 publish() {
     dotnet publish "$root/src/Ferrovolt.Desktop/Ferrovolt.Desktop.csproj" -c Release -r "$1" --self-contained --disable-build-servers \
-        -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
+        -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
         "${@:3}" -o "$2" -v:quiet -nologo
 }
 

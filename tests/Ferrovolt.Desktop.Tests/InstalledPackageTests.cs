@@ -51,6 +51,15 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
 
         var lib = Path.Combine(usr, "lib", "ferrovolt");
         Assert.Empty(Directory.GetFiles(lib, "Microsoft.AspNetCore.*"));
+
+        // The game's and the trimmed framework's code is compiled ahead: trimming drops the
+        // framework's own precompiled code, and without it every method would be compiled while
+        // the game starts and plays.
+        foreach (var assembly in new[] { "ferrovolt.dll", "Ferrovolt.Game.dll", "Ferrovolt.Engine.dll", "System.Private.CoreLib.dll" })
+        {
+            Assert.True(IsPrecompiled(Path.Combine(lib, assembly)), $"{assembly} carries no ahead-of-time code");
+        }
+
         using (var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(lib, "ferrovolt.runtimeconfig.json"))))
         {
             var frameworks = config.RootElement.GetProperty("runtimeOptions").GetProperty("includedFrameworks").EnumerateArray()
@@ -155,6 +164,12 @@ public sealed class InstalledPackageTests(ITestOutputHelper output) : IDisposabl
         Assert.Equal(ExitCodes.USAGE, Program.Run(["icons", "--ico"], new StringWriter(), errors));
         Assert.Contains("needs a file", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal(ExitCodes.FAILURE, Program.Run(["icons", "--icns", Path.Combine(ico, "inside-a-file.icns")], new StringWriter(), new StringWriter()));
+    }
+
+    private static bool IsPrecompiled(string assembly)
+    {
+        using var reader = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly));
+        return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
     }
 
     /// <summary>

@@ -332,7 +332,7 @@ public sealed class SpriteAtlas : IDisposable
         ready.Clear();
 
         // The pages' pixels were copied by the driver: what the C library kept of them goes back.
-        NativeHeap.GiveBackFree();
+        NativeHeapTrim.GiveBackFree();
     }
 
     /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>

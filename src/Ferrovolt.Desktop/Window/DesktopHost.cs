@@ -50,6 +50,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     private ArtCache? artCache;
     private DrawListRenderer? renderer;
     private bool settled;
+    private NativeHeapTrim? heapTrim;
 
     /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
     /// <returns>The process exit code.</returns>
@@ -115,6 +116,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             WindowComforts.Remember(scriptedRun);
             QuitWorld();
             log.Info($"{stats.Summary()}; {ResidentAndPeak()}; the last frame drew {renderer?.QuadCount ?? 0} quads covering {renderer?.CoveredPixels ?? 0:F0} pixels and {renderer?.TextLines ?? 0} text lines in {renderer?.DrawCalls ?? 0} draw calls ({renderer?.Switches ?? 0} texture, blend or font switches, {renderer?.Culled ?? 0} unseen left out).");
+            heapTrim?.Dispose();
             audio?.StopAll();
             audioOutput?.Dispose();
             rawImages?.Dispose();
@@ -167,9 +169,10 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         log.Info($"The art is ready: {supply!.Drawn} sprite(s) drawn, {artCache!.Hits} read from the cache{(artCache.Folder is { } folder ? $" in '{folder}'" : " (no cache folder)")}, {atlas.PageCount} texture(s) of {atlas.TextureBytes / (1024.0 * 1024.0):F1} MiB in use.");
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.GiveBackFree();
+        // The first trim gives back what the loading burst freed; the timer keeps it so.
+        heapTrim = NativeHeapTrim.Start();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident.");
+        log.Info($"Loading done: {GC.GetTotalMemory(false) / (1024 * 1024)} MB managed, {process.WorkingSet64 / (1024 * 1024)} MB resident{(heapTrim.Supported ? $" ({heapTrim.Released / (1024 * 1024)} MB of free C heap handed back)" : "")}.");
     }
 
     private int Loop(HostRun run, DrawListRenderer renderer, AudioFollower audio, IAudioOutput audioOutput)
@@ -308,11 +311,12 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
 
     // Where the memory is, every few seconds in the log: what the managed objects hold, what the
     // runtime has taken for them, and the whole process.
-    private static string MemoryReport()
+    private string MemoryReport()
     {
         const double MB = 1024 * 1024;
         var gc = GC.GetGCMemoryInfo();
-        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections";
+        var trimmed = heapTrim is { Supported: true } h ? $", {h.Released / MB:F1} MB of free C heap handed back in {h.Trims} trims" : "";
+        return $"memory {GC.GetTotalMemory(false) / MB:F1} MB managed, {gc.TotalCommittedBytes / MB:F1} MB committed by the runtime, {Environment.WorkingSet / MB:F1} MB resident, {GC.CollectionCount(0)} young collections{trimmed}";
     }
 
     /// <summary>Resident memory now and at its highest so far (VmRSS and VmHWM on Linux).</summary>
