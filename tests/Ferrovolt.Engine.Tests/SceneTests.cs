@@ -182,6 +182,70 @@ public class SceneTests
         Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(3f, -2f, 0f), seen[2]) < 1e-4f, $"came to life at {seen[2]}");
     }
 
+    [Fact]
+    public void A_prewarmed_pool_is_built_hidden_and_spawns_place_its_copies_up_to_the_bound_then_the_one_shown_longest()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Battle");
+        var scene = host.World.Scenes.ActiveScene!;
+        scene.SpawnParent = scene.CreateObject("Canvas").CreateChild("Effects");
+        var seen = new List<System.Numerics.Vector3>();
+        var built = 0;
+        var template = new ObjectTemplate("Burst", () =>
+        {
+            built++;
+            var o = new SceneObject("Burst");
+            o.AddComponent(new WhereAmI(seen));
+            return o;
+        })
+        { MaxShowing = 3 };
+
+        host.World.Prewarm(template);
+        host.World.Prewarm(template);
+        Assert.Equal(3, built);
+        Assert.Equal(3, scene.SpawnParent.ChildCount);
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(scene.SpawnParent.GetChild(i).ActiveSelf));
+
+        seen.Clear();
+        var copies = Enumerable.Range(0, 3).Select(i => host.World.Spawn(template, new System.Numerics.Vector3(i, 0f, 0f))).ToList();
+        Assert.Equal(3, copies.Distinct().Count());
+        host.Frames(1);
+        var fourth = host.World.Spawn(template, new System.Numerics.Vector3(9f, 9f, 0f));
+
+        Assert.Equal(3, built);
+        Assert.Same(copies[0], fourth);
+        Assert.True(fourth.ActiveInHierarchy);
+        Assert.Same(fourth, scene.SpawnParent.GetChild(scene.SpawnParent.ChildCount - 1));
+        Assert.Equal(4, seen.Count);
+        Assert.True(System.Numerics.Vector3.Distance(new System.Numerics.Vector3(9f, 9f, 0f), seen[3]) < 1e-4f, $"came to life at {seen[3]}");
+
+        // The next past the bound is the copy shown longest now, not the one just placed again.
+        Assert.Same(copies[1], host.World.Spawn(template, System.Numerics.Vector3.Zero));
+    }
+
+    [Fact]
+    public void Without_a_bound_a_spawn_builds_a_new_copy_when_every_earlier_one_is_showing_and_an_unseen_world_prewarms_nothing()
+    {
+        var (host, _) = NewWorld();
+        host.World.Scenes.Load("Battle");
+        var template = new ObjectTemplate("Burst", () => new SceneObject("Burst"));
+        var first = host.World.Spawn(template, System.Numerics.Vector3.Zero);
+        Assert.NotSame(first, host.World.Spawn(template, System.Numerics.Vector3.Zero));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ObjectTemplate("Bad", () => new SceneObject("Bad")) { MaxShowing = -1 });
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.Prewarm(template, -1));
+
+        var unseen = new HeadlessHost();
+        unseen.World.Unseen = true;
+        var built = 0;
+        unseen.World.Prewarm(new ObjectTemplate("Burst", () =>
+        {
+            built++;
+            return new SceneObject("Burst");
+        })
+        { MaxShowing = 4 });
+        Assert.Equal(0, built);
+    }
+
     private sealed class WhereAmI(List<System.Numerics.Vector3> seen) : Component
     {
         protected internal override void OnEnable() => seen.Add(Owner.Position);

@@ -174,12 +174,9 @@ public sealed class GameWorld
 
         var parent = LiveSpawnParent();
         var scene = Scenes.ActiveScene ?? Scenes.Persistent;
-        if (!pools.TryGetValue(template, out var pool))
-        {
-            pool = [];
-            pools[template] = pool;
-        }
-
+        var pool = PoolOf(template);
+        var showing = 0;
+        var oldest = -1;
         for (var i = 0; i < pool.Count; i++)
         {
             var copy = pool[i];
@@ -189,21 +186,94 @@ public sealed class GameWorld
                 continue;
             }
 
-            if (copy.ActiveSelf || copy.PendingDestroy || copy.Parent != parent || (parent is null && copy.Scene != scene))
+            if (copy.PendingDestroy || copy.Parent != parent || (parent is null && copy.Scene != scene))
             {
                 continue;
             }
 
-            Place(copy, worldPosition, parent);
-            copy.SetAsLastSibling();
-            copy.SetActive(true);
-            return copy;
+            if (copy.ActiveSelf)
+            {
+                // The pool is kept in the order its copies were last placed: the first showing one
+                // has shown longest.
+                showing++;
+                oldest = oldest < 0 ? i : oldest;
+                continue;
+            }
+
+            return PlaceAgain(pool, i, worldPosition, parent);
+        }
+
+        if (template.MaxShowing > 0 && showing >= template.MaxShowing)
+        {
+            // Past its bound the effect starts over on the copy shown longest, which is nearly done.
+            pool[oldest].SetActive(false);
+            return PlaceAgain(pool, oldest, worldPosition, parent);
         }
 
         var made = Instantiate(template, worldPosition);
         made.BackToPoolOnDestroy = true;
         pool.Add(made);
         return made;
+    }
+
+    /// <summary>
+    /// Builds hidden copies of an effect at scene start, so that its spawns in a steady battle find one
+    /// ready: up to <paramref name="count"/> (by default the template's <see cref="ObjectTemplate.MaxShowing"/>)
+    /// under the active scene's spawn parent, counting those already there. Each copy comes to life once
+    /// and is hidden before anything is drawn. Nothing is built in an unseen world.
+    /// </summary>
+    public void Prewarm(ObjectTemplate template, int? count = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var wanted = count ?? template.MaxShowing;
+        ArgumentOutOfRangeException.ThrowIfNegative(wanted, nameof(count));
+        if (Unseen)
+        {
+            return;
+        }
+
+        var parent = LiveSpawnParent();
+        var scene = Scenes.ActiveScene ?? Scenes.Persistent;
+        var pool = PoolOf(template);
+        var have = 0;
+        foreach (var copy in pool)
+        {
+            if (!copy.IsDestroyed && copy.World == this && copy.Parent == parent && (parent is not null || copy.Scene == scene))
+            {
+                have++;
+            }
+        }
+
+        for (; have < wanted; have++)
+        {
+            var made = Instantiate(template, System.Numerics.Vector3.Zero);
+            made.SetActive(false);
+            made.BackToPoolOnDestroy = true;
+            pool.Insert(0, made);
+        }
+    }
+
+    private List<SceneObject> PoolOf(ObjectTemplate template)
+    {
+        if (!pools.TryGetValue(template, out var pool))
+        {
+            pool = [];
+            pools[template] = pool;
+        }
+
+        return pool;
+    }
+
+    /// <summary>Places a pooled copy again and shows it, last in the pool's order and on top of its siblings.</summary>
+    private SceneObject PlaceAgain(List<SceneObject> pool, int index, System.Numerics.Vector3 worldPosition, SceneObject? parent)
+    {
+        var copy = pool[index];
+        pool.RemoveAt(index);
+        pool.Add(copy);
+        Place(copy, worldPosition, parent);
+        copy.SetAsLastSibling();
+        copy.SetActive(true);
+        return copy;
     }
 
     /// <summary>What <see cref="Spawn"/> hands back in an unseen world: one dormant copy per template,
@@ -678,11 +748,12 @@ public sealed class GameWorld
             return;
         }
 
-        File(updated, c, on, passes.HasFlag(FramePasses.Update));
-        File(fixedUpdated, c, on, passes.HasFlag(FramePasses.FixedUpdate));
-        File(animated, c, on, passes.HasFlag(FramePasses.Animation));
-        File(effects, c, on, passes.HasFlag(FramePasses.Effects));
-        if (passes.HasFlag(FramePasses.Contacts))
+        // Masks, not HasFlag: a switch of an effect copy must not box while its code is not yet optimised.
+        File(updated, c, on, (passes & FramePasses.Update) != 0);
+        File(fixedUpdated, c, on, (passes & FramePasses.FixedUpdate) != 0);
+        File(animated, c, on, (passes & FramePasses.Animation) != 0);
+        File(effects, c, on, (passes & FramePasses.Effects) != 0);
+        if ((passes & FramePasses.Contacts) != 0)
         {
             Contacts.SwitchedOn((TriggerArea)c, on);
         }

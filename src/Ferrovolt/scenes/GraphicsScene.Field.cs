@@ -26,12 +26,14 @@ public static partial class GraphicsScene
         private readonly record struct FieldParts(SceneObject Field, SceneObject MissTarget, SceneObject CoolingTarget, SceneObject Bullets, SceneObject VarezBullets);
 
         // Effect templates, one of each for the whole scene: every monster, cannon and projectile shares them.
-        private readonly ObjectTemplate shieldSpark = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, ArtColors.IceCyan, 8, 0.3f);
-        private readonly ObjectTemplate poisonBurst = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, TrailColors.Poison.WithAlpha(1f), 10, 0.6f, gravity: -2f);
-        private readonly ObjectTemplate bazookaBurst = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, ArtColors.WarningAmber, 16, 0.5f, size: 0.6f);
-        private readonly ObjectTemplate muzzleFlash = Effects.Flash("MuzzleFlash", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 6, 0.18f, glowSize: 230f, sparkSize: 0.4f);
-        private readonly ObjectTemplate hitSpark = Effects.Flash("HitSpark", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 5, 0.25f, glowSize: 170f);
-        private readonly ObjectTemplate coolBar = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, ArtColors.IceCyan, 10, 0.5f);
+        // Each has a bound of copies showing at once well above the most a volley on every frame shows
+        // (hit sparks 58, poison 21, muzzle flashes 17), built before the first frame (EffectPools).
+        private readonly ObjectTemplate shieldSpark = Effects.Burst("ShieldSpark", SpriteKeys.FX_SPARK, ArtColors.IceCyan, 8, 0.3f, maxShowing: 32);
+        private readonly ObjectTemplate poisonBurst = Effects.Burst("PoisonEffect", SpriteKeys.FX_BUBBLE, TrailColors.Poison.WithAlpha(1f), 10, 0.6f, gravity: -2f, maxShowing: 40);
+        private readonly ObjectTemplate bazookaBurst = Effects.Burst("BazookaEffect", SpriteKeys.FX_EXPLOSION, ArtColors.WarningAmber, 16, 0.5f, size: 0.6f, maxShowing: 32);
+        private readonly ObjectTemplate muzzleFlash = Effects.Flash("MuzzleFlash", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 6, 0.18f, glowSize: 230f, sparkSize: 0.4f, maxShowing: 32);
+        private readonly ObjectTemplate hitSpark = Effects.Flash("HitSpark", SpriteKeys.FX_SPARK, ArtColors.CoinGold, 5, 0.25f, glowSize: 170f, maxShowing: 96);
+        private readonly ObjectTemplate coolBar = Effects.Burst("CoolBar", SpriteKeys.FX_FROST, ArtColors.IceCyan, 10, 0.5f, maxShowing: 8);
 
         private void BuildBackgrounds()
         {

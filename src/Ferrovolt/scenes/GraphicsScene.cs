@@ -123,6 +123,7 @@ public static partial class GraphicsScene
         {
             var effects = Node(canvas, "Effects");
             effects.AddComponent(new DrawGroup());
+            effects.AddComponent(new EffectPools { templates = [shieldSpark, poisonBurst, bazookaBurst, muzzleFlash, hitSpark, coolBar] });
             scene.SpawnParent = effects;
             KillReward.Build(effects, headerParts["coinIcon"], headerParts["coins"], new Vector2(-350f, 745f));
         }

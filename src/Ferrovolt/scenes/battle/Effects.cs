@@ -6,7 +6,8 @@ namespace Ferrovolt.Scenes.Battle;
 /// <summary>Templates of the short effects of the battle: a burst of particles that removes itself.</summary>
 public static class Effects
 {
-    public static ObjectTemplate Burst(string name, string? sprite, Color color, int count, float lifetime, float size = 0.3f, float gravity = 0f) =>
+    /// <param name="maxShowing">The most copies showing at once (<see cref="ObjectTemplate.MaxShowing"/>; 0 has no bound).</param>
+    public static ObjectTemplate Burst(string name, string? sprite, Color color, int count, float lifetime, float size = 0.3f, float gravity = 0f, int maxShowing = 0) =>
         new(name, () =>
         {
             var e = new SceneObject(name);
@@ -27,11 +28,13 @@ public static class Effects
             });
             e.AddComponent(new ADestruir { tiempoVida = lifetime + 0.1f });
             return e;
-        });
+        })
+        { MaxShowing = maxShowing };
 
     /// <summary>A burst with a glow at its heart that swells and fades: the flash of a shot or a hit.</summary>
     /// <param name="glowSize">The glow's size in layout units.</param>
-    public static ObjectTemplate Flash(string name, string sprite, Color color, int sparks, float lifetime, float glowSize, float sparkSize = 0.3f) =>
+    /// <param name="maxShowing">The most copies showing at once (<see cref="ObjectTemplate.MaxShowing"/>; 0 has no bound).</param>
+    public static ObjectTemplate Flash(string name, string sprite, Color color, int sparks, float lifetime, float glowSize, float sparkSize = 0.3f, int maxShowing = 0) =>
         new(name, () =>
         {
             var e = Burst(name, sprite, color, sparks, lifetime, sparkSize).Build();
@@ -40,5 +43,6 @@ public static class Effects
             glow.AddComponent(new SpriteRenderer { SpriteKey = sprite, Color = color, Additive = true, SortingOrder = 9 });
             glow.AddComponent(new FlashFade { lifetime = MathF.Min(lifetime, 0.15f) });
             return e;
-        });
+        })
+        { MaxShowing = maxShowing };
 }
