@@ -42,6 +42,11 @@ public sealed class ContactSystem
     private HashSet<long> touchingNow = [];
     private long nextSerial;
 
+    // Every area in the world, shown or not, and room in the pass's lists and sets for them all (twice
+    // as many once outgrown): a pooled projectile shown for the first time in a volley finds room ready.
+    private readonly List<TriggerArea> all = [];
+    private int room;
+
     internal ContactSystem(GameWorld world) => this.world = world;
 
     /// <summary>Pairs that touch after the last frame.</summary>
@@ -50,7 +55,28 @@ public sealed class ContactSystem
     /// <summary>How many pairs the last pass compared closely (for the engine's own checks).</summary>
     public int PairsTested { get; private set; }
 
-    internal void Add(TriggerArea area) => area.Serial = nextSerial++;
+    internal void Add(TriggerArea area)
+    {
+        area.Serial = nextSerial++;
+        all.Add(area);
+        if (all.Count <= room)
+        {
+            return;
+        }
+
+        room = all.Count * 2;
+        shown.EnsureCapacity(room);
+        meetings.EnsureCapacity(room);
+        touching.EnsureCapacity(room);
+        touchingNow.EnsureCapacity(room);
+        for (var i = 0; i < tagLists.Count; i++)
+        {
+            tagLists[i].EnsureCapacity(room);
+        }
+    }
+
+    /// <summary>Forgets the areas destroyed since the last call (the room made for them stays).</summary>
+    internal void RemoveDestroyed() => all.RemoveAll(static a => a.IsDestroyed);
 
     internal void SwitchedOn(TriggerArea area, bool on)
     {
@@ -97,6 +123,7 @@ public sealed class ContactSystem
             if (!byTag.TryGetValue(a.Tag, out var list))
             {
                 list = new TagList();
+                list.EnsureCapacity(room);
                 byTag.Add(a.Tag, list);
                 tagLists.Add(list);
             }
@@ -350,6 +377,8 @@ public sealed class ContactSystem
         }
 
         public void Sort() => slots.Sort(byMinX);
+
+        public void EnsureCapacity(int capacity) => slots.EnsureCapacity(capacity);
 
         /// <summary>The first slot whose path may reach x: every earlier one ends before it.</summary>
         public int FirstReaching(float x)

@@ -853,6 +853,7 @@ public sealed class GameWorld
         liveListDirty = false;
         live.RemoveAll(static c => c.IsDestroyed);
         Audio.RemoveDestroyed();
+        Contacts.RemoveDestroyed();
     }
 }
 

@@ -20,17 +20,20 @@ public sealed class VarezBullet : Component
     public TrailRenderer? myTrailRenderer;
     public GameController? gameController;
 
-    private static readonly string[] meets = [Tags.SHIELD];
+    /// <summary>What a companion projectile's area reacts to: the monster reacts to the projectile
+    /// itself; of the rest, only a shield concerns it.</summary>
+    public static IReadOnlyList<string> Meets { get; } = [Tags.SHIELD];
 
     protected override void Awake()
     {
         gameController = Scenes.FindComponent<GameController>();
         myTrailRenderer = Owner.GetComponent<TrailRenderer>();
 
-        // The monster reacts to this projectile itself; of the rest, only a shield concerns it.
-        if (Owner.GetComponent<TriggerArea>() is { } area)
+        // An area built with its list (as the battle builds the pellets) keeps it: setting it copies the
+        // list, which a pellet shown for the first time in a volley must not.
+        if (Owner.GetComponent<TriggerArea>() is { ReactsTo: not [Tags.SHIELD] } area)
         {
-            area.ReactsTo = meets;
+            area.ReactsTo = Meets;
         }
     }
 

@@ -303,7 +303,7 @@ public static partial class GraphicsScene
             var bullet = new SceneObject("VarezBullet") { Size = size };
             bullet.AddComponent(new SpriteRenderer { SpriteKey = sprite, SortingOrder = 5 });
             bullet.AddComponent(new TrailRenderer { StartColor = TrailColors.Varez, EndColor = TrailColors.Varez.WithAlpha(0f), StartWidth = 0.26f, Additive = true });
-            bullet.AddComponent(new TriggerArea());
+            bullet.AddComponent(new TriggerArea { ReactsTo = Ferrovolt.Battle.VarezBullet.Meets });
             bullet.AddComponent(new Ferrovolt.Battle.VarezBullet { efectoShield = shieldSpark });
             // Projectiles that touch nothing (the monster changed under them) come back after a while.
             bullet.AddComponent(new ADestruir { tiempoVida = 3f, onlyDeactivate = true });
