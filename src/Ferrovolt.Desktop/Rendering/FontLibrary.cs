@@ -17,15 +17,16 @@ public sealed class FontLibrary : IDisposable
 
     private readonly List<Font> owned = [];
 
-    public FontLibrary(FontFiles files, int[] codepoints, DebugLog log)
+    /// <summary>Uploads the atlases rasterised on the workers; call on the window's thread.</summary>
+    public FontLibrary(FontRasters rasters, DebugLog log)
     {
-        ArgumentNullException.ThrowIfNull(files);
-        ArgumentNullException.ThrowIfNull(codepoints);
+        ArgumentNullException.ThrowIfNull(rasters);
         ArgumentNullException.ThrowIfNull(log);
-        Codepoints = codepoints.ToHashSet();
+        var files = rasters.Files;
+        Codepoints = rasters.Codepoints.ToHashSet();
         var builtIn = new FontFace(Raylib.GetFontDefault(), true, "built-in");
-        Regular = Load(files.Regular, codepoints, log) ?? builtIn;
-        Bold = files.Bold == files.Regular ? Regular : Load(files.Bold, codepoints, log) ?? Regular;
+        Regular = Load(files.Regular, rasters, log) ?? builtIn;
+        Bold = files.Bold == files.Regular ? Regular : Load(files.Bold, rasters, log) ?? Regular;
         if (Regular.BuiltIn)
         {
             log.Warning("No TrueType font could be loaded; texts use raylib's built-in font.");
@@ -61,30 +62,23 @@ public sealed class FontLibrary : IDisposable
         Outline?.Dispose();
     }
 
-    private FontFace? Load(string? path, int[] codepoints, DebugLog log)
+    private FontFace? Load(string? path, FontRasters rasters, DebugLog log)
     {
         if (path is null)
         {
             return null;
         }
 
-        // The loader trusts the file's offsets; a damaged file would crash the process inside it.
-        if (FontFileCheck.Problem(path) is { } problem)
-        {
-            log.Warning($"Font '{path}' is not loaded: {problem}.");
-            return null;
-        }
-
-        var font = LoadAt(path, BASE_SIZE, codepoints, log);
-        if (font is not { } large)
+        var made = rasters.Of(path);
+        if (made.Count == 0 || Upload(path, made[0], log) is not { } large)
         {
             return null;
         }
 
         var smaller = new List<Font>();
-        foreach (var size in SmallerSizes)
+        for (var i = 1; i < made.Count; i++)
         {
-            if (LoadAt(path, size, codepoints, log) is { } f)
+            if (Upload(path, made[i], log) is { } f)
             {
                 smaller.Add(f);
             }
@@ -93,20 +87,11 @@ public sealed class FontLibrary : IDisposable
         return new FontFace(large, false, Path.GetFileName(path), smaller);
     }
 
-    private Font? LoadAt(string path, int size, int[] codepoints, DebugLog log)
+    private Font? Upload(string path, FontRaster? raster, DebugLog log)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        var fallback = Raylib.GetFontDefault();
-
-        // raylib answers a failed load with its default font, which must not be taken for ours.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.GlyphCount <= 0 || font.Texture.Id == fallback.Texture.Id)
+        if (raster?.Upload() is not { } font || font.GlyphCount <= 0)
         {
             log.Warning($"Font '{path}' did not load.");
-            if (font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id)
-            {
-                Raylib.UnloadFont(font);
-            }
-
             return null;
         }
 

@@ -66,6 +66,8 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         // The cache folder is found (and made) while the window opens.
         var notes = new WorkerNotes();
         var opening = Task.Run(() => ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes));
+        // The fonts are found and rasterised on workers too; the window's thread only uploads their atlases.
+        var rasterising = Task.Run(() => FontRasters.Make(FontCodepoints.For(), notes));
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -94,7 +96,12 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             // Sounds are made on worker threads while the game starts; the art waits for the first frame.
             var assets = making.GetAwaiter().GetResult();
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
-            fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+            using (var rasters = rasterising.GetAwaiter().GetResult())
+            {
+                notes.WriteTo(log);
+                fonts = new FontLibrary(rasters, log);
+            }
+
             rawImages = new RawImageCache();
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
