@@ -17,11 +17,18 @@ public sealed class FontLibrary : IDisposable
 
     private readonly List<Font> owned = [];
 
-    /// <summary>Uploads the atlases rasterised on the workers; call on the window's thread.</summary>
+    // The rasters not uploaded yet, by their glyphs: an atlas goes to the GPU when a text first asks
+    // for it, and the rest after the first frame (UploadRest).
+    private readonly Dictionary<nint, FontRaster> waiting = [];
+    private readonly DebugLog log;
+
+    /// <summary>Takes the atlases rasterised on the workers; call on the window's thread. Each is uploaded
+    /// when a text first draws from it, so the first frame uploads only the atlases it shows.</summary>
     public FontLibrary(FontRasters rasters, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(rasters);
         ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
         var files = rasters.Files;
         Codepoints = rasters.Codepoints.ToHashSet();
         var builtIn = new FontFace(Raylib.GetFontDefault(), true, "built-in");
@@ -34,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         else
         {
             Outline = OutlineShader.Load(log);
-            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", owned.Select(f => $"{f.BaseSize} px {f.Texture.Width}×{f.Texture.Height}"))}.");
+            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", sizes)}.");
         }
     }
 
@@ -51,6 +58,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font of a text's font key; an unknown key gets the regular font.</summary>
     public FontFace Get(string? key) => string.Equals(key, "bold", StringComparison.OrdinalIgnoreCase) ? Bold : Regular;
 
+    /// <summary>Uploads the atlases no text has asked for yet; call after the first frame.</summary>
+    public void UploadRest()
+    {
+        Regular.UploadAll();
+        Bold.UploadAll();
+    }
+
     public void Dispose()
     {
         foreach (var f in owned)
@@ -58,9 +72,18 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(f);
         }
 
+        foreach (var raster in waiting.Values)
+        {
+            raster.Dispose();
+        }
+
+        waiting.Clear();
+
         owned.Clear();
         Outline?.Dispose();
     }
+
+    private readonly List<string> sizes = [];
 
     private FontFace? Load(string? path, FontRasters rasters, DebugLog log)
     {
@@ -69,31 +92,57 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        var made = rasters.Of(path);
-        if (made.Count == 0 || Upload(path, made[0], log) is not { } large)
+        var made = rasters.Take(path);
+        var fonts = new List<Font>();
+        foreach (var raster in made)
         {
-            return null;
-        }
-
-        var smaller = new List<Font>();
-        for (var i = 1; i < made.Count; i++)
-        {
-            if (Upload(path, made[i], log) is { } f)
+            if (raster is null || raster.GlyphCount <= 0)
             {
-                smaller.Add(f);
+                log.Warning($"Font '{path}' did not load.");
+                raster?.Dispose();
+                if (fonts.Count == 0)
+                {
+                    // Without its largest atlas the file is not used.
+                    foreach (var rest in made)
+                    {
+                        rest?.Dispose();
+                    }
+
+                    return null;
+                }
+
+                continue;
             }
+
+            fonts.Add(Wait(raster));
+            sizes.Add($"{raster.Size} px {raster.Width}×{raster.Height}");
         }
 
-        return new FontFace(large, false, Path.GetFileName(path), smaller);
+        return fonts.Count == 0 ? null : new FontFace(fonts[0], false, Path.GetFileName(path), fonts[1..], Upload);
     }
 
-    private Font? Upload(string path, FontRaster? raster, DebugLog log)
+    private unsafe Font Wait(FontRaster raster)
     {
-        if (raster?.Upload() is not { } font || font.GlyphCount <= 0)
+        var font = raster.Waiting;
+        waiting.Add((nint)font.Glyphs, raster);
+        return font;
+    }
+
+    private unsafe Font Upload(Font pending)
+    {
+        if (!waiting.TryGetValue((nint)pending.Glyphs, out var raster))
         {
-            log.Warning($"Font '{path}' did not load.");
-            return null;
+            return pending;
         }
+
+        if (raster.Upload() is not { } font)
+        {
+            // Kept waiting (its glyphs still measure texts); the texts of this size use raylib's font.
+            log.Warning($"A {raster.Size} px font atlas could not be uploaded; its texts use raylib's built-in font.");
+            return Raylib.GetFontDefault();
+        }
+
+        waiting.Remove((nint)pending.Glyphs);
 
         // Each text is drawn from the atlas nearest its size, so bilinear filtering keeps it smooth.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -29,6 +29,21 @@ public sealed unsafe class FontRaster : IDisposable
 
     public int GlyphCount { get; }
 
+    public int Width => atlas.Width;
+
+    public int Height => atlas.Height;
+
+    /// <summary>The font before its upload: glyphs and their places for measuring, no texture yet
+    /// (id 0). The raster still owns the glyphs.</summary>
+    public Font Waiting => new()
+    {
+        BaseSize = Size,
+        GlyphCount = glyphs == null ? 0 : GlyphCount,
+        GlyphPadding = GLYPH_PADDING,
+        Recs = recs,
+        Glyphs = glyphs,
+    };
+
     /// <summary>Rasterises a font file's bytes at a size; null when the loader makes nothing of them.</summary>
     public static FontRaster? Make(byte[] data, int size, int[] codepoints)
     {
@@ -79,13 +94,14 @@ public sealed unsafe class FontRaster : IDisposable
         }
 
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        atlas = default;
         if (texture.Id == 0)
         {
-            Dispose();
+            // The glyphs stay until Dispose: a face may still measure with them.
             return null;
         }
+
+        Raylib.UnloadImage(atlas);
+        atlas = default;
 
         var font = new Font
         {

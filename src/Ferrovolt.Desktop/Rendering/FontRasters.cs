@@ -66,6 +66,9 @@ public sealed class FontRasters : IDisposable
     /// <summary>The rasters of a file, largest first (null where one did not come out); empty for a file not made.</summary>
     public IReadOnlyList<FontRaster?> Of(string path) => byFile.TryGetValue(path, out var rasters) ? rasters : [];
 
+    /// <summary>Hands over a file's rasters (as <see cref="Of"/>); the taker frees them from then on.</summary>
+    public IReadOnlyList<FontRaster?> Take(string path) => byFile.Remove(path, out var rasters) ? rasters : [];
+
     /// <summary>Frees the rasters not uploaded.</summary>
     public void Dispose()
     {

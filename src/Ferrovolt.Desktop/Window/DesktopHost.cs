@@ -51,6 +51,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     private DrawListRenderer? renderer;
     private bool settled;
     private NativeHeapTrim? heapTrim;
+    private FontLibrary? fontLibrary;
 
     /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
     /// <returns>The process exit code.</returns>
@@ -100,6 +101,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             {
                 notes.WriteTo(log);
                 fonts = new FontLibrary(rasters, log);
+                fontLibrary = fonts;
             }
 
             rawImages = new RawImageCache();
@@ -160,6 +162,8 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     {
         log.Info($"The first frame's art: {artCache!.Hits} sprite(s) read from the cache, {supply!.Drawn} drawn.");
         atlas!.WarmCache();
+        // The atlases the first frame did not draw from go to the GPU now, before any screen asks.
+        fontLibrary?.UploadRest();
         var cache = artCache!;
         _ = Task.Run(cache.ForgetOtherVersions);
     }
