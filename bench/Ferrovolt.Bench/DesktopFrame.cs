@@ -27,7 +27,11 @@ public sealed class DesktopFrame : IDisposable
         var log = new DebugLog();
         var assets = GameSetup.CreateAssets();
         atlas = new SpriteAtlas(assets, log);
-        fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+        using (var rasters = FontRasters.Make(FontCodepoints.For(), new Ferrovolt.Desktop.Platform.WorkerNotes()))
+        {
+            fonts = new FontLibrary(rasters, log);
+        }
+
         audioOutput = SilentAudioOutput.Of(assets, log);
         var batch = new QuadBatch();
         Renderer = new DrawListRenderer(atlas, new TextDrawer(fonts, batch, log), rawImages, batch);

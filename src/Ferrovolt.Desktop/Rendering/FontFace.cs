@@ -7,7 +7,9 @@ namespace Ferrovolt.Desktop.Rendering;
 /// text is drawn from the atlas nearest above the size it is shown at: smooth with plain bilinear
 /// filtering, with no mipmaps to build or sample.
 /// </summary>
-public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList<Font>? smaller = null) : ITextMeasure
+/// <param name="upload">Uploads an atlas whose texture is not on the GPU yet (its texture id is 0) the
+/// first time a text asks for it, so no text waits a frame for its atlas.</param>
+public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList<Font>? smaller = null, Func<Font, Font>? upload = null) : ITextMeasure
 {
     // A text may be drawn up to this much larger than its atlas before the next atlas up is taken.
     private const float UPSCALE_ALLOWED = 1.15f;
@@ -15,8 +17,11 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
     // An array, so picking a text's atlas every frame walks it without an enumerator.
     private readonly Font[] smaller = smaller is null ? [] : [.. smaller];
 
-    /// <summary>The largest atlas; texts are measured with it.</summary>
-    public Font Font { get; } = font;
+    private Font largest = font;
+
+    /// <summary>The largest atlas; texts are measured with it. Its texture may not be uploaded yet: texts
+    /// are drawn through <see cref="FontFor"/>.</summary>
+    public Font Font => largest;
 
     public bool BuiltIn { get; } = builtIn;
 
@@ -32,17 +37,38 @@ public sealed class FontFace(Font font, bool builtIn, string name, IReadOnlyList
     /// <summary>Width of a line at a size, in the units of the size, as raylib measures it.</summary>
     public float Width(ReadOnlySpan<char> line, float size) => Advances.Width(line, size, Spacing(size));
 
-    /// <summary>The atlas to draw a text of this many pixels from.</summary>
+    /// <summary>The atlas to draw a text of this many pixels from, uploaded if it was not yet.</summary>
     public Font FontFor(float pixelSize)
     {
         for (var i = 0; i < smaller.Length; i++)
         {
             if (smaller[i].BaseSize * UPSCALE_ALLOWED >= pixelSize)
             {
-                return smaller[i];
+                return Uploaded(ref smaller[i]);
             }
         }
 
-        return Font;
+        return Uploaded(ref largest);
+    }
+
+    /// <summary>Uploads every atlas not uploaded yet.</summary>
+    public void UploadAll()
+    {
+        for (var i = 0; i < smaller.Length; i++)
+        {
+            Uploaded(ref smaller[i]);
+        }
+
+        Uploaded(ref largest);
+    }
+
+    private Font Uploaded(ref Font atlas)
+    {
+        if (atlas.Texture.Id == 0 && upload is not null)
+        {
+            atlas = upload(atlas);
+        }
+
+        return atlas;
     }
 }

@@ -24,19 +24,37 @@ public static class FontFileCheck
             return false;
         }
 
-        if (Problem(path) is { } problem)
+        return Read(path, log.Warning) is not null;
+    }
+
+    /// <summary>The bytes of a font file that is there and looks sound, read once; null when it is not
+    /// there, and null with a warning when it is damaged or cannot be read.</summary>
+    public static byte[]? Read(string path, Action<string> warn)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(warn);
+        if (!File.Exists(path))
         {
-            log.Warning($"Font '{path}' is passed over: {problem}.");
-            return false;
+            return null;
         }
 
-        return true;
+        var problem = Problem(path, out var data);
+        if (problem is not null)
+        {
+            warn($"Font '{path}' is passed over: {problem}.");
+            return null;
+        }
+
+        return data;
     }
 
     /// <summary>What is wrong with the font file, or null when it looks sound.</summary>
-    public static string? Problem(string path)
+    public static string? Problem(string path) => Problem(path, out _);
+
+    private static string? Problem(string path, out byte[]? data)
     {
         ArgumentNullException.ThrowIfNull(path);
+        data = null;
         try
         {
             var info = new FileInfo(path);
@@ -50,7 +68,10 @@ public static class FontFileCheck
                 return $"the file is {info.Length} bytes, too large for a font";
             }
 
-            return Problem(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            var problem = Problem(bytes);
+            data = problem is null ? bytes : null;
+            return problem;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -17,15 +17,23 @@ public sealed class FontLibrary : IDisposable
 
     private readonly List<Font> owned = [];
 
-    public FontLibrary(FontFiles files, int[] codepoints, DebugLog log)
+    // The rasters not uploaded yet, by their glyphs: an atlas goes to the GPU when a text first asks
+    // for it, and the rest after the first frame (UploadRest).
+    private readonly Dictionary<nint, FontRaster> waiting = [];
+    private readonly DebugLog log;
+
+    /// <summary>Takes the atlases rasterised on the workers; call on the window's thread. Each is uploaded
+    /// when a text first draws from it, so the first frame uploads only the atlases it shows.</summary>
+    public FontLibrary(FontRasters rasters, DebugLog log)
     {
-        ArgumentNullException.ThrowIfNull(files);
-        ArgumentNullException.ThrowIfNull(codepoints);
+        ArgumentNullException.ThrowIfNull(rasters);
         ArgumentNullException.ThrowIfNull(log);
-        Codepoints = codepoints.ToHashSet();
+        this.log = log;
+        var files = rasters.Files;
+        Codepoints = rasters.Codepoints.ToHashSet();
         var builtIn = new FontFace(Raylib.GetFontDefault(), true, "built-in");
-        Regular = Load(files.Regular, codepoints, log) ?? builtIn;
-        Bold = files.Bold == files.Regular ? Regular : Load(files.Bold, codepoints, log) ?? Regular;
+        Regular = Load(files.Regular, rasters, log) ?? builtIn;
+        Bold = files.Bold == files.Regular ? Regular : Load(files.Bold, rasters, log) ?? Regular;
         if (Regular.BuiltIn)
         {
             log.Warning("No TrueType font could be loaded; texts use raylib's built-in font.");
@@ -33,7 +41,7 @@ public sealed class FontLibrary : IDisposable
         else
         {
             Outline = OutlineShader.Load(log);
-            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", owned.Select(f => $"{f.BaseSize} px {f.Texture.Width}×{f.Texture.Height}"))}.");
+            log.Info($"Fonts: regular {Regular.Name}, bold {Bold.Name}, atlases {string.Join(", ", sizes)}.");
         }
     }
 
@@ -50,6 +58,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font of a text's font key; an unknown key gets the regular font.</summary>
     public FontFace Get(string? key) => string.Equals(key, "bold", StringComparison.OrdinalIgnoreCase) ? Bold : Regular;
 
+    /// <summary>Uploads the atlases no text has asked for yet; call after the first frame.</summary>
+    public void UploadRest()
+    {
+        Regular.UploadAll();
+        Bold.UploadAll();
+    }
+
     public void Dispose()
     {
         foreach (var f in owned)
@@ -57,58 +72,77 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(f);
         }
 
+        foreach (var raster in waiting.Values)
+        {
+            raster.Dispose();
+        }
+
+        waiting.Clear();
+
         owned.Clear();
         Outline?.Dispose();
     }
 
-    private FontFace? Load(string? path, int[] codepoints, DebugLog log)
+    private readonly List<string> sizes = [];
+
+    private FontFace? Load(string? path, FontRasters rasters, DebugLog log)
     {
         if (path is null)
         {
             return null;
         }
 
-        // The loader trusts the file's offsets; a damaged file would crash the process inside it.
-        if (FontFileCheck.Problem(path) is { } problem)
+        var made = rasters.Take(path);
+        var fonts = new List<Font>();
+        foreach (var raster in made)
         {
-            log.Warning($"Font '{path}' is not loaded: {problem}.");
-            return null;
-        }
-
-        var font = LoadAt(path, BASE_SIZE, codepoints, log);
-        if (font is not { } large)
-        {
-            return null;
-        }
-
-        var smaller = new List<Font>();
-        foreach (var size in SmallerSizes)
-        {
-            if (LoadAt(path, size, codepoints, log) is { } f)
+            if (raster is null || raster.GlyphCount <= 0)
             {
-                smaller.Add(f);
+                log.Warning($"Font '{path}' did not load.");
+                raster?.Dispose();
+                if (fonts.Count == 0)
+                {
+                    // Without its largest atlas the file is not used.
+                    foreach (var rest in made)
+                    {
+                        rest?.Dispose();
+                    }
+
+                    return null;
+                }
+
+                continue;
             }
+
+            fonts.Add(Wait(raster));
+            sizes.Add($"{raster.Size} px {raster.Width}×{raster.Height}");
         }
 
-        return new FontFace(large, false, Path.GetFileName(path), smaller);
+        return fonts.Count == 0 ? null : new FontFace(fonts[0], false, Path.GetFileName(path), fonts[1..], Upload);
     }
 
-    private Font? LoadAt(string path, int size, int[] codepoints, DebugLog log)
+    private unsafe Font Wait(FontRaster raster)
     {
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        var fallback = Raylib.GetFontDefault();
+        var font = raster.Waiting;
+        waiting.Add((nint)font.Glyphs, raster);
+        return font;
+    }
 
-        // raylib answers a failed load with its default font, which must not be taken for ours.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.GlyphCount <= 0 || font.Texture.Id == fallback.Texture.Id)
+    private unsafe Font Upload(Font pending)
+    {
+        if (!waiting.TryGetValue((nint)pending.Glyphs, out var raster))
         {
-            log.Warning($"Font '{path}' did not load.");
-            if (font.Texture.Id != 0 && font.Texture.Id != fallback.Texture.Id)
-            {
-                Raylib.UnloadFont(font);
-            }
-
-            return null;
+            return pending;
         }
+
+        if (raster.Upload() is not { } font)
+        {
+            // Kept waiting (its glyphs still measure texts); the texts of this size use raylib's font.
+            log.Warning($"A {raster.Size} px font atlas could not be uploaded; its texts use raylib's built-in font.");
+            return Raylib.GetFontDefault();
+        }
+
+        waiting.Remove((nint)pending.Glyphs);
 
         // Each text is drawn from the atlas nearest its size, so bilinear filtering keeps it smooth.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

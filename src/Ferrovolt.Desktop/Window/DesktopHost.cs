@@ -51,6 +51,7 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     private DrawListRenderer? renderer;
     private bool settled;
     private NativeHeapTrim? heapTrim;
+    private FontLibrary? fontLibrary;
 
     /// <summary>Opens the window, runs the game until it quits, and closes everything.</summary>
     /// <returns>The process exit code.</returns>
@@ -66,6 +67,8 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
         // The cache folder is found (and made) while the window opens.
         var notes = new WorkerNotes();
         var opening = Task.Run(() => ArtCache.Open(artCacheRoot, ArtCache.VersionOf(typeof(GameSetup), typeof(PixelImage)), notes));
+        // The fonts are found and rasterised on workers too; the window's thread only uploads their atlases.
+        var rasterising = Task.Run(() => FontRasters.Make(FontCodepoints.For(), notes));
         Raylib.InitWindow(WINDOW_WIDTH, WINDOW_HEIGHT, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -94,7 +97,13 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
             // Sounds are made on worker threads while the game starts; the art waits for the first frame.
             var assets = making.GetAwaiter().GetResult();
             audioOutput = audioReady ? new RaylibAudioOutput(assets, log) : SilentAudioOutput.Of(assets, log);
-            fonts = new FontLibrary(FontDiscovery.Find(path => FontFileCheck.IsUsable(path, log), FontDiscovery.AskFontconfig), FontCodepoints.For(), log);
+            using (var rasters = rasterising.GetAwaiter().GetResult())
+            {
+                notes.WriteTo(log);
+                fonts = new FontLibrary(rasters, log);
+                fontLibrary = fonts;
+            }
+
             rawImages = new RawImageCache();
             audio = new AudioFollower(world.Audio, audioOutput, log);
             var batch = new QuadBatch();
@@ -153,6 +162,8 @@ public sealed class DesktopHost(GameWorld world, Task<IAssetCatalog> making, Deb
     {
         log.Info($"The first frame's art: {artCache!.Hits} sprite(s) read from the cache, {supply!.Drawn} drawn.");
         atlas!.WarmCache();
+        // The atlases the first frame did not draw from go to the GPU now, before any screen asks.
+        fontLibrary?.UploadRest();
         var cache = artCache!;
         _ = Task.Run(cache.ForgetOtherVersions);
     }
