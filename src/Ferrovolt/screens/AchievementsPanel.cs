@@ -12,7 +12,7 @@ namespace Ferrovolt.Screens;
 /// order with its progress bar, the day it was earned and the count earned. Hidden ones read "???"
 /// until earned. Its texts are written when it opens, in the chosen language and notation.
 /// </summary>
-public sealed class AchievementsPanel : Component
+public sealed class AchievementsPanel : OverlayPanel
 {
     public const string HIDDEN = "???";
 
@@ -21,17 +21,7 @@ public sealed class AchievementsPanel : Component
 
     public UiText? count;
 
-    protected override void OnEnable()
-    {
-        Owner.SetAsLastSibling();
-        Refresh();
-    }
-
-    public void Close()
-    {
-        SoundManager.soundManager?.playMenuButton(1f);
-        Owner.SetActive(false);
-    }
+    protected override void Opened() => Refresh();
 
     public void Refresh()
     {

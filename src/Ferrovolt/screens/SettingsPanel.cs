@@ -9,7 +9,7 @@ namespace Ferrovolt.Screens;
 /// notation, language, window and flashing. Every change acts at once and is kept by the comforts
 /// keeper; the panel only shows the values and passes the player's choices on.
 /// </summary>
-public sealed class SettingsPanel : Component
+public sealed class SettingsPanel : OverlayPanel
 {
     public const int VOLUME_STEP = 10;
 
@@ -25,9 +25,8 @@ public sealed class SettingsPanel : Component
 
     private ComfortsKeeper? subscribed;
 
-    protected override void OnEnable()
+    protected override void Opened()
     {
-        Owner.SetAsLastSibling();
         if (ComfortsKeeper.keeper is { } keeper && subscribed != keeper)
         {
             subscribed = keeper;
@@ -74,12 +73,6 @@ public sealed class SettingsPanel : Component
     public void ToggleMinimised() => Keeper()?.SetPlayWhenMinimised(!ComfortSettings.Current.PlayWhenMinimised);
 
     public void ToggleFlashing() => Keeper()?.SetReduceFlashing(!ComfortSettings.Current.ReduceFlashing);
-
-    public void Close()
-    {
-        SoundManager.soundManager?.playMenuButton(1f);
-        Owner.SetActive(false);
-    }
 
     /// <summary>Shows every value as it stands, in the game's language.</summary>
     public void Refresh()

@@ -10,7 +10,7 @@ namespace Ferrovolt.Screens;
 /// hit, sponsor breaks watched and the day the statistics began. Below them, either the chart of the
 /// whole run or a scrolled table of the kills by monster, one row a monster.
 /// </summary>
-public sealed class StatsPanel : Component
+public sealed class StatsPanel : OverlayPanel
 {
     /// <summary>The value texts, in the order of <see cref="labels"/>.</summary>
     public UiText[] values = [];
@@ -46,17 +46,7 @@ public sealed class StatsPanel : Component
         ("Partida empezada", "Game started"),
     ];
 
-    protected override void OnEnable()
-    {
-        Owner.SetAsLastSibling();
-        Refresh();
-    }
-
-    public void Close()
-    {
-        SoundManager.soundManager?.playMenuButton(1f);
-        Owner.SetActive(false);
-    }
+    protected override void Opened() => Refresh();
 
     public void Refresh()
     {
