@@ -25,15 +25,17 @@ internal sealed class RankIndex
         }
     }
 
-    /// <summary>Replaces the whole order with <paramref name="ranked"/>, which comes in rank order.</summary>
-    public void Load(IEnumerable<(long Id, long Best)> ranked)
+    /// <summary>Replaces the whole order with the players of <paramref name="players"/>, in any order.</summary>
+    public void Load(IEnumerable<(long Id, long Best)> players)
     {
+        var ranked = players.Select(p => new Entry(p.Best, p.Id)).ToList();
+        ranked.Sort(EntryOrder.Instance);
         lock (gate)
         {
             blocks.Clear();
             bests.Clear();
             List<Entry>? block = null;
-            foreach (var (id, best) in ranked)
+            foreach (var entry in ranked)
             {
                 if (block is null || block.Count == MAX_BLOCK / 2)
                 {
@@ -41,8 +43,8 @@ internal sealed class RankIndex
                     blocks.Add(block);
                 }
 
-                block.Add(new Entry(best, id));
-                bests[id] = best;
+                block.Add(entry);
+                bests[entry.Id] = entry.Best;
             }
         }
     }

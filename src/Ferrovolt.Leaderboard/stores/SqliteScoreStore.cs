@@ -236,8 +236,6 @@ public sealed class SqliteScoreStore : IScoreStore
             }
         }
 
-        // Rank order: the higher best first, then the later (higher) id.
-        ranked.Sort((x, y) => x.Best != y.Best ? y.Best.CompareTo(x.Best) : y.Id.CompareTo(x.Id));
         order.Load(ranked);
     }
 

@@ -136,7 +136,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
             return;
         }
 
-        lastDataVersion = (long)dataVersion.ExecuteScalar()!;
+        // The connection's own commits leave its data_version as it was: only another writer's move it.
         afterCommit.ForEach(action => action());
         batch.ForEach(job => job.Complete());
     }
