@@ -151,9 +151,5 @@ public static class LeaderboardCommandLine
     }
 
     /// <summary>Where the SQLite store is kept unless --store names one: the game's data folder, as before the service had a program of its own.</summary>
-    private static string DefaultStorePath()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt", "leaderboard-service.db");
-    }
+    private static string DefaultStorePath() => Path.Combine(GameDataFolder.Default(), "leaderboard-service.db");
 }

@@ -17,11 +17,7 @@ public static class GameLauncher
     private static readonly TimeSpan leaderboardSettle = TimeSpan.FromSeconds(2);
 
     /// <summary>The user's own data folder for the game ($XDG_DATA_HOME/Ferrovolt on Linux).</summary>
-    public static string DefaultDataDir()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Combine(string.IsNullOrEmpty(root) ? Environment.CurrentDirectory : root, "Ferrovolt");
-    }
+    public static string DefaultDataDir() => Ferrovolt.Leaderboard.GameDataFolder.Default();
 
     /// <param name="input">The inputs to replay (read from --input), if any.</param>
     public static int Launch(LaunchOptions options, TextWriter stderr, InputScript? input = null)
