@@ -111,21 +111,7 @@ public sealed class FileWriter : IDisposable
         ArgumentNullException.ThrowIfNull(target);
         while (reports.TryDequeue(out var entry))
         {
-            switch (entry.Level)
-            {
-                case LogLevel.Info:
-                    target.Info(entry.Message);
-                    break;
-                case LogLevel.Warning:
-                    target.Warning(entry.Message);
-                    break;
-                case LogLevel.Error:
-                    target.Error(entry.Message);
-                    break;
-                default:
-                    target.Debug(entry.Message);
-                    break;
-            }
+            target.Write(entry.Level, entry.Message);
         }
     }
 

@@ -51,7 +51,8 @@ public sealed class DebugLog
 
     public void Clear() => recent.Clear();
 
-    private void Write(LogLevel level, string message)
+    /// <summary>Writes a line at the level it came with (a line said on another thread, handed over).</summary>
+    public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
         recent.Enqueue(entry);
