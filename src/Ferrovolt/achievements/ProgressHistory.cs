@@ -204,8 +204,6 @@ public sealed class ProgressHistory
         }
     }
 
-    public bool Save(IDataFolder folder, DebugLog log) => WriteFile(folder, ToBytes(), log);
-
     /// <summary>Hands the history's bytes to the writer's slot for its file (see <see cref="WriteFile"/>).</summary>
     public void Save(FileSlot slot)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Ferrovolt.Content;
 
 /// <summary>
@@ -46,29 +44,29 @@ public static class BattleContentWorthLint
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(problems);
-        Ratio("moneyMultValues", content.MoneyMultValues, content.MoneyMultValuesPrices, content, v => v, problems);
-        Ratio("bankCapacityValues", Floats(content.BankCapacityValues), content.BankCapacityValuesPrices, content, v => v, problems);
+        Ratio("moneyMultValues", content.MoneyMultValues, content.MoneyMultValuesPrices, v => v, problems);
+        Ratio("bankCapacityValues", BattleContentLint.Floats(content.BankCapacityValues), content.BankCapacityValuesPrices, v => v, problems);
         Pair("criticalsBulletsProbs", "criticalsBulletsValues", content.CriticalsBulletsProbs, content.CriticalsBulletsProbsPrices,
             content.CriticalsBulletsValues, content.CriticalBulletsValuesPrices, content, Critical, problems);
         Pair("varezCritProbs", "varezCritValues", content.VarezCritProbs, content.VarezCritProbsPrices,
             content.VarezCritValues, content.VarezCritValuesPrices, content, Critical, problems);
-        Ratio("multishotProbs", content.MultishotProbs, content.MultishotProbsPrices, content, p => 1d + (MULTISHOT_SHARE * p / 100d), problems);
+        Ratio("multishotProbs", content.MultishotProbs, content.MultishotProbsPrices, p => 1d + (MULTISHOT_SHARE * p / 100d), problems);
         Pair("poisonousBulletsProbs", "poisonousBulletsValues", content.PoisonousBulletsProbs, content.PoisonousBulletsProbsPrices,
             content.PoisonousBulletsValues, content.PoisonousBulletsValuesPrices, content, null, problems);
         for (var c = 0; c < content.Cannons.Length; c++)
         {
             var k = content.Cannons[c];
-            Ratio(Invariant($"cannons[{c}].damages"), Floats(k.Damages), Shift(k.DamagesPrices), content, v => v, problems);
+            Ratio(FormattableString.Invariant($"cannons[{c}].damages"), BattleContentLint.Floats(k.Damages), Shift(k.DamagesPrices), v => v, problems);
         }
 
         for (var w = 0; w < content.VarezDamages.Length; w++)
         {
-            Ratio(Invariant($"varezDamages[{w}].values"), content.VarezDamages[w].Values, Shift(content.VarezDamages[w].Prices), content, v => v, problems);
+            Ratio(FormattableString.Invariant($"varezDamages[{w}].values"), content.VarezDamages[w].Values, Shift(content.VarezDamages[w].Prices), v => v, problems);
         }
 
         for (var w = 0; w < content.VarezSpeeds.Length; w++)
         {
-            Ratio(Invariant($"varezSpeeds[{w}].values"), content.VarezSpeeds[w].Values, Shift(content.VarezSpeeds[w].Prices), content, s => 1d / (s + COMPANION_SHOT_SECONDS), problems);
+            Ratio(FormattableString.Invariant($"varezSpeeds[{w}].values"), content.VarezSpeeds[w].Values, Shift(content.VarezSpeeds[w].Prices), s => 1d / (s + COMPANION_SHOT_SECONDS), problems);
         }
     }
 
@@ -113,15 +111,14 @@ public static class BattleContentWorthLint
     private static double Critical(double chance, double factor) => 1d + (Math.Clamp(chance, 0d, 100d) / 100d * (factor - 1d));
 
     // A line whose worth is one factor of its value: the next level must raise it by the least gain.
-    private static void Ratio(string name, float[] values, float[] prices, BattleContent content, Func<double, double> measure, List<string> problems)
+    private static void Ratio(string name, float[] values, float[] prices, Func<double, double> measure, List<string> problems)
     {
         for (var i = 0; i + 1 < values.Length && i < prices.Length; i++)
         {
-            var before = measure(values[i]);
-            var gain = before > 0d ? (measure(values[i + 1]) / before) - 1d : double.PositiveInfinity;
+            var gain = Gain(measure(values[i]), measure(values[i + 1]), share: false);
             if (gain < MIN_LEVEL_GAIN)
             {
-                problems.Add(Invariant($"{name}[{i + 1}] adds {gain:P1} to what level {i} gives; a level on sale adds at least {MIN_LEVEL_GAIN:P0}."));
+                problems.Add(FormattableString.Invariant($"{name}[{i + 1}] adds {gain:P1} to what level {i} gives; a level on sale adds at least {MIN_LEVEL_GAIN:P0}."));
             }
         }
     }
@@ -138,8 +135,8 @@ public static class BattleContentWorthLint
         {
             if (gain < MIN_LEVEL_GAIN)
             {
-                var where = factor is null ? Invariant($" against the monsters its price {price} is for") : string.Empty;
-                problems.Add(Invariant($"{name}[{level}] adds {gain:P1}{where}; a level on sale adds at least {MIN_LEVEL_GAIN:P0}."));
+                var where = factor is null ? FormattableString.Invariant($" against the monsters its price {price} is for") : string.Empty;
+                problems.Add(FormattableString.Invariant($"{name}[{level}] adds {gain:P1}{where}; a level on sale adds at least {MIN_LEVEL_GAIN:P0}."));
             }
         }
 
@@ -162,10 +159,6 @@ public static class BattleContentWorthLint
     private static double Gain(double before, double after, bool share) =>
         share ? after - before : before > 0d ? (after / before) - 1d : double.PositiveInfinity;
 
-    private static float[] Floats(int[] values) => Array.ConvertAll(values, v => (float)v);
-
     // The cannons' and weapons' price tables hold the price of level i at i (level 0 is owned).
     private static float[] Shift(float[] prices) => prices.Length > 1 ? prices[1..] : [];
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -85,11 +85,6 @@ public sealed class BattleRatesView : Component
         var damage = Math.Round(DamagePerSecond, 1);
         var coins = Math.Round(CoinsPerSecond, 1);
         var notation = NumberTexts.Current;
-        if (damage == shownDamage && coins == shownCoins && notation == shownNotation)
-        {
-            return;
-        }
-
         if (damageText is not null && (damage != shownDamage || notation != shownNotation))
         {
             damageText.SetShortAmount((float)damage, FORMAT, PER_SECOND);

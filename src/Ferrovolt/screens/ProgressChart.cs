@@ -113,11 +113,6 @@ public sealed class ProgressChart : Component
 
         if (shown.Count == 0 || now.PlaySeconds > shown[^1].PlaySeconds)
         {
-            if (shown.Count > SEGMENTS)
-            {
-                shown.RemoveAt(shown.Count - 1);
-            }
-
             shown.Add(now);
         }
 

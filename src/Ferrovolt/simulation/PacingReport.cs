@@ -40,8 +40,7 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
     public const double GIFT_INCOME_LIMIT = 3d;
 
     /// <summary>The largest factor one purchase multiplied the earning power by (the kill rate against the monster fought).</summary>
-    public double? LargestRise() =>
-        Events.Where(e => e.Kind is PacingEventKind.Purchase or PacingEventKind.Cannon or PacingEventKind.Companion or PacingEventKind.Weapon).Select(e => (double?)e.PowerRatio).Max();
+    public double? LargestRise() => LargestRisePurchase()?.PowerRatio;
 
     /// <summary>The purchase behind <see cref="LargestRise"/>.</summary>
     public PacingEvent? LargestRisePurchase() =>
