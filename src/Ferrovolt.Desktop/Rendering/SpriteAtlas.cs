@@ -285,7 +285,7 @@ public sealed class SpriteAtlas : IDisposable
 
         while (supply.TryTake(out var key, out var image))
         {
-            if (!coming.Contains(key) || ready.Exists(r => r.Key == key))
+            if (!coming.Contains(key) || IsReady(key))
             {
                 continue;
             }
@@ -333,6 +333,20 @@ public sealed class SpriteAtlas : IDisposable
 
         // The pages' pixels were copied by the driver: what the C library kept of them goes back.
         NativeHeapTrim.GiveBackFree();
+    }
+
+    /// <summary>Whether a sprite waits among those ready for upload (a loop, so no closure is made per sprite).</summary>
+    private bool IsReady(string key)
+    {
+        foreach (var (k, _) in ready)
+        {
+            if (string.Equals(k, key, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Packs pictures onto pages of pixels; the pictures themselves can then go.</summary>

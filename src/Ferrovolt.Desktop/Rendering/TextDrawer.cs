@@ -140,20 +140,20 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
                 var directions = outlinePixels <= 2f ? outlineFew : outlineMany;
                 if (onePass is { } texels)
                 {
-                    pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, drawn, texels, directions.Length));
+                    pending.Add(new PendingLine(font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, outlineColor, serial, drawn, texels, directions.Length));
                 }
                 else
                 {
                     foreach (var direction in directions)
                     {
-                        pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, drawn));
+                        pending.Add(new PendingLine(font, layout.Utf8, layout.Utf8Start(i), position + (direction * outlinePixels), rotation, pixelSize, spacing, outlineColor, serial, drawn));
                     }
                 }
             }
 
             if (color.A > 0)
             {
-                pending.Add(new PendingLine(face, font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, drawn));
+                pending.Add(new PendingLine(font, layout.Utf8, layout.Utf8Start(i), position, rotation, pixelSize, spacing, color, serial, drawn));
             }
         }
 
@@ -449,5 +449,5 @@ public sealed class TextDrawer(FontLibrary fonts, QuadBatch batch, DebugLog log)
     /// <param name="OutlineSamples">Directions of the one-pass outline's ring.</param>
     /// <param name="Text">Which queued text the line is of (texts are numbered as they are queued).</param>
     /// <param name="Bounds">The window pixels drawing that text can touch, outline included.</param>
-    private readonly record struct PendingLine(FontFace Face, Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
+    private readonly record struct PendingLine(Font Font, byte[] Utf8, int Start, Vector2 Position, float Rotation, float Size, float Spacing, Raylib_cs.Color Color, int Text, ScreenBounds Bounds, float OutlineTexels = 0f, int OutlineSamples = 0);
 }
