@@ -31,7 +31,7 @@ public static partial class GraphicsScene
 
         private SceneObject BuildEnemyStatus()
         {
-            var enemyStatus = Panel(canvas, "EnemyStatus", -385f, 300f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
+            var enemyStatus = Panel(canvas, "EnemyStatus", -385f, 435f, 280f, 330f, SpriteKeys.UI_PANEL).Owner;
             enemyStatus.AddComponent(new StackedRows());
             (string Es, string En, string Icon)[] rows =
             [

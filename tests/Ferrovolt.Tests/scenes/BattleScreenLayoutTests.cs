@@ -131,6 +131,30 @@ public sealed class BattleScreenLayoutTests
     }
 
     [Fact]
+    public void The_monster_status_panel_with_every_row_shown_keeps_clear_of_the_thumbnails_the_health_bar_and_the_header()
+    {
+        var f = Shipped();
+        var panel = f.Controller.enemyStatus!;
+        for (var i = 0; i < panel.ChildCount; i++)
+        {
+            panel.GetChild(i).SetActive(true);
+        }
+
+        f.Host.Frames(1);
+        var box = CanvasRect(panel);
+        var rows = Enumerable.Range(0, panel.ChildCount).Select(i => CanvasRect(panel.GetChild(i))).ToList();
+        var thumbnails = new[] { f.Controller.prevEnemyButton!, f.Controller.nextEnemyButton! }
+            .SelectMany(b => Enumerable.Range(0, b.ChildCount).Select(b.GetChild))
+            .Select(CanvasRect).ToList();
+
+        Assert.Equal(6, rows.Count);
+        Assert.All(rows, r => Assert.True(Inside(r, box, 0f), $"a row at {r} sticks out of the panel at {box}"));
+        Assert.All(thumbnails, t => Assert.False(box.IntersectsWith(t), $"the status panel at {box} covers a thumbnail at {t}"));
+        Assert.False(box.IntersectsWith(CanvasRect(f.Controller.enemySlider!.Owner)), "the status panel covers the health bar");
+        Assert.False(box.IntersectsWith(CanvasRect(Find(f, "Canvas/Header"))), "the status panel covers the header");
+    }
+
+    [Fact]
     public void The_overheat_shade_leaves_the_temperature_bar_clear_but_a_tap_anywhere_still_cools()
     {
         var f = Shipped();
