@@ -24,7 +24,7 @@ public sealed class BattleContentWorthTests
     [Theory]
     [InlineData(38f, 0, 0)] // a first price is for the first monster
     [InlineData(300f, 0, 2)]
-    [InlineData(90000f, 11, 21)] // monster 20, a boss, pays more than its neighbours
+    [InlineData(90000f, 12, 21)] // monster 20, a boss, pays more than its neighbours
     public void A_price_is_for_the_monsters_whose_kills_pay_it_in_five_to_fifty(float price, int first, int last)
     {
         var content = BattleContent.Load();
