@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text.Json;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.State;
@@ -20,12 +18,6 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 #pragma warning restore IDE1006
 
     private SmallJsonFile? file;
-
-    // Kept for the run, so writing the statistics' JSON allocates nothing once they have their size.
-    // The writer holds nothing but managed memory, so one per thread serves every counter for good.
-    private readonly ArrayBufferWriter<byte> json = new(8 * 1024);
-    [ThreadStatic]
-    private static Utf8JsonWriter? jsonWriter;
     private float sinceSave;
     private float? lastCoins;
 
@@ -150,19 +142,9 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
             return;
         }
 
-        json.ResetWrittenCount();
-        if (jsonWriter is null)
-        {
-            jsonWriter = new Utf8JsonWriter(json, SmallJsonFile.WriterOptions);
-        }
-        else
-        {
-            jsonWriter.Reset(json);
-        }
-
-        Stats.WriteJson(jsonWriter);
-        jsonWriter.Flush();
-        file.Save(json.WrittenSpan);
+        var json = file.StartJson();
+        Stats.WriteJson(json);
+        file.SaveWritten(json);
     }
 
     private void SponsorBreak() => Stats.SponsorBreaks++;
