@@ -35,6 +35,12 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         Stats.Started ??= Device.Clock.Now;
         Stats.NoteDay(Device.Clock.Now);
 
+        // Written once now and not handed: the runtime's first number formatting makes its tables
+        // while the game loads, and the first save on a frame makes nothing.
+        var json = file.StartJson();
+        Stats.WriteJson(json);
+        json.Flush();
+
         // Whatever the battle told before the statistics came to life is not theirs.
         PlayCounters.Take();
         PlayCounters.TakeCollections();
