@@ -28,23 +28,13 @@ public static class RareEventProbe
         var world = battle.Host.World;
         output.WriteLine("rare events (bytes from the frame each happens on until it has played out; the first of each apart):");
 
-        // Earned one after another, each announced by its toast before the next.
-        Action<PlayStats>[] reach =
-        [
-            s => s.BankCollections = 10, s => s.Overheats = 10, s => s.BankCollections = 100, s => s.Overheats = 100,
-            s => s.FullBankCollections = 1, s => s.BankCollections = 1000, s => s.Overheats = 1000, s => s.DaysPlayed = 3,
-        ];
-        Repeat(output, "achievement earned (its toast shown and gone, achievements.json handed)", reach.Length, 300, battle, i =>
-        {
-            reach[i](PlayStatsCounter.counter!.Stats);
-            return null;
-        }, null);
+        Achievements(output, "achievement earned (its toast shown and gone, achievements.json handed)", battle.Frame);
 
         var panel = controller.panelLevelUp;
-        Repeat(output, "level-up panel opened", 4, 60, battle, _ => () => controller.CheckLevelUp(14), () => panel?.SetActive(false));
+        Repeat(output, "level-up panel opened", 4, 60, battle.Frame, _ => () => controller.CheckLevelUp(14), () => panel?.SetActive(false));
 
         var guide = world.Scenes.ActiveScene!.Find("Canvas/GuidePanel");
-        Repeat(output, "guide page opened", 4, 60, battle, _ => () => controller.CheckGuide(1), () =>
+        Repeat(output, "guide page opened", 4, 60, battle.Frame, _ => () => controller.CheckGuide(1), () =>
         {
             if (guide is not null)
             {
@@ -59,7 +49,7 @@ public static class RareEventProbe
             world.Time.TimeScale = 1f;
         });
 
-        Repeat(output, "new monster opened by a kill (its save handed)", plainUnlocks.Length, 120, battle, i =>
+        Repeat(output, "new monster opened by a kill (its save handed)", plainUnlocks.Length, 120, battle.Frame, i =>
         {
             state.reachedEnemy = plainUnlocks[i];
             state.actualEnemy = plainUnlocks[i];
@@ -68,7 +58,7 @@ public static class RareEventProbe
             return scene.Kill;
         }, battle.Arm);
 
-        Repeat(output, "gift offer appearing", 4, 60, battle, _ =>
+        Repeat(output, "gift offer appearing", 4, 60, battle.Frame, _ =>
         {
             state.reachedEnemy = Math.Max(state.reachedEnemy, 3);
             controller.showingGift = false;
@@ -82,11 +72,11 @@ public static class RareEventProbe
         });
 
         // From the press on the gift's offer to the coins it pays, the break watched in full.
-        Repeat(output, "sponsor break (asked, watched, paid)", 4, (int)((Platform.Sponsor.SponsorBreakAdService.BREAK_SECONDS + 5) / FRAME), battle,
+        Repeat(output, "sponsor break (asked, watched, paid)", 4, (int)((Platform.Sponsor.SponsorBreakAdService.BREAK_SECONDS + 5) / FRAME), battle.Frame,
             _ => controller.GiftCoinsRequest, null);
 
         var bank = world.Scenes.FindComponent<BankController>() ?? throw new InvalidOperationException("No bank.");
-        Repeat(output, "bank filling to its capacity", 4, (int)((BankController.FILL_SECONDS + 0.5f) / FRAME), battle, _ =>
+        Repeat(output, "bank filling to its capacity", 4, (int)((BankController.FILL_SECONDS + 0.5f) / FRAME), battle.Frame, _ =>
         {
             state.income = Math.Max(state.income, 1f);
             state.bankAmount = bank.Capacity() - (state.income / 2f);
@@ -102,9 +92,33 @@ public static class RareEventProbe
         });
     }
 
+    /// <summary>Achievements earned one after another, each announced by its toast before the next,
+    /// in the running battle whose frame is <paramref name="frame"/> (headless, or drawn in the window).</summary>
+    public static void Achievements(TextWriter output, string name, Action frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        Action<PlayStats>[] reach =
+        [
+            s => s.BankCollections = 10, s => s.Overheats = 10, s => s.BankCollections = 100, s => s.Overheats = 100,
+            s => s.FullBankCollections = 1, s => s.BankCollections = 1000, s => s.Overheats = 1000, s => s.DaysPlayed = 3,
+        ];
+        var keeper = Ferrovolt.Achievements.AchievementKeeper.keeper ?? throw new InvalidOperationException("No achievement keeper.");
+        var earned = keeper.Book.EarnedCount;
+        Repeat(output, name, reach.Length, 300, frame, i =>
+        {
+            reach[i](PlayStatsCounter.counter!.Stats);
+            return null;
+        }, null);
+        // The battle may earn one of its own meanwhile (its volleys), never fewer.
+        if (keeper.Book.EarnedCount < earned + reach.Length)
+        {
+            throw new InvalidOperationException($"Only {keeper.Book.EarnedCount - earned} achievements were earned of {reach.Length}.");
+        }
+    }
+
     /// <summary>Sets the moment up (returning what starts it on the frame, if anything does), counts
     /// the bytes of that and the frames after it, then closes it; the first time apart.</summary>
-    private static void Repeat(TextWriter output, string name, int times, int frames, LoadedBattle battle, Func<int, Action?> setUp, Action? close)
+    private static void Repeat(TextWriter output, string name, int times, int frames, Action frame, Func<int, Action?> setUp, Action? close)
     {
         var bytes = new long[times];
         for (var i = 0; i < times; i++)
@@ -114,7 +128,7 @@ public static class RareEventProbe
             start?.Invoke();
             for (var f = 0; f < frames; f++)
             {
-                battle.Frame();
+                frame();
             }
 
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -123,7 +137,7 @@ public static class RareEventProbe
             // The battle settles again (and a sponsor break loads its next) before the next.
             for (var f = 0; f < 120; f++)
             {
-                battle.Frame();
+                frame();
             }
         }
 
