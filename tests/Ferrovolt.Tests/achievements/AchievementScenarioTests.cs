@@ -318,5 +318,13 @@ public sealed class AchievementScenarioTests : IDisposable
         Assert.Equal(expected, Encoding.UTF8.GetString(folder.ReadAll(AchievementBook.FILE_NAME)));
         Assert.Equal(Earned(), Kept(folder));
         Assert.Contains("bank-2", Kept(folder));
+
+        // What only the book counts is written at quit, whatever the writer still had to do.
+        Keeper.Book.OverheatKills = 3;
+        f.Host.Quit();
+        var log = new DebugLog();
+        var atQuit = AchievementBook.FromJson(new SmallJsonFile(folder, AchievementBook.FILE_NAME, log).Load(), log);
+        Assert.Equal(3L, atQuit.OverheatKills);
+        Assert.True(atQuit.IsEarned(AchievementCatalog.Find("bank-2")!));
     }
 }
