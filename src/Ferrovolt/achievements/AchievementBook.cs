@@ -149,7 +149,8 @@ public sealed class AchievementBook
         };
     }
 
-    /// <summary>The file's names, encoded once.</summary>
+    /// <summary>The file's names, encoded once; the file is read by them too, so they are encoded as
+    /// it loads and never at a save.</summary>
     private static class Names
     {
         public static readonly JsonEncodedText earned = JsonEncodedText.Encode("earned");

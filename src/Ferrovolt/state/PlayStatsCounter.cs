@@ -35,8 +35,8 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         Stats.Started ??= Device.Clock.Now;
         Stats.NoteDay(Device.Clock.Now);
 
-        // Written once now and not handed: the runtime's first number formatting makes its tables
-        // while the game loads, and the first save on a frame makes nothing.
+        // Written once now and not handed: the runtime's first formatting of a date makes its tables
+        // while the game loads, not at the first save on a frame.
         var json = file.StartJson();
         Stats.WriteJson(json);
         json.Flush();
