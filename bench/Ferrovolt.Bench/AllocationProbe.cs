@@ -6,9 +6,10 @@ namespace Ferrovolt.Bench;
 /// <summary>
 /// Finds what a frame allocates: runs frames of the loaded battle, lists the frames that allocated
 /// (the first ones and those of the second half, which show what a steady battle still makes) and
-/// counts the runtime's allocation samples (one per ~100 KB) by type. Files are written on the
-/// writer's thread, as in the window; this counts the frame's own thread only. Run with "alloc" (or
-/// "alloc window" for the window's frame alone).
+/// counts the runtime's allocation samples (one per ~100 KB) by type, then the battle's rare moments
+/// (<see cref="RareEventProbe"/>). Files are written on the writer's thread, as in the window; this
+/// counts the frame's own thread only. Run with "alloc" (or "alloc window" for the window's frame
+/// alone, "alloc rare" for the rare moments alone).
 /// </summary>
 public sealed class AllocationProbe : EventListener
 {
@@ -41,14 +42,17 @@ public sealed class AllocationProbe : EventListener
             list.Build(battle.Host.World);
         });
         DesktopDrawProbe.Run(output, (name, frames, frame) => Measure(output, name, frame, frames));
+        RareEventProbe.Run(output);
     }
 
     private static void Measure(TextWriter output, string name, Action frame, int frames = 20_000, Engine.GameWorld? world = null)
     {
         var componentsBefore = world?.LiveComponentCount ?? 0;
         using var probe = new AllocationProbe();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        // Made before the count starts: the list object itself is the probe's, not the first frame's.
         var allocating = new List<(int Frame, long Bytes)>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var last = before;
         for (var i = 0; i < frames; i++)
         {
@@ -73,7 +77,7 @@ public sealed class AllocationProbe : EventListener
 
         var late = allocating.Where(a => a.Frame >= frames / 2).ToList();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    in the second half: {late.Sum(a => a.Bytes) / (frames / 2.0):F1} B a frame, {late.Count} frames allocated"));
-        foreach (var (at, n) in allocating.Take(6).Concat(late.TakeLast(6)))
+        foreach (var (at, n) in allocating.Take(6).Concat(late.TakeLast(6)).Distinct())
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    frame {at,6}: {n,7} B"));
         }

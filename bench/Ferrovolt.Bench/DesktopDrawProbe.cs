@@ -23,6 +23,13 @@ public static class DesktopDrawProbe
             var before = frame.WindowBytes;
             measure("loaded frame drawn in the desktop window", FRAMES, frame.Frame);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    of which the window's own work (audio, drawing): {(frame.WindowBytes - before) / (double)FRAMES:F1} B a frame"));
+
+            // The toast's texts laid out and drawn, its chime followed, for each achievement earned.
+            before = frame.WindowBytes;
+            var listBefore = frame.DrawListBytes;
+            RareEventProbe.Achievements(output, "achievement earned in the desktop window (every thread's work of the frame but the writer's)", frame.Frame);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"    of which the window's own work: {frame.WindowBytes - before} B in all, the draw list's {frame.DrawListBytes - listBefore} B in all"));
         });
     }
 

@@ -46,15 +46,22 @@ public sealed class DesktopFrame : IDisposable
 
     public DrawListRenderer Renderer { get; }
 
+    public LoadedBattle Battle => battle;
+
     /// <summary>Bytes allocated by the window's own work (audio, drawing) since it was made, apart from
     /// the fight and its draw list, which the headless figures measure.</summary>
     public long WindowBytes { get; private set; }
 
+    /// <summary>Bytes allocated building the draw list since the window's frame was made.</summary>
+    public long DrawListBytes { get; private set; }
+
     public void Frame()
     {
         battle.Frame();
+        var built = GC.GetAllocatedBytesForCurrentThread();
         list.Build(battle.Host.World);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        DrawListBytes += before - built;
         audio.Update(1f / 60f);
         Raylib.BeginDrawing();
         Renderer.Render(list, box);

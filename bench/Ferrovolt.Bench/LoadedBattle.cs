@@ -83,7 +83,8 @@ public sealed class LoadedBattle
         Scene.Controller.ShootBullet();
     }
 
-    private void Arm()
+    /// <summary>Sets the cannon's chances and the monster's health for the fight (again after a kill).</summary>
+    public void Arm()
     {
         var cannon = Scene.Controller.actualCannonScript ?? throw new InvalidOperationException("No cannon.");
         cannon.actualHeatingRate = 0f;

@@ -7,6 +7,12 @@ if (args is ["stalls"])
     return;
 }
 
+if (args is ["alloc", "rare"])
+{
+    Ferrovolt.Bench.RareEventProbe.Run(Console.Out);
+    return;
+}
+
 if (args is ["alloc"] or ["alloc", "window"])
 {
     Ferrovolt.Bench.AllocationProbe.Run(Console.Out, windowOnly: args.Length > 1);

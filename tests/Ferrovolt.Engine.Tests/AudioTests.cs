@@ -44,6 +44,30 @@ public class AudioTests
     }
 
     [Fact]
+    public void One_shots_no_host_takes_keep_the_newest_and_never_grow_their_lists()
+    {
+        var host = TestKit.NewHost();
+        var effects = host.Create("Effects").AddComponent<AudioSource>();
+        var clips = Enumerable.Range(0, 2000).Select(i => "shot-" + i).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var clip in clips)
+        {
+            effects.PlayOneShot(clip);
+        }
+
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        var taken = new List<OneShotRequest>();
+        host.World.Audio.TakeOneShots(taken);
+
+        // A headless world: nobody took them, and only the newest wait, in the order asked.
+        Assert.Equal(0, garbage);
+        Assert.InRange(taken.Count, AudioMixer.KEPT_ONE_SHOTS - 99, AudioMixer.KEPT_ONE_SHOTS);
+        Assert.Equal(clips[^taken.Count..], taken.Select(r => r.Clip));
+        Assert.Equal(taken, host.World.Audio.History);
+    }
+
+    [Fact]
     public void A_destroyed_source_leaves_the_mixer_at_the_end_of_the_frame()
     {
         var host = TestKit.NewHost();

@@ -118,6 +118,49 @@ public class FramePassTests
         Assert.Throws<InvalidOperationException>(() => host.World.Unseen = !unseen);
     }
 
+    [Fact]
+    public void More_components_switched_on_than_were_ever_on_at_once_grow_no_list_of_the_frame()
+    {
+        // A pool of projectiles, each with an Update, a fixed step and an area, never all shown before.
+        var host = TestKit.NewHost();
+        var pool = new List<SceneObject>();
+        for (var i = 0; i < 300; i++)
+        {
+            var shot = host.Create("Shot" + i);
+            shot.AddComponent(new TriggerArea { Size = new System.Numerics.Vector2(0.1f, 0.1f) });
+            shot.AddComponent(new Ticker());
+            pool.Add(shot);
+            if (i >= 3)
+            {
+                shot.SetActive(false);
+            }
+        }
+
+        host.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var shot in pool)
+        {
+            shot.SetActive(true);
+        }
+
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, garbage);
+        host.Step(0.02f);
+        Assert.All(pool, shot => Assert.True(shot.GetComponent<Ticker>() is { Updates: > 0, FixedSteps: > 0 }));
+    }
+
+    private sealed class Ticker : Component
+    {
+        public int Updates { get; private set; }
+
+        public int FixedSteps { get; private set; }
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+    }
+
     [LooksOnly]
     private sealed class Fade : Component
     {

@@ -9,9 +9,14 @@ public readonly record struct OneShotRequest(AudioSource Source, string Clip, fl
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>The one-shots kept for tests, and those kept waiting when no host takes them (a
+    /// headless world): past it the oldest hundred go. Both lists have that room from the start, so
+    /// asking for a sound never grows them.</summary>
+    public const int KEPT_ONE_SHOTS = 500;
+
     private readonly List<AudioSource> sources = [];
-    private readonly List<OneShotRequest> oneShots = [];
-    private readonly List<OneShotRequest> history = [];
+    private readonly List<OneShotRequest> oneShots = new(KEPT_ONE_SHOTS + 1);
+    private readonly List<OneShotRequest> history = new(KEPT_ONE_SHOTS + 1);
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
@@ -25,12 +30,8 @@ public sealed class AudioMixer
     internal void QueueOneShot(AudioSource source, string clip, float volumeScale)
     {
         var request = new OneShotRequest(source, clip, volumeScale);
-        oneShots.Add(request);
-        history.Add(request);
-        if (history.Count > 500)
-        {
-            history.RemoveRange(0, 100);
-        }
+        Keep(oneShots, request);
+        Keep(history, request);
     }
 
     /// <summary>Hands the pending one-shots to the host and forgets them.</summary>
@@ -39,5 +40,14 @@ public sealed class AudioMixer
         ArgumentNullException.ThrowIfNull(into);
         into.AddRange(oneShots);
         oneShots.Clear();
+    }
+
+    private static void Keep(List<OneShotRequest> list, OneShotRequest request)
+    {
+        list.Add(request);
+        if (list.Count > KEPT_ONE_SHOTS)
+        {
+            list.RemoveRange(0, 100);
+        }
     }
 }

@@ -65,6 +65,7 @@ public sealed class ContactSystem
         }
 
         room = all.Count * 2;
+        areas.MakeRoom(room);
         shown.EnsureCapacity(room);
         meetings.EnsureCapacity(room);
         touching.EnsureCapacity(room);

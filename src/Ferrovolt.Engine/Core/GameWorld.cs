@@ -549,6 +549,7 @@ public sealed class GameWorld
         c.LiveSerial = nextLiveSerial++;
         c.Passes = MomentOverrides.PassesOf(c, Unseen);
         live.Add(c);
+        MakeRoom(c.Passes);
         if (c is TriggerArea area)
         {
             Contacts.Add(area);
@@ -756,6 +757,31 @@ public sealed class GameWorld
         if ((passes & FramePasses.Contacts) != 0)
         {
             Contacts.SwitchedOn((TriggerArea)c, on);
+        }
+    }
+
+    // Room in each list a new component may join for every live component: one that comes on (a
+    // pooled projectile at a new peak of them in flight) never grows a list on the frame.
+    private void MakeRoom(FramePasses passes)
+    {
+        if ((passes & FramePasses.Update) != 0)
+        {
+            updated.MakeRoom(live.Count);
+        }
+
+        if ((passes & FramePasses.FixedUpdate) != 0)
+        {
+            fixedUpdated.MakeRoom(live.Count);
+        }
+
+        if ((passes & FramePasses.Animation) != 0)
+        {
+            animated.MakeRoom(live.Count);
+        }
+
+        if ((passes & FramePasses.Effects) != 0)
+        {
+            effects.MakeRoom(live.Count);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ferrovolt.Content;
 using Ferrovolt.Engine;
@@ -16,7 +17,8 @@ public sealed class AchievementBook
     public const string FILE_NAME = "achievements.json";
     private const string DATE_FORMAT = "yyyy-MM-dd'T'HH:mm:ss";
 
-    private readonly Dictionary<string, DateTime> earned = new(StringComparer.Ordinal);
+    // Room for every achievement from the start: earning one never grows the table.
+    private readonly Dictionary<string, DateTime> earned = new(AchievementCatalog.All.Count, StringComparer.Ordinal);
 
     public long OverheatKills { get; set; }
 
@@ -60,10 +62,10 @@ public sealed class AchievementBook
         ArgumentNullException.ThrowIfNull(log);
         var book = new AchievementBook
         {
-            OverheatKills = SmallJsonFile.Long(o, "overheatKills", log),
-            WeekAwayReturns = SmallJsonFile.Long(o, "weekAwayReturns", log),
+            OverheatKills = SmallJsonFile.Long(o, Names.overheatKills.Value, log),
+            WeekAwayReturns = SmallJsonFile.Long(o, Names.weekAwayReturns.Value, log),
         };
-        if (!o.TryGetPropertyValue("earned", out var node) || node is null)
+        if (!o.TryGetPropertyValue(Names.earned.Value, out var node) || node is null)
         {
             return book;
         }
@@ -96,6 +98,38 @@ public sealed class AchievementBook
         return book;
     }
 
+    /// <summary>Writes the same object as <see cref="ToJson"/> does, allocating nothing: the names are
+    /// encoded once and the dates formatted on the stack.</summary>
+    public void WriteJson(Utf8JsonWriter w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        w.WriteStartObject();
+        w.WriteStartObject(Names.earned);
+        Span<char> text = stackalloc char[32];
+        var all = AchievementCatalog.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (!earned.TryGetValue(all[i].Id, out var at))
+            {
+                continue;
+            }
+
+            if (at != DateTime.MinValue && at.TryFormat(text, out var length, DATE_FORMAT, CultureInfo.InvariantCulture))
+            {
+                w.WriteString(Names.ids[i], text[..length]);
+            }
+            else
+            {
+                w.WriteNull(Names.ids[i]);
+            }
+        }
+
+        w.WriteEndObject();
+        w.WriteNumber(Names.overheatKills, OverheatKills);
+        w.WriteNumber(Names.weekAwayReturns, WeekAwayReturns);
+        w.WriteEndObject();
+    }
+
     public JsonObject ToJson()
     {
         var list = new JsonObject();
@@ -113,5 +147,17 @@ public sealed class AchievementBook
             ["overheatKills"] = OverheatKills,
             ["weekAwayReturns"] = WeekAwayReturns,
         };
+    }
+
+    /// <summary>The file's names, encoded once; the file is read by them too, so they are encoded as
+    /// it loads and never at a save.</summary>
+    private static class Names
+    {
+        public static readonly JsonEncodedText earned = JsonEncodedText.Encode("earned");
+        public static readonly JsonEncodedText overheatKills = JsonEncodedText.Encode("overheatKills");
+        public static readonly JsonEncodedText weekAwayReturns = JsonEncodedText.Encode("weekAwayReturns");
+
+        /// <summary>Each achievement's id, in catalogue order.</summary>
+        public static readonly JsonEncodedText[] ids = [.. AchievementCatalog.All.Select(a => JsonEncodedText.Encode(a.Id))];
     }
 }

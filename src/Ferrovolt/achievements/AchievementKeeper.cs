@@ -173,7 +173,18 @@ public sealed class AchievementKeeper : Component, INotificationObserver
     /// <summary>The value of a measure as the last check read it.</summary>
     public double Measure(AchievementMeasure measure) => measures[measure];
 
-    public void Save() => file?.Save(Book.ToJson());
+    /// <summary>Hands achievements.json to be written, allocating nothing on the frame.</summary>
+    public void Save()
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        var json = file.StartJson();
+        Book.WriteJson(json);
+        file.SaveWritten(json);
+    }
 
     private void CheckSoon() => checkSoon = true;
 

@@ -78,18 +78,18 @@ public sealed class PlayStats
         ArgumentNullException.ThrowIfNull(log);
         var s = new PlayStats
         {
-            SecondsPlayed = SmallJsonFile.Double(o, "secondsPlayed", log),
-            Volleys = SmallJsonFile.Long(o, "volleys", log),
-            Overheats = SmallJsonFile.Long(o, "overheats", log),
-            CoinsEarned = SmallJsonFile.Double(o, "coinsEarned", log),
-            CoinsSpent = SmallJsonFile.Double(o, "coinsSpent", log),
-            BestHit = SmallJsonFile.Long(o, "bestHit", log),
-            SponsorBreaks = SmallJsonFile.Long(o, "sponsorBreaks", log),
-            BankCollections = SmallJsonFile.Long(o, "bankCollections", log),
-            FullBankCollections = SmallJsonFile.Long(o, "fullBankCollections", log),
-            DaysPlayed = SmallJsonFile.Long(o, "daysPlayed", log),
+            SecondsPlayed = SmallJsonFile.Double(o, Names.secondsPlayed.Value, log),
+            Volleys = SmallJsonFile.Long(o, Names.volleys.Value, log),
+            Overheats = SmallJsonFile.Long(o, Names.overheats.Value, log),
+            CoinsEarned = SmallJsonFile.Double(o, Names.coinsEarned.Value, log),
+            CoinsSpent = SmallJsonFile.Double(o, Names.coinsSpent.Value, log),
+            BestHit = SmallJsonFile.Long(o, Names.bestHit.Value, log),
+            SponsorBreaks = SmallJsonFile.Long(o, Names.sponsorBreaks.Value, log),
+            BankCollections = SmallJsonFile.Long(o, Names.bankCollections.Value, log),
+            FullBankCollections = SmallJsonFile.Long(o, Names.fullBankCollections.Value, log),
+            DaysPlayed = SmallJsonFile.Long(o, Names.daysPlayed.Value, log),
         };
-        if (o.TryGetPropertyValue("kills", out var kills) && kills is JsonArray list)
+        if (o.TryGetPropertyValue(Names.kills.Value, out var kills) && kills is JsonArray list)
         {
             foreach (var item in list.Take(MAX_MONSTERS))
             {
@@ -101,8 +101,8 @@ public sealed class PlayStats
             log.Warning("The kills in the statistics are not a list; they start again.");
         }
 
-        s.Started = Date(o, "started", log);
-        s.LastDayPlayed = Date(o, "lastDayPlayed", log)?.Date;
+        s.Started = Date(o, Names.started.Value, log);
+        s.LastDayPlayed = Date(o, Names.lastDayPlayed.Value, log)?.Date;
         return s;
     }
 
@@ -194,7 +194,8 @@ public sealed class PlayStats
         return o;
     }
 
-    /// <summary>The file's names, encoded once.</summary>
+    /// <summary>The file's names, encoded once; the file is read by them too, so they are encoded as
+    /// it loads and never at a save.</summary>
     private static class Names
     {
         public static readonly JsonEncodedText secondsPlayed = JsonEncodedText.Encode("secondsPlayed");

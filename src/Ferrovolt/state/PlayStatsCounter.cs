@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text.Json;
 using Ferrovolt.Engine;
 
 namespace Ferrovolt.State;
@@ -20,12 +18,6 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
 #pragma warning restore IDE1006
 
     private SmallJsonFile? file;
-
-    // Kept for the run, so writing the statistics' JSON allocates nothing once they have their size.
-    // The writer holds nothing but managed memory, so one per thread serves every counter for good.
-    private readonly ArrayBufferWriter<byte> json = new(8 * 1024);
-    [ThreadStatic]
-    private static Utf8JsonWriter? jsonWriter;
     private float sinceSave;
     private float? lastCoins;
 
@@ -42,6 +34,12 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
         Stats = PlayStats.FromJson(file.Load(), Log);
         Stats.Started ??= Device.Clock.Now;
         Stats.NoteDay(Device.Clock.Now);
+
+        // Written once now and not handed: the runtime's first formatting of a date makes its tables
+        // while the game loads, not at the first save on a frame.
+        var json = file.StartJson();
+        Stats.WriteJson(json);
+        json.Flush();
 
         // Whatever the battle told before the statistics came to life is not theirs.
         PlayCounters.Take();
@@ -150,19 +148,9 @@ public sealed class PlayStatsCounter : Component, INotificationObserver
             return;
         }
 
-        json.ResetWrittenCount();
-        if (jsonWriter is null)
-        {
-            jsonWriter = new Utf8JsonWriter(json, SmallJsonFile.WriterOptions);
-        }
-        else
-        {
-            jsonWriter.Reset(json);
-        }
-
-        Stats.WriteJson(jsonWriter);
-        jsonWriter.Flush();
-        file.Save(json.WrittenSpan);
+        var json = file.StartJson();
+        Stats.WriteJson(json);
+        file.SaveWritten(json);
     }
 
     private void SponsorBreak() => Stats.SponsorBreaks++;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -10,6 +11,8 @@ namespace Ferrovolt.State;
 /// apart from the save: written whole through a temporary file and a rename, and read back with
 /// anything missing, unreadable or of the wrong kind left to the caller's defaults, with a log line.
 /// Given the device's file writer, it is written off the frame: a save takes the bytes and hands them.
+/// Written with <see cref="StartJson"/> and <see cref="SaveWritten"/>, a save allocates nothing once the
+/// file's buffer has its size.
 /// </summary>
 public sealed class SmallJsonFile
 {
@@ -26,12 +29,21 @@ public sealed class SmallJsonFile
     private readonly DebugLog log;
     private readonly FileSlot? slot;
 
+    // The file's JSON is written here, kept for the file's life. The JSON writer holds nothing but
+    // managed memory, so one per thread serves every file for good.
+    private readonly ArrayBufferWriter<byte> json = new(TYPICAL_BYTES);
+    [ThreadStatic]
+    private static Utf8JsonWriter? jsonWriter;
+
     public SmallJsonFile(IDataFolder folder, string name, DebugLog log, FileWriter? writer = null)
     {
         this.folder = folder;
         this.name = name;
         this.log = log;
         slot = writer?.Slot(name, Write, TYPICAL_BYTES);
+
+        // Made with the file, so its first save makes nothing either.
+        jsonWriter ??= new Utf8JsonWriter(json, WriterOptions);
     }
 
     /// <summary>How JSON is written into a file of this kind: indented as the player may read it.</summary>
@@ -86,6 +98,31 @@ public sealed class SmallJsonFile
     {
         ArgumentNullException.ThrowIfNull(content);
         return Save(Encoding.UTF8.GetBytes(content.ToJsonString(indented)));
+    }
+
+    /// <summary>A JSON writer into the file's kept buffer, emptied: write the whole object with it,
+    /// then hand it to <see cref="SaveWritten"/>.</summary>
+    public Utf8JsonWriter StartJson()
+    {
+        json.ResetWrittenCount();
+        if (jsonWriter is null)
+        {
+            jsonWriter = new Utf8JsonWriter(json, WriterOptions);
+        }
+        else
+        {
+            jsonWriter.Reset(json);
+        }
+
+        return jsonWriter;
+    }
+
+    /// <summary>Saves what the writer from <see cref="StartJson"/> wrote, as <see cref="Save(ReadOnlySpan{byte})"/> does.</summary>
+    public bool SaveWritten(Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.Flush();
+        return Save(json.WrittenSpan);
     }
 
     /// <summary>Writes the file whole from its UTF-8 JSON, or hands the bytes to the writer.</summary>

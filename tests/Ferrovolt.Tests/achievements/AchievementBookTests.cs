@@ -111,6 +111,55 @@ public sealed class AchievementBookTests
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
     }
 
+    public static TheoryData<string, AchievementBook> BooksToWrite() => new()
+    {
+        { "a new book", new AchievementBook() },
+        { "a few, one whose date was lost", FewEarned() },
+        { "every one, with large counts", AllEarned() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BooksToWrite))]
+    public void The_achievements_written_without_allocating_are_the_file_they_always_were(string because, AchievementBook book)
+    {
+        Assert.NotEmpty(because);
+        var bytes = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(bytes, SmallJsonFile.WriterOptions))
+        {
+            book.WriteJson(w);
+        }
+
+        var before = book.ToJson().ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(before, Encoding.UTF8.GetString(bytes.WrittenSpan));
+
+        var folder = new MemoryDataFolder();
+        var log = new DebugLog();
+        new SmallJsonFile(folder, AchievementBook.FILE_NAME, log).Save(bytes.WrittenSpan);
+        var read = AchievementBook.FromJson(new SmallJsonFile(folder, AchievementBook.FILE_NAME, log).Load(), log);
+        Assert.Equal(AchievementCatalog.All.Select(book.EarnedAt), AchievementCatalog.All.Select(read.EarnedAt));
+        Assert.Equal((book.OverheatKills, book.WeekAwayReturns), (read.OverheatKills, read.WeekAwayReturns));
+    }
+
+    private static AchievementBook FewEarned()
+    {
+        var book = new AchievementBook { OverheatKills = 1 };
+        book.Earn(AchievementCatalog.Find("volleys-2")!, day);
+        book.Earn(AchievementCatalog.Find("kills-1")!, DateTime.MinValue);
+        book.Earn(AchievementCatalog.Find("hidden-week-away")!, new DateTime(2026, 12, 31, 23, 59, 59, DateTimeKind.Local));
+        return book;
+    }
+
+    private static AchievementBook AllEarned()
+    {
+        var book = new AchievementBook { OverheatKills = long.MaxValue, WeekAwayReturns = 123_456_789 };
+        for (var i = 0; i < AchievementCatalog.All.Count; i++)
+        {
+            book.Earn(AchievementCatalog.All[i], day.AddMinutes(i * 97));
+        }
+
+        return book;
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("{{{", 0)]

@@ -287,4 +287,44 @@ public sealed class AchievementScenarioTests : IDisposable
         Assert.Equal(0, garbage);
         Assert.Equal(7, Keeper.Book.EarnedCount);
     }
+
+    [Fact]
+    public void An_unlock_in_the_battle_allocates_nothing_on_the_frame_and_hands_the_file_as_it_always_read()
+    {
+        var folder = Folder();
+        var f = new BattleSceneFixture(tables: BattleTables.Load(), data: folder, backgroundWrites: true);
+        var stats = PlayStatsCounter.counter!.Stats;
+        var toast = Toast(f.World);
+
+        // The first of a run may still find code and sounds to ready; the ones after it must make nothing.
+        stats.BankCollections = 10;
+        f.Host.Advance(AchievementToast.SHOW_SECONDS + 1f);
+        Assert.Contains("bank-1", Earned());
+
+        stats.BankCollections = 100;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 90 && toast.Showing?.Id != "bank-2"; i++)
+        {
+            f.Host.Step(1f / 60f);
+        }
+
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("bank-2", toast.Showing?.Id);
+        Assert.Equal("Banker II", toast.nameText!.Text);
+        Assert.Equal(0, garbage);
+
+        f.World.Device.Files.Flush(f.Host.Log);
+        var expected = Keeper.Book.ToJson().ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(expected, Encoding.UTF8.GetString(folder.ReadAll(AchievementBook.FILE_NAME)));
+        Assert.Equal(Earned(), Kept(folder));
+        Assert.Contains("bank-2", Kept(folder));
+
+        // What only the book counts is written at quit, whatever the writer still had to do.
+        Keeper.Book.OverheatKills = 3;
+        f.Host.Quit();
+        var log = new DebugLog();
+        var atQuit = AchievementBook.FromJson(new SmallJsonFile(folder, AchievementBook.FILE_NAME, log).Load(), log);
+        Assert.Equal(3L, atQuit.OverheatKills);
+        Assert.True(atQuit.IsEarned(AchievementCatalog.Find("bank-2")!));
+    }
 }
