@@ -84,7 +84,7 @@ public sealed partial class GameController
     /// <summary>The gift's coins, in kills of the monster reached (the highest unlocked, not yet killed). Two
     /// kills every five minutes carried a player who took them all five to seven monsters further by six
     /// hours, where each first kill pays about 1.3 times the income of the one before.</summary>
-    public const float GIFT_COINS_KILLS = 0.75f;
+    public const float GIFT_COINS_KILLS = 0.5f;
 
     // Once an offer was made while there was no income, its income line stays hidden until the screen loads again.
     private bool giftIncomeLineHidden;

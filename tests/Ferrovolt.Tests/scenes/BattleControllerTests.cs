@@ -220,13 +220,13 @@ public sealed class BattleControllerTests
         Assert.InRange(f.State.income, 0f, Math.Max(income, (2.38f * BattleTables.Load().Upgrades["moneyMultValues"][multiplierLevel]) + 0.05f));
     }
 
-    // The gift pays three quarters of a kill of the monster reached, on the shipped tables, whatever the
+    // The gift pays half a kill of the monster reached, on the shipped tables, whatever the
     // frame rate: its window opens after 300 seconds of play and taking it pays those coins.
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void The_gift_pays_three_quarters_of_a_kill_of_the_monster_reached_at_any_frame_rate(int fps)
+    public void The_gift_pays_half_a_kill_of_the_monster_reached_at_any_frame_rate(int fps)
     {
         var tables = BattleTables.Load();
         var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 10; s.coins = 100f; }, tables: tables);
@@ -236,7 +236,7 @@ public sealed class BattleControllerTests
         f.Host.Advance(2f);
         Assert.True(f.Controller.buttonGift.ActiveSelf);
         var reached = f.Controller.enemies[10].RequireComponent<Enemy>();
-        Assert.Equal(tables.Monsters[10].CoinsEarn * 0.75f, reached.coinsEarn * GameController.GIFT_COINS_KILLS, 0.01f);
+        Assert.Equal(tables.Monsters[10].CoinsEarn * 0.5f, reached.coinsEarn * GameController.GIFT_COINS_KILLS, 0.01f);
         Assert.Equal(reached.coinsEarn * GameController.GIFT_COINS_KILLS, f.Controller.giftCoins, 0.01f);
 
         f.Controller.GetGiftCoins();
