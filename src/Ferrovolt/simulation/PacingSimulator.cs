@@ -301,6 +301,8 @@ public sealed class PacingSimulator
         if (controller.buttonGift is { ActiveSelf: true })
         {
             controller.buttonGift.SetActive(false);
+            // A gift taken in part: what is not taken is struck off the offer before its video, and the
+            // rest is paid as the game pays it (its ten ad coins come with either part).
             if (options.Takes(GiftSources.Coins) || options.Takes(GiftSources.Income))
             {
                 controller.giftCoins = options.Takes(GiftSources.Coins) ? controller.giftCoins : 0f;
