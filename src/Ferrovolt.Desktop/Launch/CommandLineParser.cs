@@ -49,6 +49,7 @@ public static class CommandLineParser
               --gifts none|all|both           take no gift (default), every gift and sponsor break, or play both ways
               --seed N                        the seed of the game's chances (default 1)
               --player bot|saver|eager|all    how the player buys (default bot), or every player side by side
+              --take LIST                     which gifts the gift player takes, of coins,income,breaks,bank (default all)
               --csv FILE                      also write every event to FILE
           remind ID --title T --text X [--play LABEL] [--icon FILE] [--data-dir DIR]
                                               Show a reminder on the desktop (its timer runs this).

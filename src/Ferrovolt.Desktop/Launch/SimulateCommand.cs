@@ -13,7 +13,7 @@ public static class SimulateCommand
 {
     public const string USAGE = """
         Usage:
-          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--fps F] [--player bot|saver|eager|all] [--csv FILE]
+          ferrovolt simulate --hours H [--profile active|mixed] [--clicks-per-second C] [--gifts none|all|both] [--seed N] [--fps F] [--player bot|saver|eager|all] [--take LIST] [--csv FILE]
         Plays H hours of the clock with a bot on the shipped game and prints the pacing table.
           --profile active   clicks all the time (default); mixed: three 20-minute sessions a day, away the rest
           --clicks-per-second C   the bot's click rate (default 4)
@@ -25,6 +25,9 @@ public static class SimulateCommand
           --player bot       how the player buys: bot (default) saves up to two minutes for the best
                              gain per coin; saver saves up to ten minutes for what pays best; eager buys
                              the cheapest useful thing at once; all plays each and prints them side by side
+          --take LIST        which gifts the gift player takes, among coins,income,breaks,bank
+                             (default all of them): the gift's coins and income, the sponsor breaks,
+                             the bank's doubled collection
           --csv FILE         also writes every event to FILE
         """;
 
@@ -147,6 +150,32 @@ public static class SimulateCommand
     /// <summary>The name of a player on the command line and in the tables.</summary>
     public static string PlayerName(PacingPlayer player) => player.ToString().ToLowerInvariant();
 
+    /// <summary>The gifts named in a comma-separated list (coins, income, breaks, bank), or none when one is unknown.</summary>
+    public static GiftSources? ParseSources(string list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var taken = GiftSources.None;
+        foreach (var part in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            GiftSources? one = part switch
+            {
+                "coins" => GiftSources.Coins,
+                "income" => GiftSources.Income,
+                "breaks" => GiftSources.Breaks,
+                "bank" => GiftSources.Bank,
+                _ => null,
+            };
+            if (one is null)
+            {
+                return null;
+            }
+
+            taken |= one.Value;
+        }
+
+        return taken;
+    }
+
     /// <summary>Reads the options; <paramref name="both"/> says "--gifts both" asked for the two runs side by side.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out PacingOptions options, out string? csv, out string problem, out bool both) =>
         TryParse(args, out options, out csv, out problem, out both, out _);
@@ -202,6 +231,9 @@ public static class SimulateCommand
                     break;
                 case "--player" when Enum.GetValues<PacingPlayer>().FirstOrDefault(p => PlayerName(p) == value) is var player && PlayerName(player) == value:
                     options = options with { Player = player };
+                    break;
+                case "--take" when ParseSources(value) is { } taken:
+                    options = options with { Taken = taken };
                     break;
                 case "--csv":
                     csv = value;

@@ -70,11 +70,21 @@ public sealed partial class GameController
         state.Guardar();
     }
 
-    /// <summary>The gifts' income stops where the income reaches this many times what the kills have paid:
-    /// every gift used to add twice the frontier monster's income for good, so a player who took them all
-    /// earned dozens of times the income of one who took none. Repeated kills of the last monster stop
-    /// at the same bound: it pays its income at every kill, and farmed for days it grew without end.</summary>
-    public const float GIFT_INCOME_CAP = 1.5f;
+    /// <summary>The gifts' income stops where the income reaches this many times what the first kills of the
+    /// monsters reached pay at today's coin multiplier: every gift used to add twice the frontier monster's
+    /// income for good, so a player who took them all earned dozens of times the income of one who took none.
+    /// With one and a half times that, the gift player still earned six to ten times as much at six hours:
+    /// now a gift only tops up the incomes of the kills made before a coin multiplier was bought.</summary>
+    public const float GIFT_INCOME_CAP = 1f;
+
+    /// <summary>Repeated kills of the last monster add income until it reaches this many times what the first
+    /// kills of every monster pay: it pays its income at every kill, and farmed for days it grew without end.</summary>
+    public const float LAST_MONSTER_INCOME_CAP = 1.5f;
+
+    /// <summary>The gift's coins, in kills of the monster reached (the highest unlocked, not yet killed). Two
+    /// kills every five minutes carried a player who took them all five to seven monsters further by six
+    /// hours, where each first kill pays about 1.3 times the income of the one before.</summary>
+    public const float GIFT_COINS_KILLS = 0.5f;
 
     // Once an offer was made while there was no income, its income line stays hidden until the screen loads again.
     private bool giftIncomeLineHidden;
@@ -84,15 +94,23 @@ public sealed partial class GameController
 
     /// <summary>The income a gift adds: the offer's, cut so that the income stays within
     /// <see cref="GIFT_INCOME_CAP"/> times the income of the first kills of the monsters reached, at today's coin multiplier.</summary>
-    public float GiftIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, state?.reachedEnemy ?? 0);
+    public float GiftIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, state?.reachedEnemy ?? 0, GIFT_INCOME_CAP);
 
     /// <summary>The income a kill of the last monster adds: its own, cut so that the income stays within
-    /// <see cref="GIFT_INCOME_CAP"/> times the income of the first kills of every monster, the last one's
+    /// <see cref="LAST_MONSTER_INCOME_CAP"/> times the income of the first kills of every monster, the last one's
     /// included, at today's coin multiplier. Its first kill always pays in full (the income is then below
     /// the bound by more than the last monster's own income); its coins are never cut.</summary>
-    public float LastMonsterIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, enemies.Count);
+    public float LastMonsterIncome(EstadoJuego state, float offered) => IncomeWithinCap(state, offered, enemies.Count, LAST_MONSTER_INCOME_CAP);
 
-    private float IncomeWithinCap(EstadoJuego state, float offered, int monsters)
+    private float IncomeWithinCap(EstadoJuego state, float offered, int monsters, float cap)
+    {
+        // The income keeps one decimal: room below that is none.
+        var room = Utils.RoundValue((cap * FirstKillIncome(state, monsters)) - state.income, 1);
+        return Math.Clamp(room, 0f, Math.Max(0f, offered));
+    }
+
+    /// <summary>What the first kills of the first <paramref name="monsters"/> monsters pay as income, at today's coin multiplier.</summary>
+    public float FirstKillIncome(EstadoJuego state, int monsters)
     {
         ArgumentNullException.ThrowIfNull(state);
         var mult = moneyMultValues.Length == 0 ? 1f : moneyMultValues[Math.Clamp(state.levelMoneyMultValues, 0, moneyMultValues.Length - 1)];
@@ -105,9 +123,7 @@ public sealed partial class GameController
             }
         }
 
-        // The income keeps one decimal: room below that is none.
-        var room = Utils.RoundValue((GIFT_INCOME_CAP * earned) - state.income, 1);
-        return Math.Clamp(room, 0f, Math.Max(0f, offered));
+        return earned;
     }
 
     public void ShowGiftButton()
@@ -128,7 +144,7 @@ public sealed partial class GameController
             return;
         }
 
-        giftCoins = m.coinsEarn * 2f;
+        giftCoins = m.coinsEarn * GIFT_COINS_KILLS;
         giftIncome = GiftIncome(state, m.incomeEarn * 2f);
         if (giftCoinsText is not null)
         {

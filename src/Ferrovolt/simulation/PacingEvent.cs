@@ -20,5 +20,8 @@ public enum PacingEventKind
 /// a purchase also carries how many times its earning power against the monster fought it left (1 for other events).</summary>
 public sealed record PacingEvent(double PlaySeconds, double ClockSeconds, PacingEventKind Kind, string What, int Kills = 0, double PowerRatio = 1d);
 
-/// <summary>The state of a run at the end of a simulated hour (or day): progress, coins, income and heat.</summary>
-public sealed record PacingSample(double PlaySeconds, double ClockSeconds, int Reached, int Level, float Coins, float Income, int Purchases, float OverheatsPerMinute, float BankCollected);
+/// <summary>The state of a run at the end of a simulated hour (or day): progress, coins, income and heat, and
+/// how much of the income the first kills of the monsters reached pay (the rest came from gifts and repeated
+/// kills of the last monster).</summary>
+public sealed record PacingSample(double PlaySeconds, double ClockSeconds, int Reached, int Level, float Coins, float Income, int Purchases, float OverheatsPerMinute, float BankCollected,
+    float FirstKillIncome = 0f);

@@ -13,8 +13,11 @@ public enum PacingProfile
 /// chances and the frames a second it plays at (the game's timers keep their cadence at any, so the
 /// results do not depend on it), and how the player chooses its purchases.</summary>
 public sealed record PacingOptions(double Hours, PacingProfile Profile = PacingProfile.Active, float ClicksPerSecond = ShootInput.HELD_VOLLEYS_PER_SECOND, bool Gifts = false, ulong Seed = 1,
-    int FramesPerSecond = PacingOptions.DEFAULT_FRAMES_PER_SECOND, PacingPlayer Player = PacingPlayer.Bot)
+    int FramesPerSecond = PacingOptions.DEFAULT_FRAMES_PER_SECOND, PacingPlayer Player = PacingPlayer.Bot, GiftSources Taken = GiftSources.All)
 {
+    /// <summary>Whether a player who takes gifts takes this one.</summary>
+    public bool Takes(GiftSources source) => Gifts && (Taken & source) == source;
+
     /// <summary>Simulated frames a second by default: long frames to be quick.</summary>
     public const int DEFAULT_FRAMES_PER_SECOND = 30;
 

@@ -269,10 +269,10 @@ public sealed class PacingReport(PacingOptions options, IReadOnlyList<PacingEven
             b.Append(inv, $"| {t.Moment} | {Wanted(t)} | {value} | {verdict} |\n");
         }
 
-        b.Append("\n| played | clock | monster | level | coins | income/s | purchases | overheats/min | bank collected |\n|---|---|---|---|---|---|---|---|---|\n");
+        b.Append("\n| played | clock | monster | level | coins | income/s | of first kills | purchases | overheats/min | bank collected |\n|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var s in Samples)
         {
-            b.Append(inv, $"| {Duration(s.PlaySeconds)} | {Duration(s.ClockSeconds)} | {s.Reached} | {s.Level} | {Utils.ValueConvertFloat(s.Coins, "F1")} | {Utils.ValueConvertFloat(s.Income, "F2")} | {s.Purchases} | {s.OverheatsPerMinute:0.0} | {Utils.ValueConvertFloat(s.BankCollected, "F1")} |\n");
+            b.Append(inv, $"| {Duration(s.PlaySeconds)} | {Duration(s.ClockSeconds)} | {s.Reached} | {s.Level} | {Utils.ValueConvertFloat(s.Coins, "F1")} | {Utils.ValueConvertFloat(s.Income, "F2")} | {Utils.ValueConvertFloat(s.FirstKillIncome, "F2")} | {s.Purchases} | {s.OverheatsPerMinute:0.0} | {Utils.ValueConvertFloat(s.BankCollected, "F1")} |\n");
         }
 
         b.Append("\n| played | clock | event |\n|---|---|---|\n");

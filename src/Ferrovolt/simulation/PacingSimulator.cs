@@ -301,13 +301,20 @@ public sealed class PacingSimulator
         if (controller.buttonGift is { ActiveSelf: true })
         {
             controller.buttonGift.SetActive(false);
-            controller.GiftCoinsRequest();
-            return;
+            // A gift taken in part: what is not taken is struck off the offer before its video, and the
+            // rest is paid as the game pays it (its ten ad coins come with either part).
+            if (options.Takes(GiftSources.Coins) || options.Takes(GiftSources.Income))
+            {
+                controller.giftCoins = options.Takes(GiftSources.Coins) ? controller.giftCoins : 0f;
+                controller.giftIncome = options.Takes(GiftSources.Income) ? controller.giftIncome : 0f;
+                controller.GiftCoinsRequest();
+                return;
+            }
         }
 
         // The ad-coin shop's breaks are taken while the cannon cools down anyway, once the first kill
         // has shown the player what coins are for (the first kill is the bare cannon's, gifts or not).
-        if (kills > 0 && state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
+        if (options.Takes(GiftSources.Breaks) && kills > 0 && state.availableAds > 0 && controller.actualCannonScript is { overheating: true } && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
         {
             adShop.ShowAdButton();
             return;
@@ -337,7 +344,7 @@ public sealed class PacingSimulator
 
         planner.BankOverflowed = bank.isFull;
         var before = state.coins;
-        if (options.Gifts && bank.isFull && bank.getDoubleCash is { Interactable: true } && bank.getDoubleCash.Owner.ActiveInHierarchy
+        if (options.Takes(GiftSources.Bank) && bank.isFull && bank.getDoubleCash is { Interactable: true } && bank.getDoubleCash.Owner.ActiveInHierarchy
             && RewardedVideo.rewardedVideoInstance?.rewardedAd is not null)
         {
             bank.GetDoubleCashRequest();
@@ -651,6 +658,7 @@ public sealed class PacingSimulator
     {
         var state = State;
         var minutes = Math.Max(play / 60d, 1e-9);
-        samples.Add(new(play, ClockSeconds, state.reachedEnemy, state.accessLevel, state.coins, state.income, purchases, (float)(overheats / minutes), bankCollected));
+        samples.Add(new(play, ClockSeconds, state.reachedEnemy, state.accessLevel, state.coins, state.income, purchases, (float)(overheats / minutes), bankCollected,
+            controller.FirstKillIncome(state, Math.Min(state.reachedEnemy, controller.enemies.Count))));
     }
 }

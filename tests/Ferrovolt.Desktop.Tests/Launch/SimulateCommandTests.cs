@@ -86,6 +86,39 @@ public sealed class SimulateCommandTests
     }
 
     [Theory]
+    [InlineData("coins", GiftSources.Coins)]
+    [InlineData("income,breaks,bank", GiftSources.Income | GiftSources.Breaks | GiftSources.Bank)]
+    [InlineData("coins,income,breaks,bank", GiftSources.All)]
+    [InlineData("bank,bank", GiftSources.Bank)]
+    [InlineData("Coins", null)]
+    [InlineData("coins,video", null)]
+    [InlineData("all", null)]
+    [InlineData(",", GiftSources.None)]
+    public void The_gifts_taken_are_named_in_a_list(string value, GiftSources? taken)
+    {
+        var ok = SimulateCommand.TryParse(["--hours", "1", "--gifts", "all", "--take", value], out var options, out _, out var problem, out _);
+
+        Assert.Equal(taken is not null, ok);
+        if (taken is { } t)
+        {
+            Assert.Equal(t, options.Taken);
+            Assert.Equal(t == GiftSources.All, options.Takes(GiftSources.All));
+        }
+        else
+        {
+            Assert.NotEmpty(problem);
+        }
+    }
+
+    [Fact]
+    public void Every_gift_is_taken_unless_the_list_says_otherwise()
+    {
+        Assert.True(SimulateCommand.TryParse(["--hours", "1", "--gifts", "all"], out var options, out _, out _, out _));
+        Assert.Equal(GiftSources.All, options.Taken);
+        Assert.False((options with { Gifts = false }).Takes(GiftSources.Coins));
+    }
+
+    [Theory]
     [InlineData("60", 60)]
     [InlineData("10", 10)]
     [InlineData("1000", 1000)]

@@ -189,7 +189,7 @@ public sealed class BattleControllerTests
         if (offered)
         {
             var m = f.Controller.enemies[reached].RequireComponent<Enemy>();
-            Assert.Equal(m.coinsEarn * 2f, f.Controller.giftCoins);
+            Assert.Equal(m.coinsEarn * GameController.GIFT_COINS_KILLS, f.Controller.giftCoins);
 
             // A player without income is not offered more of it: the income line is hidden.
             Assert.Equal(income != 0f, f.Controller.giftIncomeText!.Owner.Parent!.Parent!.ActiveSelf);
@@ -198,34 +198,58 @@ public sealed class BattleControllerTests
         }
     }
 
-    // The first kills of monsters 0 to 9 pay 2.38 income on the shipped tables: the gifts may bring
-    // the income up to one and a half times that (3.57), and no further. The offer itself is twice
-    // monster 10's income, 1.624.
+    // The first kills of monsters 0 to 9 pay 2.38 income on the shipped tables: the gifts may bring the
+    // income up to that, at today's coin multiplier, and no further. The offer itself is twice monster 10's
+    // income, 1.624.
     [Theory]
-    [InlineData(0f, 1.624f)] // no income yet: the whole offer (its line hidden, as for any player without income)
-    [InlineData(2.38f, 1.2f)] // what the kills paid: the gift tops it up to 1.5 times (to the one decimal the income keeps)
-    [InlineData(3.57f, 0f)] // at the cap: the gift adds no income, and its offer shows none
-    [InlineData(5f, 0f)]
-    public void A_gift_s_income_stops_at_one_and_a_half_times_what_the_kills_paid(float income, float added)
+    [InlineData(0f, 0, 1.624f)] // no income yet: the whole offer (its line hidden, as for any player without income)
+    [InlineData(2.0f, 0, 0.4f)] // less than the kills paid: the gift tops it up (to the one decimal the income keeps)
+    [InlineData(2.38f, 0, 0f)] // what the kills paid: the gift adds no income, and its offer shows none
+    [InlineData(2.38f, 3, 0.8f)] // the kills were paid before a coin multiplier of 1.35 was bought: the gift tops them up to it
+    [InlineData(5f, 0, 0f)]
+    public void A_gift_s_income_tops_up_what_the_kills_paid_at_today_s_multiplier_and_no_more(float income, int multiplierLevel, float added)
     {
-        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 10; s.income = income; }, tables: BattleTables.Load());
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 10; s.income = income; s.levelMoneyMultValues = multiplierLevel; }, tables: BattleTables.Load());
         f.Host.FrameLength = 0.1f;
         f.Host.Advance(301f);
         Assert.True(f.Controller.buttonGift!.ActiveSelf);
         Assert.Equal(added, f.Controller.giftIncome, 0.01f);
         Assert.Equal(income != 0f && added > 0f, f.Controller.giftIncomeText!.Owner.Parent!.Parent!.ActiveSelf);
         f.Controller.GetGiftCoins();
-        Assert.Equal(Math.Max(income, Math.Min(income + added, 3.6f)), f.State.income, 0.05f);
+        Assert.Equal(income + added, f.State.income, 0.05f);
+        Assert.InRange(f.State.income, 0f, Math.Max(income, (2.38f * BattleTables.Load().Upgrades["moneyMultValues"][multiplierLevel]) + 0.05f));
+    }
+
+    // The gift pays half a kill of the monster reached, on the shipped tables, whatever the
+    // frame rate: its window opens after 300 seconds of play and taking it pays those coins.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_gift_pays_half_a_kill_of_the_monster_reached_at_any_frame_rate(int fps)
+    {
+        var tables = BattleTables.Load();
+        var f = new BattleSceneFixture(prepare: s => { s.reachedEnemy = 10; s.coins = 100f; }, tables: tables);
+        f.Host.FrameLength = 1f / fps;
+        f.Host.Advance(299f);
+        Assert.False(f.Controller.buttonGift!.ActiveSelf);
+        f.Host.Advance(2f);
+        Assert.True(f.Controller.buttonGift.ActiveSelf);
+        var reached = f.Controller.enemies[10].RequireComponent<Enemy>();
+        Assert.Equal(tables.Monsters[10].CoinsEarn * 0.5f, reached.coinsEarn * GameController.GIFT_COINS_KILLS, 0.01f);
+        Assert.Equal(reached.coinsEarn * GameController.GIFT_COINS_KILLS, f.Controller.giftCoins, 0.01f);
+
+        f.Controller.GetGiftCoins();
+        Assert.Equal(Ferrovolt.State.Utils.RoundValue(100f + f.Controller.giftCoins, 1), f.State.coins, 3);
     }
 
     // The last monster pays its income at every kill; farmed, it brings the income up to one and a half
-    // times what the first kills of every monster pay, the same bound as the gifts', and no further. Its
-    // first kill pays in full whether the gifts have filled their own bound or not, and its coins are
-    // paid at every kill.
+    // times what the first kills of every monster pay, and no further. Its first kill pays in full whatever
+    // the income was, and its coins are paid at every kill.
     [Theory]
     [InlineData(1f)] // the first kills only
-    [InlineData(1.5f)] // and the gifts up to their bound
-    public void Farming_the_last_monster_raises_the_income_to_the_gifts_bound_and_no_further(float gifted)
+    [InlineData(1.5f)] // an income the gifts had brought to one and a half times the first kills, as they could once
+    public void Farming_the_last_monster_raises_the_income_to_its_bound_and_no_further(float gifted)
     {
         var tables = BattleTables.Load();
         var last = tables.Monsters.Count - 1;
@@ -237,7 +261,7 @@ public sealed class BattleControllerTests
         f.Kill();
         Assert.Equal((before * gifted) + own, f.State.income, (before + own) * 1e-4f);
 
-        var bound = GameController.GIFT_INCOME_CAP * (before + own);
+        var bound = GameController.LAST_MONSTER_INCOME_CAP * (before + own);
         for (var kill = 0; kill < 200; kill++)
         {
             var coins = f.State.coins;
