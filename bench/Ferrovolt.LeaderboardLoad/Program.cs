@@ -86,6 +86,7 @@ public static class Program
         var reportTimes = new List<double>[reporters];
         var readTimes = new List<double>[readers];
         var refused = 0L;
+        var redisBefore = kind == "redis" ? await RedisCpu.ReadAsync() : null;
         var clock = Stopwatch.StartNew();
         var tasks = new List<Task>();
         for (var r = 0; r < reporters; r++)
@@ -145,6 +146,11 @@ public static class Program
             $"{kind}: {reports.Count / elapsed:F0} reports/s (p50 {P(reports, 0.50):F2} ms, p99 {P(reports, 0.99):F2} ms, {refused} refused); " +
             $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms); " +
             $"load average {MachineLoad()}."));
+        if (redisBefore is not null)
+        {
+            Console.WriteLine((await RedisCpu.ReadAsync()).PerReport(redisBefore, reports.Count));
+        }
+
         if (!direct)
         {
             await CeilingAsync(kind, http, reporters + readers, Math.Max(3, seconds / 3));

@@ -35,7 +35,11 @@ public sealed class RedisScoreStore : IScoreStore
         names = prefix + "names";
         nextId = prefix + "next-id";
         playerPrefix = prefix + "player:";
-        submit = new RedisBatcher(connection, string.Empty, SUBMIT);
+        submit = new RedisBatcher(connection, new RedisBatchScript(submitPrelude, ["id", "hash", "score", "now", "pps"], SUBMIT)
+        {
+            Keys = [board],
+            Values = [playerPrefix],
+        });
         batchers.Add(submit);
     }
 
@@ -73,26 +77,32 @@ public sealed class RedisScoreStore : IScoreStore
         return id
         """);
 
+    // The run's own: the board, where players' hashes live, and the rule's constants.
+    private static readonly string submitPrelude = string.Create(CultureInfo.InvariantCulture, $"""
+        local board, players = KEYS[1], ARGV[1]
+        local grace, max = {ScoreRiseCap.GRACE_SECONDS}, {ScoreBoard.MAX_SCORE}
+        """);
+
     // A report in one step, as ScoreRiseCap.Judge decides it: the token's hash, then kept, too fast or
-    // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same.
-    // KEYS: the player's hash, the board. ARGV: member, token hash, score, now (ms), points a second,
-    // grace seconds, the largest score. Answers {outcome, best or -1, last report ms}.
+    // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same. One
+    // call: the player's id, the token's hash, the score, now (ms) and the points a second. Answers
+    // 0 for a token that is not the player's, else {outcome, best before or -1, last report ms}.
     private const string SUBMIT = """
-        local player = redis.call('HMGET', KEYS[1], 'token', 'last')
-        if not player[1] or player[1] ~= ARGV[2] then return {0, -1, 0} end
+        local key = players .. id
+        local player = redis.call('HMGET', key, 'token', 'last')
+        if player[1] ~= hash then return 0 end
         local last = tonumber(player[2]) or 0
-        local score = tonumber(ARGV[3])
-        local stored = redis.call('ZSCORE', KEYS[2], ARGV[1])
+        score = tonumber(score)
+        local member = string.format('%018d', id)
+        local stored = redis.call('ZSCORE', board, member)
         local best = stored and tonumber(stored) or nil
         if best and score <= best then return {1, best, last} end
-        local elapsed = math.max(0, tonumber(ARGV[4]) - last)
-        local rise = (elapsed / 1000.0 + tonumber(ARGV[6])) * tonumber(ARGV[5])
-        local max = tonumber(ARGV[7])
+        local rise = (math.max(0, tonumber(now) - last) / 1000.0 + grace) * tonumber(pps)
         local ceiling = max
         if rise < max then ceiling = math.min(max, math.max(0, best or 0) + math.floor(rise)) end
         if score > ceiling then return {2, best or -1, last} end
-        redis.call('ZADD', KEYS[2], 'GT', ARGV[3], ARGV[1])
-        redis.call('HSET', KEYS[1], 'last', ARGV[4])
+        redis.call('ZADD', board, 'GT', score, member)
+        redis.call('HSET', key, 'last', now)
         return {3, best or -1, last}
         """;
 
@@ -106,10 +116,15 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task<StoredReport> SubmitAsync(long id, byte[] tokenHash, long score, long nowMs, ScoreRiseCap cap, CancellationToken cancellationToken = default)
     {
-        var answer = (RedisResult[])(await submit.CallAsync([PlayerKey(id), board],
-            [Member(id), tokenHash, score, nowMs, cap.PointsPerSecond, ScoreRiseCap.GRACE_SECONDS, ScoreBoard.MAX_SCORE]).ConfigureAwait(false))!;
-        var best = (long)answer[1];
-        return new StoredReport(submitted[(int)answer[0]], best < 0 ? null : best, (long)answer[2]);
+        var answer = await submit.CallAsync(id, tokenHash, score, nowMs, cap.PointsPerSecond).ConfigureAwait(false);
+        if (answer.Resp2Type != ResultType.Array)
+        {
+            return new StoredReport(ReportOutcome.Unauthorized, null, 0);
+        }
+
+        var judged = (RedisResult[])answer!;
+        var best = (long)judged[1];
+        return new StoredReport(submitted[(int)judged[0]], best < 0 ? null : best, (long)judged[2]);
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -163,9 +178,9 @@ public sealed class RedisScoreStore : IScoreStore
     /// A batcher of a script over this board's connection, closed with the board (the service's request
     /// limits run theirs this way).
     /// </summary>
-    internal RedisBatcher Batcher(string prelude, string body, string epilogue)
+    internal RedisBatcher Batcher(RedisBatchScript script)
     {
-        var batcher = new RedisBatcher(connection, prelude, body, epilogue);
+        var batcher = new RedisBatcher(connection, script);
         lock (batchers)
         {
             batchers.Add(batcher);
