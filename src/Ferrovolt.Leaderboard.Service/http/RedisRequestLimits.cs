@@ -13,7 +13,7 @@ namespace Ferrovolt.Leaderboard.Http;
 /// </summary>
 internal sealed class RedisRequestLimits
 {
-    // The buckets' levels, read once a run and written back once at its end, each as one string
+    // The buckets' levels, read once a run (all of them with one MGET) and written back once at its end, each as one string
     // "tokens:ms" with its own expiry (the time it takes to fill up, and a second), so a quiet address
     // leaves nothing behind. The time is Redis's own, so the instances' clocks do not matter. The run's
     // own values: the keys' prefix, then burst and refill a second of the address's bucket and of the token's.
@@ -23,11 +23,25 @@ internal sealed class RedisRequestLimits
         local addresses, tokens = ARGV[1] .. 'address:', ARGV[1] .. 'token:'
         local addressBurst, addressRate = tonumber(ARGV[2]), tonumber(ARGV[3])
         local tokenBurst, tokenRate = tonumber(ARGV[4]), tonumber(ARGV[5])
+        local stored, names = {}, {}
+        local function wanted(key)
+          if stored[key] == nil then
+            stored[key] = false
+            names[#names + 1] = key
+          end
+        end
+        -- From ARGV[6] on: each call's address and token.
+        for a = 6, #ARGV, 2 do
+          wanted(addresses .. ARGV[a])
+          if ARGV[a + 1] ~= '' then wanted(tokens .. ARGV[a + 1]) end
+        end
+        local read = redis.call('MGET', unpack(names))
+        for i = 1, #names do stored[names[i]] = read[i] end
         local levels, fills = {}, {}
         local function level(key, burst, rate)
           if levels[key] == nil then
             local n = burst
-            local bucket = redis.call('GET', key)
+            local bucket = stored[key]
             local colon = bucket and string.find(bucket, ':', 1, true)
             if colon then
               local was, at = tonumber(string.sub(bucket, 1, colon - 1)), tonumber(string.sub(bucket, colon + 1))

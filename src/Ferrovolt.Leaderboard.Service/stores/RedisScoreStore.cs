@@ -65,6 +65,7 @@ public sealed class RedisScoreStore : IScoreStore
     {
         await db.PingAsync().ConfigureAwait(false);
         await register.LoadAsync(connection).ConfigureAwait(false);
+        await raise.LoadAsync(connection).ConfigureAwait(false);
         await submit.LoadAsync().ConfigureAwait(false);
     }
 
@@ -87,24 +88,39 @@ public sealed class RedisScoreStore : IScoreStore
     // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same. One
     // call: the player's id, the token's hash, the score, now (ms) and the points a second. Answers
     // 0 for a token that is not the player's, else {outcome, best before or -1, last report ms}.
+    // The player's hash keeps a copy of the best beside the token, written in the same step as the
+    // board, so a report reads both with one HMGET; a player stored before the copy was kept has
+    // none, and its best is read from the board until its next raise writes the copy.
     private const string SUBMIT = """
         local key = players .. id
-        local player = redis.call('HMGET', key, 'token', 'last')
+        local player = redis.call('HMGET', key, 'token', 'last', 'best')
         if player[1] ~= hash then return 0 end
-        local last = tonumber(player[2]) or 0
+        local last, member = tonumber(player[2]) or 0, string.format('%018d', id)
         score = tonumber(score)
-        local member = string.format('%018d', id)
-        local stored = redis.call('ZSCORE', board, member)
-        local best = stored and tonumber(stored) or nil
+        local best = tonumber(player[3])
+        if not best then best = tonumber(redis.call('ZSCORE', board, member)) end
         if best and score <= best then return {1, best, last} end
         local rise = (math.max(0, tonumber(now) - last) / 1000.0 + grace) * tonumber(pps)
         local ceiling = max
         if rise < max then ceiling = math.min(max, math.max(0, best or 0) + math.floor(rise)) end
         if score > ceiling then return {2, best or -1, last} end
-        redis.call('ZADD', board, 'GT', score, member)
-        redis.call('HSET', key, 'last', now)
+        if redis.call('ZADD', board, 'GT', 'CH', score, member) == 0 then
+          -- The board already held as much: raised without the copy (by a service that did not
+          -- keep one). The board's best stands, and the copy follows it.
+          local held = redis.call('ZSCORE', board, member)
+          redis.call('HSET', key, 'best', held)
+          return {1, tonumber(held), last}
+        end
+        redis.call('HSET', key, 'last', now, 'best', score)
         return {3, best or -1, last}
         """;
+
+    // The best and the time of the report change together or not at all, and the copy of the best
+    // in the player's hash follows the board's.
+    private static readonly RedisScript raise = new("""
+        redis.call('ZADD', KEYS[1], 'GT', ARGV[1], ARGV[2])
+        redis.call('HSET', KEYS[2], 'last', ARGV[3], 'best', redis.call('ZSCORE', KEYS[1], ARGV[2]))
+        """);
 
     private static readonly ReportOutcome[] submitted = [ReportOutcome.Unauthorized, ReportOutcome.Kept, ReportOutcome.TooFast, ReportOutcome.Raised];
 
@@ -143,11 +159,7 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task RaiseBestAsync(long id, long score, long nowMs, CancellationToken cancellationToken = default)
     {
-        // The best and the time of the report change together or not at all.
-        var both = db.CreateTransaction();
-        _ = both.SortedSetAddAsync(board, Member(id), score, SortedSetWhen.GreaterThan);
-        _ = both.HashSetAsync(PlayerKey(id), "last", nowMs);
-        await both.ExecuteAsync().ConfigureAwait(false);
+        await raise.EvaluateAsync(connection, db, [board, PlayerKey(id)], [score, Member(id), nowMs]).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
