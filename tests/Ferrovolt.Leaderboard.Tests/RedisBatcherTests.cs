@@ -45,4 +45,19 @@ public sealed class RedisBatcherTests
         var counter = "batcher-" + Guid.NewGuid().ToString("N");
         Assert.Equal(1L, (long)await batcher.CallAsync(counter));
     }
+
+    [SkippableFact]
+    public async Task ACallWithTheWrongNumberOfValuesIsRefusedBeforeItIsSent()
+    {
+        Skip.If(RedisServer.Shared.Missing is not null, RedisServer.Shared.Missing);
+        using var connection = await ConnectionMultiplexer.ConnectAsync(RedisServer.Shared.Endpoint);
+        await using var batcher = new RedisBatcher(connection, new RedisBatchScript(string.Empty, ["a", "b"], "return a .. b"));
+
+        // Sent among right ones, a short call would shift every later call's values.
+        var calls = new[] { batcher.CallAsync("x", "1"), batcher.CallAsync("y", "2") };
+        Assert.Throws<ArgumentException>(() => { _ = batcher.CallAsync("z"); });
+        Assert.Throws<ArgumentException>(() => new RedisBatchScript(string.Empty, [], "return 1"));
+
+        Assert.Equal(["x1", "y2"], (await Task.WhenAll(calls)).Select(a => (string)a!));
+    }
 }
