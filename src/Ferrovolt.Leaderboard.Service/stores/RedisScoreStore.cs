@@ -6,8 +6,10 @@ namespace Ferrovolt.Leaderboard.Stores;
 
 /// <summary>
 /// The board in Redis: one sorted set of bests (kept with ZADD GT, ranked with ZREVRANK, read with
-/// ZREVRANGE), one hash per player and one hash of taken names. Members are zero-padded ids, so
-/// that Redis's reverse order among equal scores is the later player first, as in every store.
+/// ZREVRANGE), one hash per player (name, token hash, the last report's time and a copy of the best,
+/// which a board stored before the copy was kept lacks until the player's next raise) and one hash of
+/// taken names. Members are zero-padded ids, so that Redis's reverse order among equal scores is the
+/// later player first, as in every store.
 /// Registrations and reports are Lua scripts, run by their SHA: each is one round trip and atomic,
 /// so any number of service instances over one Redis give out a name once and keep every best.
 /// </summary>
