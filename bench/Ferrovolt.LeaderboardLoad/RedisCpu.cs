@@ -6,8 +6,8 @@ namespace Ferrovolt.LeaderboardLoad;
 
 /// <summary>
 /// What Redis's one thread spent, read from INFO cpu and INFO commandstats before and after a run:
-/// its CPU time and each command's calls and time, told a report (everything the run made Redis do,
-/// the readers' calls included, divided by the reports taken).
+/// its CPU time and each command's calls and time, told a report or a request (everything the run
+/// made Redis do, the readers' calls included, divided by the reports or requests answered).
 /// </summary>
 internal sealed record RedisCpu(double CpuSeconds, IReadOnlyDictionary<string, (long Calls, long Usec)> Commands)
 {
@@ -30,15 +30,15 @@ internal sealed record RedisCpu(double CpuSeconds, IReadOnlyDictionary<string, (
         return new RedisCpu(seconds, commands);
     }
 
-    public string PerReport(RedisCpu before, int reports)
+    public string Per(RedisCpu before, long count, string what)
     {
-        var per = Math.Max(1, reports);
+        var per = (double)Math.Max(1, count);
         var lines = Commands
             .Select(c => (c.Key, Calls: c.Value.Calls - before.Commands.GetValueOrDefault(c.Key).Calls, Usec: c.Value.Usec - before.Commands.GetValueOrDefault(c.Key).Usec))
             .Where(c => c.Calls > 0)
             .OrderByDescending(c => c.Usec)
-            .Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.Key} {(double)c.Calls / per:F3} calls, {(double)c.Usec / per:F2} us"));
+            .Select(c => string.Create(CultureInfo.InvariantCulture, $"{c.Key} {c.Calls / per:F3} calls, {c.Usec / per:F2} us"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"redis: {(CpuSeconds - before.CpuSeconds) * 1e6 / per:F2} us of Redis CPU a report; a report: {string.Join("; ", lines)}.");
+            $"redis: {(CpuSeconds - before.CpuSeconds) * 1e6 / per:F2} us of Redis CPU {what}; {what}: {string.Join("; ", lines)}.");
     }
 }
