@@ -86,6 +86,7 @@ public static class Program
         var reportTimes = new List<double>[reporters];
         var readTimes = new List<double>[readers];
         var refused = 0L;
+        var redisBefore = kind == "redis" ? await RedisCpu.ReadAsync() : null;
         var clock = Stopwatch.StartNew();
         var tasks = new List<Task>();
         for (var r = 0; r < reporters; r++)
@@ -145,9 +146,20 @@ public static class Program
             $"{kind}: {reports.Count / elapsed:F0} reports/s (p50 {P(reports, 0.50):F2} ms, p99 {P(reports, 0.99):F2} ms, {refused} refused); " +
             $"{reads.Count / elapsed:F0} reads/s of top 8 and windows (p50 {P(reads, 0.50):F2} ms, p99 {P(reads, 0.99):F2} ms); " +
             $"load average {MachineLoad()}."));
+        if (redisBefore is not null)
+        {
+            Console.WriteLine((await RedisCpu.ReadAsync()).Per(redisBefore, reports.Count, "a report"));
+        }
+
         if (!direct)
         {
-            await CeilingAsync(kind, http, reporters + readers, Math.Max(3, seconds / 3));
+            var ceilingBefore = kind == "redis" ? await RedisCpu.ReadAsync() : null;
+            var requests = await CeilingAsync(kind, http, reporters + readers, Math.Max(3, seconds / 3));
+            if (ceilingBefore is not null)
+            {
+                // Only the request check reaches Redis on that route: its cost alone, told a request.
+                Console.WriteLine((await RedisCpu.ReadAsync()).Per(ceilingBefore, requests, "a request on that route"));
+            }
         }
 
         await app.StopAsync();
@@ -156,7 +168,7 @@ public static class Program
     // The reference beside the figures: the same server and as many clients, on a route that reaches no
     // store (an unknown one: routing, the request limits and a 404), in the same run at the same load.
     // Over Redis the shared request limits still ask Redis once a request.
-    private static async Task CeilingAsync(string kind, HttpClient http, int clients, int seconds)
+    private static async Task<long> CeilingAsync(string kind, HttpClient http, int clients, int seconds)
     {
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         var counts = new long[clients];
@@ -171,6 +183,7 @@ public static class Program
         })));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{kind}: the same server answers {counts.Sum() / clock.Elapsed.TotalSeconds:F0} requests/s on a route that reaches no store; load average {MachineLoad()}."));
+        return counts.Sum();
     }
 
     // The 1, 5 and 15 minute load averages: the machine is shared, so every figure says how busy it was.

@@ -12,6 +12,17 @@ namespace Ferrovolt.Leaderboard.Tests;
 /// </summary>
 public sealed class RedisServer : IDisposable
 {
+    // The server runs under a shell that stops it once this process has gone, however it went: a test
+    // host that is killed at the end of a run runs no exit handlers, and the server would outlive it.
+    private const string WATCHDOG = """
+        owner=$1; shift
+        "$@" &
+        server=$!
+        while kill -0 "$owner" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+        kill "$server" 2>/dev/null
+        wait "$server"
+        """;
+
     private static readonly Lazy<RedisServer> shared = new(() => new RedisServer());
     private readonly Process? process;
 
@@ -25,13 +36,13 @@ public sealed class RedisServer : IDisposable
         }
 
         Port = FreePort();
-        var start = new ProcessStartInfo(executable)
+        var start = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
+        foreach (var arg in new[] { "-c", WATCHDOG, "redis-watchdog", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), executable, "--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bind", "127.0.0.1",
                      "--save", "", "--appendonly", "no", "--dir", Path.GetTempPath(), "--protected-mode", "yes" })
         {
             start.ArgumentList.Add(arg);

@@ -13,17 +13,35 @@ namespace Ferrovolt.Leaderboard.Http;
 /// </summary>
 internal sealed class RedisRequestLimits
 {
-    // The buckets' levels, read once a run and written back once at its end, each as one string
+    // The buckets' levels, read once a run (all of them with one MGET) and written back once at its end, each as one string
     // "tokens:ms" with its own expiry (the time it takes to fill up, and a second), so a quiet address
-    // leaves nothing behind. The time is Redis's own, so the instances' clocks do not matter.
+    // leaves nothing behind. The time is Redis's own, so the instances' clocks do not matter. The run's
+    // own values: the keys' prefix, then burst and refill a second of the address's bucket and of the token's.
     private const string BUCKETS_PRELUDE = """
         local clock = redis.call('TIME')
         local now = tonumber(clock[1]) * 1000 + math.floor(tonumber(clock[2]) / 1000)
+        local addresses, tokens = ARGV[1] .. 'address:', ARGV[1] .. 'token:'
+        local addressBurst, addressRate = tonumber(ARGV[2]), tonumber(ARGV[3])
+        local tokenBurst, tokenRate = tonumber(ARGV[4]), tonumber(ARGV[5])
+        local stored, names = {}, {}
+        local function wanted(key)
+          if stored[key] == nil then
+            stored[key] = false
+            names[#names + 1] = key
+          end
+        end
+        -- From ARGV[6] on: each call's address and token.
+        for a = 6, #ARGV, 2 do
+          wanted(addresses .. ARGV[a])
+          if ARGV[a + 1] ~= '' then wanted(tokens .. ARGV[a + 1]) end
+        end
+        local read = redis.call('MGET', unpack(names))
+        for i = 1, #names do stored[names[i]] = read[i] end
         local levels, fills = {}, {}
         local function level(key, burst, rate)
           if levels[key] == nil then
             local n = burst
-            local bucket = redis.call('GET', key)
+            local bucket = stored[key]
             local colon = bucket and string.find(bucket, ':', 1, true)
             if colon then
               local was, at = tonumber(string.sub(bucket, 1, colon - 1)), tonumber(string.sub(bucket, colon + 1))
@@ -36,13 +54,18 @@ internal sealed class RedisRequestLimits
         end
         """;
 
-    // KEYS: one request's buckets. ARGV: burst and refill a second of each. The request takes one token
-    // from every bucket or, when one is empty, none at all. Answers 1 when it may go on.
+    // One call: the address and the token's hash ('' without a token). The request takes one token
+    // from each of its buckets or, when one is empty, none at all. Answers 1 when it may go on.
     private const string BUCKETS = """
-        for i = 1, #KEYS do
-          if level(KEYS[i], tonumber(ARGV[2 * i - 1]), tonumber(ARGV[2 * i])) < 1 then return 0 end
+        local a = addresses .. address
+        if level(a, addressBurst, addressRate) < 1 then return 0 end
+        if token == '' then
+          levels[a] = levels[a] - 1
+          return 1
         end
-        for i = 1, #KEYS do levels[KEYS[i]] = levels[KEYS[i]] - 1 end
+        local t = tokens .. token
+        if level(t, tokenBurst, tokenRate) < 1 then return 0 end
+        levels[a], levels[t] = levels[a] - 1, levels[t] - 1
         return 1
         """;
 
@@ -66,28 +89,25 @@ internal sealed class RedisRequestLimits
     private readonly IDatabase db;
     private readonly string prefix;
     private readonly LeaderboardServerOptions options;
-    private readonly RedisValue[] addressOnly;
-    private readonly RedisValue[] addressAndToken;
 
     public RedisRequestLimits(RedisScoreStore store, LeaderboardServerOptions options)
     {
         connection = store.Connection;
-        buckets = store.Batcher(BUCKETS_PRELUDE, BUCKETS, BUCKETS_EPILOGUE);
         db = connection.GetDatabase();
         prefix = store.Prefix + "limit:";
         this.options = options;
-        addressOnly = [Math.Max(1, options.AddressBurst), Math.Max(1, options.AddressPerSecond)];
-        addressAndToken = [.. addressOnly, Math.Max(1, options.TokenBurst), Math.Max(1, options.TokenPerSecond)];
+        buckets = store.Batcher(new RedisBatchScript(BUCKETS_PRELUDE, ["address", "token"], BUCKETS, BUCKETS_EPILOGUE)
+        {
+            Values = [prefix, Math.Max(1, options.AddressBurst), Math.Max(1, options.AddressPerSecond),
+                Math.Max(1, options.TokenBurst), Math.Max(1, options.TokenPerSecond)],
+        });
     }
 
     public async Task InvokeAsync(HttpContext context, Func<Task> next)
     {
         var address = LeaderboardServer.AddressOf(context);
         var token = LeaderboardServer.TokenOf(context);
-        RedisKey addressKey = prefix + "address:" + address;
-        var allowed = token is null
-            ? await buckets.CallAsync([addressKey], addressOnly).ConfigureAwait(false)
-            : await buckets.CallAsync([addressKey, prefix + "token:" + token], addressAndToken).ConfigureAwait(false);
+        var allowed = await buckets.CallAsync(address, token ?? string.Empty).ConfigureAwait(false);
         if ((int)allowed == 1 && IsRegistration(context))
         {
             allowed = await window.EvaluateAsync(connection, db, [prefix + "register:" + address],

@@ -8,7 +8,10 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// script run: Redis pays its per-script and per-read cost once for the lot, and each call is still
 /// atomic (a script runs alone) and runs in the order the calls came (unless Redis has lost the script
 /// meanwhile: the run that loads it again goes after those sent behind it). The script is written as the
-/// body of <c>one(KEYS, ARGV)</c> for one call; what it returns is that call's answer.
+/// body of <c>one(...)</c> for one call, whose parameters are the call's values; what it returns is that
+/// call's answer. A run sends the batcher's own keys and values first (KEYS and ARGV[1..n], the same for
+/// every run, read by the prelude), then every call's values in turn, and nothing else: no counts, no
+/// tables built a call, so Redis spends its time on the calls' own work.
 /// </summary>
 internal sealed class RedisBatcher : IAsyncDisposable
 {
@@ -21,37 +24,25 @@ internal sealed class RedisBatcher : IAsyncDisposable
     /// </summary>
     internal const int IN_FLIGHT = 4;
 
-    // ARGV: the number of calls, then for each its number of keys, of values, and the values; KEYS: every call's keys in turn.
-    private const string LOOP = """
-
-        local answers = {}
-        local k, a = 1, 2
-        for call = 1, tonumber(ARGV[1]) do
-          local keys, values = {}, {}
-          local nk, nv = tonumber(ARGV[a]), tonumber(ARGV[a + 1])
-          a = a + 2
-          for i = 1, nk do keys[i] = KEYS[k + i - 1] end
-          for i = 1, nv do values[i] = ARGV[a + i - 1] end
-          k, a = k + nk, a + nv
-          answers[call] = one(keys, values)
-        end
-        """;
-
     private readonly Channel<Call> queue = Channel.CreateUnbounded<Call>(new UnboundedChannelOptions { SingleReader = true });
     private readonly SemaphoreSlim inFlight = new(IN_FLIGHT, IN_FLIGHT);
     private readonly IConnectionMultiplexer connection;
     private readonly IDatabaseAsync db;
     private readonly RedisScript script;
+    private readonly RedisKey[] keys;
+    private readonly RedisValue[] shared;
+    private readonly int arity;
     private readonly Task loop;
 
-    /// <param name="prelude">Lua before <c>one</c>: locals that live for one run.</param>
-    /// <param name="body">The body of <c>local function one(KEYS, ARGV)</c>.</param>
-    /// <param name="epilogue">Lua run once every call of the run is answered, before the answers go back.</param>
-    public RedisBatcher(IConnectionMultiplexer connection, string prelude, string body, string epilogue = "")
+    /// <param name="script">The script's parts and what every run sends with it.</param>
+    public RedisBatcher(IConnectionMultiplexer connection, RedisBatchScript script)
     {
         this.connection = connection;
         db = connection.GetDatabase();
-        script = new RedisScript(prelude + "\nlocal function one(KEYS, ARGV)\n" + body + "\nend\n" + LOOP + "\n" + epilogue + "\nreturn answers\n");
+        keys = script.Keys;
+        shared = script.Values;
+        arity = script.Parameters.Length;
+        this.script = new RedisScript(script.Text());
         // On the thread pool (unlike the SQLite writer, which blocks on its file): a run's wait for Redis
         // holds no thread, and measured back to back this sends more reports a second than a thread of its own.
         loop = Task.Run(RunAsync);
@@ -59,10 +50,15 @@ internal sealed class RedisBatcher : IAsyncDisposable
 
     public Task LoadAsync() => script.LoadAsync(connection);
 
-    /// <summary>One call of the script with its own keys and values; its answer once its run is back.</summary>
-    public Task<RedisResult> CallAsync(RedisKey[] keys, RedisValue[] values)
+    /// <summary>One call of the script with its own values, one for each parameter; its answer once its run is back.</summary>
+    public Task<RedisResult> CallAsync(params RedisValue[] values)
     {
-        var call = new Call(keys, values);
+        if (values.Length != arity)
+        {
+            throw new ArgumentException($"The script takes {arity} values a call, not {values.Length}.", nameof(values));
+        }
+
+        var call = new Call(values);
         if (!queue.Writer.TryWrite(call))
         {
             throw new ObjectDisposedException(nameof(RedisBatcher), "The board is closed.");
@@ -118,19 +114,16 @@ internal sealed class RedisBatcher : IAsyncDisposable
 
     private async Task RunBatchAsync(List<Call> batch)
     {
-        var keys = new List<RedisKey>(batch.Count * 2);
-        var values = new List<RedisValue>(1 + batch.Count * 9) { batch.Count };
-        foreach (var call in batch)
+        var values = new RedisValue[shared.Length + (batch.Count * arity)];
+        shared.CopyTo(values, 0);
+        for (var i = 0; i < batch.Count; i++)
         {
-            keys.AddRange(call.Keys);
-            values.Add(call.Keys.Length);
-            values.Add(call.Values.Length);
-            values.AddRange(call.Values);
+            batch[i].Values.CopyTo(values, shared.Length + (i * arity));
         }
 
         try
         {
-            var answers = (RedisResult[])(await script.EvaluateAsync(connection, db, [.. keys], [.. values]).ConfigureAwait(false))!;
+            var answers = (RedisResult[])(await script.EvaluateAsync(connection, db, keys, values).ConfigureAwait(false))!;
             for (var i = 0; i < batch.Count; i++)
             {
                 batch[i].Done.TrySetResult(answers[i]);
@@ -150,7 +143,7 @@ internal sealed class RedisBatcher : IAsyncDisposable
         }
     }
 
-    private sealed record Call(RedisKey[] Keys, RedisValue[] Values)
+    private sealed record Call(RedisValue[] Values)
     {
         public TaskCompletionSource<RedisResult> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -6,8 +6,10 @@ namespace Ferrovolt.Leaderboard.Stores;
 
 /// <summary>
 /// The board in Redis: one sorted set of bests (kept with ZADD GT, ranked with ZREVRANK, read with
-/// ZREVRANGE), one hash per player and one hash of taken names. Members are zero-padded ids, so
-/// that Redis's reverse order among equal scores is the later player first, as in every store.
+/// ZREVRANGE), one hash per player (name, token hash, the last report's time and a copy of the best,
+/// which a board stored before the copy was kept lacks until the player's next raise) and one hash of
+/// taken names. Members are zero-padded ids, so that Redis's reverse order among equal scores is the
+/// later player first, as in every store.
 /// Registrations and reports are Lua scripts, run by their SHA: each is one round trip and atomic,
 /// so any number of service instances over one Redis give out a name once and keep every best.
 /// </summary>
@@ -35,7 +37,11 @@ public sealed class RedisScoreStore : IScoreStore
         names = prefix + "names";
         nextId = prefix + "next-id";
         playerPrefix = prefix + "player:";
-        submit = new RedisBatcher(connection, string.Empty, SUBMIT);
+        submit = new RedisBatcher(connection, new RedisBatchScript(submitPrelude, ["id", "hash", "score", "now", "pps"], SUBMIT)
+        {
+            Keys = [board],
+            Values = [playerPrefix],
+        });
         batchers.Add(submit);
     }
 
@@ -61,6 +67,7 @@ public sealed class RedisScoreStore : IScoreStore
     {
         await db.PingAsync().ConfigureAwait(false);
         await register.LoadAsync(connection).ConfigureAwait(false);
+        await raise.LoadAsync(connection).ConfigureAwait(false);
         await submit.LoadAsync().ConfigureAwait(false);
     }
 
@@ -73,28 +80,49 @@ public sealed class RedisScoreStore : IScoreStore
         return id
         """);
 
+    // The run's own: the board, where players' hashes live, and the rule's constants.
+    private static readonly string submitPrelude = string.Create(CultureInfo.InvariantCulture, $"""
+        local board, players = KEYS[1], ARGV[1]
+        local grace, max = {ScoreRiseCap.GRACE_SECONDS}, {ScoreBoard.MAX_SCORE}
+        """);
+
     // A report in one step, as ScoreRiseCap.Judge decides it: the token's hash, then kept, too fast or
-    // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same.
-    // KEYS: the player's hash, the board. ARGV: member, token hash, score, now (ms), points a second,
-    // grace seconds, the largest score. Answers {outcome, best or -1, last report ms}.
+    // raised. Lua numbers are doubles, as C#'s are in Ceiling, so the ceiling comes out the same. One
+    // call: the player's id, the token's hash, the score, now (ms) and the points a second. Answers
+    // 0 for a token that is not the player's, else {outcome, best before or -1, last report ms}.
+    // The player's hash keeps a copy of the best beside the token, written in the same step as the
+    // board, so a report reads both with one HMGET; a player stored before the copy was kept has
+    // none, and its best is read from the board until its next raise writes the copy.
     private const string SUBMIT = """
-        local player = redis.call('HMGET', KEYS[1], 'token', 'last')
-        if not player[1] or player[1] ~= ARGV[2] then return {0, -1, 0} end
-        local last = tonumber(player[2]) or 0
-        local score = tonumber(ARGV[3])
-        local stored = redis.call('ZSCORE', KEYS[2], ARGV[1])
-        local best = stored and tonumber(stored) or nil
+        local key = players .. id
+        local player = redis.call('HMGET', key, 'token', 'last', 'best')
+        if player[1] ~= hash then return 0 end
+        local last, member = tonumber(player[2]) or 0, string.format('%018d', id)
+        score = tonumber(score)
+        local best = tonumber(player[3])
+        if not best then best = tonumber(redis.call('ZSCORE', board, member)) end
         if best and score <= best then return {1, best, last} end
-        local elapsed = math.max(0, tonumber(ARGV[4]) - last)
-        local rise = (elapsed / 1000.0 + tonumber(ARGV[6])) * tonumber(ARGV[5])
-        local max = tonumber(ARGV[7])
+        local rise = (math.max(0, tonumber(now) - last) / 1000.0 + grace) * tonumber(pps)
         local ceiling = max
         if rise < max then ceiling = math.min(max, math.max(0, best or 0) + math.floor(rise)) end
         if score > ceiling then return {2, best or -1, last} end
-        redis.call('ZADD', KEYS[2], 'GT', ARGV[3], ARGV[1])
-        redis.call('HSET', KEYS[1], 'last', ARGV[4])
+        if redis.call('ZADD', board, 'GT', 'CH', score, member) == 0 then
+          -- The board already held as much: raised without the copy (by a service that did not
+          -- keep one). The board's best stands, and the copy follows it.
+          local held = redis.call('ZSCORE', board, member)
+          redis.call('HSET', key, 'best', held)
+          return {1, tonumber(held), last}
+        end
+        redis.call('HSET', key, 'last', now, 'best', score)
         return {3, best or -1, last}
         """;
+
+    // The best and the time of the report change together or not at all, and the copy of the best
+    // in the player's hash follows the board's.
+    private static readonly RedisScript raise = new("""
+        redis.call('ZADD', KEYS[1], 'GT', ARGV[1], ARGV[2])
+        redis.call('HSET', KEYS[2], 'last', ARGV[3], 'best', redis.call('ZSCORE', KEYS[1], ARGV[2]))
+        """);
 
     private static readonly ReportOutcome[] submitted = [ReportOutcome.Unauthorized, ReportOutcome.Kept, ReportOutcome.TooFast, ReportOutcome.Raised];
 
@@ -106,10 +134,15 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task<StoredReport> SubmitAsync(long id, byte[] tokenHash, long score, long nowMs, ScoreRiseCap cap, CancellationToken cancellationToken = default)
     {
-        var answer = (RedisResult[])(await submit.CallAsync([PlayerKey(id), board],
-            [Member(id), tokenHash, score, nowMs, cap.PointsPerSecond, ScoreRiseCap.GRACE_SECONDS, ScoreBoard.MAX_SCORE]).ConfigureAwait(false))!;
-        var best = (long)answer[1];
-        return new StoredReport(submitted[(int)answer[0]], best < 0 ? null : best, (long)answer[2]);
+        var answer = await submit.CallAsync(id, tokenHash, score, nowMs, cap.PointsPerSecond).ConfigureAwait(false);
+        if (answer.Resp2Type != ResultType.Array)
+        {
+            return new StoredReport(ReportOutcome.Unauthorized, null, 0);
+        }
+
+        var judged = (RedisResult[])answer!;
+        var best = (long)judged[1];
+        return new StoredReport(submitted[(int)judged[0]], best < 0 ? null : best, (long)judged[2]);
     }
 
     public async Task<StoredPlayer?> FindPlayerAsync(long id, CancellationToken cancellationToken = default)
@@ -128,11 +161,7 @@ public sealed class RedisScoreStore : IScoreStore
 
     public async Task RaiseBestAsync(long id, long score, long nowMs, CancellationToken cancellationToken = default)
     {
-        // The best and the time of the report change together or not at all.
-        var both = db.CreateTransaction();
-        _ = both.SortedSetAddAsync(board, Member(id), score, SortedSetWhen.GreaterThan);
-        _ = both.HashSetAsync(PlayerKey(id), "last", nowMs);
-        await both.ExecuteAsync().ConfigureAwait(false);
+        await raise.EvaluateAsync(connection, db, [board, PlayerKey(id)], [score, Member(id), nowMs]).ConfigureAwait(false);
     }
 
     public async Task<IReadOnlyList<ScoreRow>> RangeAsync(long offset, int count, CancellationToken cancellationToken = default)
@@ -163,9 +192,9 @@ public sealed class RedisScoreStore : IScoreStore
     /// A batcher of a script over this board's connection, closed with the board (the service's request
     /// limits run theirs this way).
     /// </summary>
-    internal RedisBatcher Batcher(string prelude, string body, string epilogue)
+    internal RedisBatcher Batcher(RedisBatchScript script)
     {
-        var batcher = new RedisBatcher(connection, prelude, body, epilogue);
+        var batcher = new RedisBatcher(connection, script);
         lock (batchers)
         {
             batchers.Add(batcher);
