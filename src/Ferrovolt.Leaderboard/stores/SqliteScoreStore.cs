@@ -66,8 +66,20 @@ public sealed class SqliteScoreStore : IScoreStore
             await connection.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        writer = new SqliteWriter(connection, w => LoadOrder(w.Connection));
-        checkpointer = new SqliteCheckpointer(connectionString, CheckpointFinishFrames, writer.FinishCheckpoint);
+        var started = new SqliteWriter(connection, w => LoadOrder(w.Connection));
+        try
+        {
+            checkpointer = new SqliteCheckpointer(connectionString, CheckpointFinishFrames, started.FinishCheckpoint);
+        }
+        catch (SqliteException)
+        {
+            // No board half open: the writer and its connection go with the checkpointer that failed.
+            await started.DisposeAsync().ConfigureAwait(false);
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        writer = started;
         insertPlayer = writer.Prepare("""
             INSERT INTO players (name, name_key, token_hash, best, last_report_ms)
             VALUES ($name, $key, $hash, NULL, $now)
