@@ -8,8 +8,8 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// SQLite's own checkpoint would hold every report of that batch and of the queue behind it). A pass
 /// runs every <see cref="INTERVAL_MS"/> milliseconds and takes what has been committed by then, without waiting for
 /// the writer; the log starts again from its beginning only once a pass has taken all of it, so when a
-/// busy writer keeps the log longer than <see cref="FINISH_FRAMES"/>, a second pass takes what came in
-/// during the first and the writer is asked to take the few frames left, between two batches.
+/// busy writer keeps the log longer than <see cref="FINISH_FRAMES"/>, the writer is asked to take the
+/// few frames that came in during the pass itself, between two batches.
 /// </summary>
 internal sealed class SqliteCheckpointer : IDisposable
 {
@@ -61,12 +61,11 @@ internal sealed class SqliteCheckpointer : IDisposable
         {
             try
             {
+                using var reader = passive.ExecuteReader();
                 // A pass that runs beside a busy writer never ends with the log empty: the writer has
-                // committed again meanwhile. Past a length, a second pass at once takes what came in
-                // during the first (a few pages, so it is short), and the writer takes what is left.
-                if (Pass() > finishFrames)
+                // committed again meanwhile. Past a length, the writer takes what is left.
+                if (reader.Read() && reader.GetInt64(1) > finishFrames)
                 {
-                    Pass();
                     finishOnWriter();
                 }
             }
@@ -76,12 +75,5 @@ internal sealed class SqliteCheckpointer : IDisposable
                 // next pass takes it.
             }
         }
-    }
-
-    // The length of the log, in frames, when the pass began.
-    private long Pass()
-    {
-        using var reader = passive.ExecuteReader();
-        return reader.Read() ? reader.GetInt64(1) : 0;
     }
 }
