@@ -6,10 +6,10 @@ namespace Ferrovolt.Leaderboard.Stores;
 /// Copies a SQLite board's write-ahead log back into the file on a connection and thread of its own,
 /// so that the copy and its syncs run beside the writer instead of inside one of its commits (where
 /// SQLite's own checkpoint would hold every report of that batch and of the queue behind it). A pass
-/// runs every <see cref="INTERVAL_MS"/> milliseconds and takes what has been committed by then, without waiting for
-/// the writer; the log starts again from its beginning only once a pass has taken all of it, so when a
-/// busy writer keeps the log longer than <see cref="FINISH_FRAMES"/>, the writer is asked to take the
-/// few frames that came in during the pass itself, between two batches.
+/// runs every <see cref="INTERVAL_MS"/> milliseconds and takes what has been committed by then,
+/// without waiting for the writer; the log starts again from its beginning only once a pass has taken
+/// all of it, so when a busy writer keeps the log longer than <see cref="FINISH_FRAMES"/>, the writer
+/// is asked to take the few frames that came in during the pass itself, between two batches.
 /// </summary>
 internal sealed class SqliteCheckpointer : IDisposable
 {

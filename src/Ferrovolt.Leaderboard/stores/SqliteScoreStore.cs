@@ -224,8 +224,9 @@ public sealed class SqliteScoreStore : IScoreStore
         // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
         // rather than at every commit. These are set once, on the one connection that writes; its page
         // cache holds a large board's rows. Its commits never checkpoint (a checkpoint inside a commit
-        // held the whole batch for its copy and syncs): the checkpointer does, beside it. The ranks come from the order in memory, so the file keeps
-        // no index by best, which every raised best would otherwise have to move.
+        // held the whole batch for its copy and syncs): the checkpointer does, beside it. The ranks
+        // come from the order in memory, so the file keeps no index by best, which every raised best
+        // would otherwise have to move.
         command.CommandText = """
             PRAGMA journal_mode = WAL;
             PRAGMA synchronous = NORMAL;
