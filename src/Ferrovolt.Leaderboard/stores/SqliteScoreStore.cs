@@ -17,6 +17,7 @@ public sealed class SqliteScoreStore : IScoreStore
     private readonly string connectionString;
     private readonly RankIndex order = new();
     private SqliteWriter? writer;
+    private SqliteCheckpointer? checkpointer;
     private SqliteCommand? insertPlayer;
     private SqliteCommand? findPlayer;
     private SqliteCommand? raiseBest;
@@ -35,6 +36,9 @@ public sealed class SqliteScoreStore : IScoreStore
     }
 
     public string Path { get; }
+
+    /// <summary>Log frames beyond which the writer finishes a checkpoint pass (smaller in tests).</summary>
+    internal int CheckpointFinishFrames { get; init; } = SqliteCheckpointer.FINISH_FRAMES;
 
     public async Task InitializeAsync(CancellationToken cancellationToken = default)
     {
@@ -62,7 +66,20 @@ public sealed class SqliteScoreStore : IScoreStore
             await connection.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        writer = new SqliteWriter(connection, w => LoadOrder(w.Connection));
+        var started = new SqliteWriter(connection, w => LoadOrder(w.Connection));
+        try
+        {
+            checkpointer = new SqliteCheckpointer(connectionString, CheckpointFinishFrames, started.FinishCheckpoint);
+        }
+        catch (SqliteException)
+        {
+            // No board half open: the writer and its connection go with the checkpointer that failed.
+            await started.DisposeAsync().ConfigureAwait(false);
+            await connection.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        writer = started;
         insertPlayer = writer.Prepare("""
             INSERT INTO players (name, name_key, token_hash, best, last_report_ms)
             VALUES ($name, $key, $hash, NULL, $now)
@@ -162,6 +179,8 @@ public sealed class SqliteScoreStore : IScoreStore
         if (writer is { } open)
         {
             writer = null;
+            checkpointer?.Dispose();
+            checkpointer = null;
             await open.DisposeAsync().ConfigureAwait(false);
             foreach (var command in new[] { insertPlayer, findPlayer, raiseBest })
             {
@@ -204,11 +223,14 @@ public sealed class SqliteScoreStore : IScoreStore
         await using var command = connection.CreateCommand();
         // With the write-ahead log, NORMAL keeps the file whole through a crash and syncs at checkpoints
         // rather than at every commit. These are set once, on the one connection that writes; its page
-        // cache holds a large board's rows. The ranks come from the order in memory, so the file keeps
-        // no index by best, which every raised best would otherwise have to move.
+        // cache holds a large board's rows. Its commits never checkpoint (a checkpoint inside a commit
+        // held the whole batch for its copy and syncs): the checkpointer does, beside it. The ranks
+        // come from the order in memory, so the file keeps no index by best, which every raised best
+        // would otherwise have to move.
         command.CommandText = """
             PRAGMA journal_mode = WAL;
             PRAGMA synchronous = NORMAL;
+            PRAGMA wal_autocheckpoint = 0;
             PRAGMA cache_size = -65536;
             CREATE TABLE IF NOT EXISTS players (
                 id INTEGER PRIMARY KEY AUTOINCREMENT,

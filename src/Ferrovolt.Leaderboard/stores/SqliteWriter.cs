@@ -23,9 +23,11 @@ internal sealed class SqliteWriter : IAsyncDisposable
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
     private readonly SqliteCommand dataVersion;
+    private readonly SqliteCommand checkpoint;
     private readonly Action<SqliteWriter> changedElsewhere;
     private readonly Thread loop;
     private long lastDataVersion;
+    private volatile bool checkpointWanted;
 
     /// <param name="changedElsewhere">Called on the writer, inside a transaction, when another connection has written the file since the last one.</param>
     public SqliteWriter(SqliteConnection connection, Action<SqliteWriter> changedElsewhere)
@@ -36,6 +38,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
         commit = Prepare("COMMIT;");
         rollback = Prepare("ROLLBACK;");
         dataVersion = Prepare("PRAGMA data_version;");
+        checkpoint = Prepare(SqliteCheckpointer.PASSIVE);
         lastDataVersion = (long)dataVersion.ExecuteScalar()!;
         // A thread of its own: between batches it waits on the queue itself, not in the thread pool's
         // queue behind the requests it is to answer.
@@ -72,6 +75,12 @@ internal sealed class SqliteWriter : IAsyncDisposable
         return job.Result;
     }
 
+    /// <summary>
+    /// Asks for one checkpoint pass between two batches: with no commit beside it, it takes the whole
+    /// log, so that the next transaction writes the log from its beginning again.
+    /// </summary>
+    public void FinishCheckpoint() => checkpointWanted = true;
+
     /// <summary>Runs <paramref name="action"/> once the current transaction has committed (never if it rolls back).</summary>
     public void AfterCommit(Action action) => afterCommit.Add(action);
 
@@ -79,7 +88,7 @@ internal sealed class SqliteWriter : IAsyncDisposable
     {
         queue.Writer.TryComplete();
         await Task.Run(loop.Join).ConfigureAwait(false);
-        foreach (var command in new[] { begin, commit, rollback, dataVersion })
+        foreach (var command in new[] { begin, commit, rollback, dataVersion, checkpoint })
         {
             command.Dispose();
         }
@@ -97,6 +106,23 @@ internal sealed class SqliteWriter : IAsyncDisposable
             RunBatch();
             batch.Clear();
             afterCommit.Clear();
+            if (checkpointWanted)
+            {
+                checkpointWanted = false;
+                Checkpoint();
+            }
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            checkpoint.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // The log stays as it is until the checkpointer asks again, after its next pass.
         }
     }
 
