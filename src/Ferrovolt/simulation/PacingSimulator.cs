@@ -111,6 +111,9 @@ public sealed class PacingSimulator
 
     public IReadOnlyList<PacingSample> Samples => samples;
 
+    /// <summary>Seconds played (the game running, not away) since the run began.</summary>
+    public double PlaySeconds => play;
+
     /// <summary>Seconds of the clock since the run began.</summary>
     public double ClockSeconds { get; private set; }
 
