@@ -2,21 +2,43 @@ using System.Numerics;
 
 namespace Ferrovolt.Engine.Tests;
 
-/// <summary>An object keeps its local matrix between changes; every change of place, turn or scale,
-/// its own or a parent's, is seen at once, and the kept matrix is the one a fresh computation gives.</summary>
+/// <summary>An object keeps its local matrix between changes, and a live one its world matrix too;
+/// every change of place, turn or scale, its own or a parent's or a grandparent's, and every change of
+/// parents is seen at once, and the kept matrix is the one a fresh computation gives.</summary>
 public class TransformCacheTests
 {
-    public static TheoryData<string> Changes() => ["position", "rotation", "scale", "parent position", "parent rotation", "parent scale"];
+    public static TheoryData<string, bool> Changes()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var live in new[] { false, true })
+        {
+            foreach (var change in new[] { "position", "rotation", "scale", "parent position", "parent rotation", "parent scale", "grandparent rotation", "new parent", "no parent" })
+            {
+                data.Add(change, live);
+            }
+        }
+
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_is_seen_by_the_next_world_position(string change)
+    public void A_change_is_seen_by_the_next_world_position(string change, bool live)
     {
-        var parent = new SceneObject("P") { LocalPosition = new Vector3(3f, -2f, 0f), LocalRotation = 30f, LocalScale = new Vector3(2f, 0.5f, 1f) };
+        var host = TestKit.NewHost();
+        var grandparent = live ? host.Create("G") : new SceneObject("G");
+        grandparent.LocalPosition = new Vector3(-1f, 6f, 0f);
+        var parent = grandparent.CreateChild("P");
+        parent.LocalPosition = new Vector3(3f, -2f, 0f);
+        parent.LocalRotation = 30f;
+        parent.LocalScale = new Vector3(2f, 0.5f, 1f);
+        var other = grandparent.CreateChild("O");
+        other.LocalRotation = 75f;
         var child = parent.CreateChild("C");
         child.LocalPosition = new Vector3(1f, 4f, 0f);
         child.LocalRotation = -45f;
         _ = child.Position;
+        _ = child.LocalToWorld;
 
         switch (change)
         {
@@ -35,13 +57,32 @@ public class TransformCacheTests
             case "parent rotation":
                 parent.LocalRotation = -120f;
                 break;
-            default:
+            case "parent scale":
                 parent.LocalScale = new Vector3(1f, 4f, 1f);
+                break;
+            case "grandparent rotation":
+                grandparent.LocalRotation = 200f;
+                break;
+            case "new parent":
+                child.SetParent(other, worldPositionStays: false);
+                break;
+            default:
+                child.SetParent(null, worldPositionStays: false);
                 break;
         }
 
-        Assert.Equal(Fresh(child) * Fresh(parent), child.LocalToWorld);
-        Assert.Equal(Vector2.Transform(Vector2.Zero, Fresh(child) * Fresh(parent)), new Vector2(child.Position.X, child.Position.Y));
+        // Multiplied in the order the world matrix and the world position multiply them.
+        var expected = Fresh(child);
+        var parents = Matrix3x2.Identity;
+        for (var p = child.Parent; p is not null; p = p.Parent)
+        {
+            expected *= Fresh(p);
+            parents = p == child.Parent ? Fresh(p) : parents * Fresh(p);
+        }
+
+        var local = new Vector2(child.LocalPosition.X, child.LocalPosition.Y);
+        Assert.Equal(expected, child.LocalToWorld);
+        Assert.Equal(child.Parent is null ? local : Vector2.Transform(local, parents), new Vector2(child.Position.X, child.Position.Y));
     }
 
     private static Matrix3x2 Fresh(SceneObject o) =>

@@ -74,6 +74,14 @@ public sealed class SceneObject
     private bool scaleRotationStale = true;
     private bool localMatrixStale = true;
 
+    // The world matrix as last worked out, and the world and its transform count it was worked out
+    // at: while no object of the world has moved, turned, grown or changed parents since, it is still
+    // the product a fresh walk up the parents gives (a contact pass asks for it twice a frame, the
+    // rules many times more).
+    private Matrix3x2 worldMatrix;
+    private GameWorld? worldMatrixOf;
+    private long worldMatrixAt;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -81,6 +89,7 @@ public sealed class SceneObject
         {
             localPosition = value;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -93,6 +102,7 @@ public sealed class SceneObject
             localRotation = value;
             scaleRotationStale = true;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -104,6 +114,7 @@ public sealed class SceneObject
             localScale = value;
             scaleRotationStale = true;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -121,15 +132,31 @@ public sealed class SceneObject
     {
         get
         {
+            var world = World;
+            if (world is not null && ReferenceEquals(worldMatrixOf, world) && worldMatrixAt == world.TransformChanges)
+            {
+                return worldMatrix;
+            }
+
             var m = LocalMatrix;
             for (var p = parent; p is not null; p = p.parent)
             {
                 m *= p.LocalMatrix;
             }
 
+            if (world is not null)
+            {
+                worldMatrix = m;
+                worldMatrixOf = world;
+                worldMatrixAt = world.TransformChanges;
+            }
+
             return m;
         }
     }
+
+    /// <summary>Something that every world matrix below this object depends on changed.</summary>
+    private void Moved() => World?.TransformChanged();
 
     internal Matrix3x2 LocalMatrix
     {
@@ -291,6 +318,7 @@ public sealed class SceneObject
         }
 
         parent = newParent;
+        Moved();
         var targetWorld = newParent is null ? World : newParent.World;
         var targetScene = newParent is null ? Scene : newParent.Scene;
         if (newParent is not null)
@@ -331,7 +359,9 @@ public sealed class SceneObject
 
     internal void SetWorld(GameWorld? world, Scene? scene)
     {
+        Moved();
         World = world;
+        Moved();
         Scene = scene;
         foreach (var c in children)
         {
@@ -407,6 +437,7 @@ public sealed class SceneObject
         }
 
         parent = null;
+        Moved();
     }
 
     internal void MarkDestroyed()
@@ -422,6 +453,7 @@ public sealed class SceneObject
             c.IsDestroyed = true;
         }
 
+        Moved();
         World = null;
     }
 

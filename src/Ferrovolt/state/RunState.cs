@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ferrovolt.State;
 
 /// <summary>
@@ -24,11 +26,42 @@ public sealed class RunState
     private readonly Lock making = new();
     private object?[] parts = new object?[32];
 
+    // The flow's run as last read on this thread, with the execution context it was read in. A
+    // context never changes once made (giving a flow a value of its own makes a new one), so while the
+    // thread runs in the same context the run is the same, and the game, which asks many times a
+    // frame, pays one reference comparison instead of a look-up in the context's values.
+    [ThreadStatic]
+    private static LastRead? lastRead;
+
     /// <summary>The run state of the calling flow: its own when it started one, else the process's.</summary>
-    public static RunState Current =>
-        flow.Value ?? (ownRunRequired
-            ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
-            : processWide);
+    public static RunState Current
+    {
+        get
+        {
+            var context = ExecutionContext.Capture();
+            var last = lastRead;
+            if (last is not null && context is not null && ReferenceEquals(last.context, context))
+            {
+                return last.run;
+            }
+
+            if (flow.Value is not { } run)
+            {
+                return ownRunRequired
+                    ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
+                    : processWide;
+            }
+
+            if (context is not null)
+            {
+                last ??= lastRead = new LastRead();
+                last.context = context;
+                last.run = run;
+            }
+
+            return run;
+        }
+    }
 
     /// <summary>
     /// Starts a fresh run for the calling flow: every instance, setting and counter as at launch. A
@@ -59,7 +92,8 @@ public sealed class RunState
     {
         var index = Place<T>.index;
         var known = Volatile.Read(ref parts);
-        return index < known.Length && known[index] is T part ? part : Make<T>(index);
+        // Only a T is ever kept at a T's place, so the one found needs no second look at its type.
+        return index < known.Length && known[index] is { } part ? Unsafe.As<T>(part) : Make<T>(index);
     }
 
     private T Make<T>(int index)
@@ -86,6 +120,12 @@ public sealed class RunState
 
     /// <summary>The run's one value of type <typeparamref name="T"/>, by reference; default until set.</summary>
     public ref T? Value<T>() => ref Part<Held<T>>().value;
+
+    private sealed class LastRead
+    {
+        public ExecutionContext? context;
+        public RunState run = processWide;
+    }
 
     private sealed class Held<T>
     {
