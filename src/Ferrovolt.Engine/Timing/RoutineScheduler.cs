@@ -216,8 +216,14 @@ public sealed class RoutineScheduler
     /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
     private void RemoveEnded()
     {
+        // Most frames end no routine: then the list is only read, not written back in place.
         var kept = 0;
-        for (var i = 0; i < running.Count; i++)
+        while (kept < running.Count && running[kept].IsRunning)
+        {
+            kept++;
+        }
+
+        for (var i = kept; i < running.Count; i++)
         {
             var r = running[i];
             if (r.IsRunning)

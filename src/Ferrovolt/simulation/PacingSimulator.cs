@@ -55,6 +55,7 @@ public sealed class PacingSimulator
     private readonly List<PacingEvent> events = [];
     private readonly List<PacingSample> samples = [];
     private readonly Queue<(double Play, double Health)> pushHealth = new();
+    private (SceneObject? Owner, Enemy? Enemy)[] enemyOf = [];
     private double play;
     private double clickCredit;
     private double engagedSince;
@@ -434,6 +435,8 @@ public sealed class PacingSimulator
     {
         var best = Math.Max(0, state.reachedEnemy - 1);
         bestRate = 0d;
+        // Nothing changes while the monsters are compared: the levels are read once for them all.
+        var look = PurchasePlanner.Look.Of(State);
         foreach (var (monster, seconds) in killSeconds)
         {
             if (monster >= state.reachedEnemy)
@@ -441,7 +444,7 @@ public sealed class PacingSimulator
                 continue;
             }
 
-            var rate = controller.enemies[monster].RequireComponent<Enemy>().coinsEarn / Math.Max(Scaled(monster, seconds), 0.5d);
+            var rate = EnemyAt(monster).coinsEarn / Math.Max(Scaled(monster, seconds, look), 0.5d);
             if (rate > bestRate)
             {
                 bestRate = rate;
@@ -453,12 +456,33 @@ public sealed class PacingSimulator
     }
 
     /// <summary>A kill time measured earlier, shortened by the power bought since.</summary>
-    private double Scaled(int monster, double seconds) =>
-        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster) : seconds;
+    private double Scaled(int monster, double seconds) => Scaled(monster, seconds, PurchasePlanner.Look.Of(State));
+
+    private double Scaled(int monster, double seconds, PurchasePlanner.Look look) =>
+        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster, look) : seconds;
 
     /// <summary>The player's earning power against one monster (its defence and misses count).</summary>
-    private double Power(int monster) =>
-        Math.Max(1e-9, planner.Power(State, PurchasePlanner.Look.Of(State), controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>()));
+    private double Power(int monster) => Power(monster, PurchasePlanner.Look.Of(State));
+
+    private double Power(int monster, PurchasePlanner.Look look) => Math.Max(1e-9, planner.Power(State, look, EnemyAt(monster)));
+
+    /// <summary>The monster of a place on the ladder (the nearest end for one past it).</summary>
+    private Enemy EnemyAt(int monster)
+    {
+        var i = Math.Clamp(monster, 0, controller.enemies.Count - 1);
+        if (enemyOf.Length != controller.enemies.Count)
+        {
+            enemyOf = new (SceneObject?, Enemy?)[controller.enemies.Count];
+        }
+
+        var obj = controller.enemies[i];
+        if (!ReferenceEquals(enemyOf[i].Owner, obj) || enemyOf[i].Enemy is not { IsDestroyed: false })
+        {
+            enemyOf[i] = (obj, obj.RequireComponent<Enemy>());
+        }
+
+        return enemyOf[i].Enemy!;
+    }
 
     private void MoveTo(EstadoJuego state, int monster)
     {
@@ -473,7 +497,7 @@ public sealed class PacingSimulator
         }
     }
 
-    private int HealthOf(int monster) => controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>().healthPoints;
+    private int HealthOf(int monster) => EnemyAt(monster).healthPoints;
 
     // ---- Buying ----
 

@@ -178,10 +178,9 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
     /// <summary>The player's earning power for a set of levels: damage a second against the monster
     /// on screen (cannon at the click rate within its heat, plus the companion), times the coin multiplier.</summary>
-    public double Power(EstadoJuego state, Look look, Enemy? against = null)
+    public double Power(EstadoJuego state, in Look look, Enemy? against = null)
     {
         ArgumentNullException.ThrowIfNull(state);
-        ArgumentNullException.ThrowIfNull(look);
         var enemy = against ?? controller.actualEnemyScript;
         var defense = enemy?.defense ?? 0;
         var failure = enemy?.failureProb ?? 0f;
@@ -252,8 +251,9 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
     private static int At(int[] values, int level) => values.Length == 0 ? 0 : values[Math.Clamp(level, 0, values.Length - 1)];
 
-    /// <summary>The levels the earning power depends on; an offer is rated by the look it would leave.</summary>
-    public sealed record Look(int Cannon, int Damage, int MaxTemp, int Heat, int Cool, int CritProbLevel, int CritValueLevel, int MultiLevel, int AimLevel,
+    /// <summary>The levels the earning power depends on; an offer is rated by the look it would leave.
+    /// A value, so that rating the offers and the monsters once a second makes no garbage.</summary>
+    public readonly record struct Look(int Cannon, int Damage, int MaxTemp, int Heat, int Cool, int CritProbLevel, int CritValueLevel, int MultiLevel, int AimLevel,
         int PierceProbLevel, int PierceValueLevel, int MoneyLevel, bool CompanionOn, int Weapon, int CompanionDamage, int CompanionSpeed, int CompanionCritProbLevel, int CompanionCritValueLevel)
     {
         public static Look Of(EstadoJuego s)
