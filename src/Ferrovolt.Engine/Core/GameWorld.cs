@@ -106,12 +106,6 @@ public sealed class GameWorld
         }
     }
 
-    /// <summary>How many times an object of this world moved, turned, was scaled or changed parents:
-    /// a world matrix worked out at the same count is still true.</summary>
-    internal long TransformChanges { get; private set; }
-
-    internal void TransformChanged() => TransformChanges++;
-
     /// <summary>True while a frame runs; scene changes and destructions then wait for its end.</summary>
     public bool InFrame { get; private set; }
 

@@ -74,13 +74,12 @@ public sealed class SceneObject
     private bool scaleRotationStale = true;
     private bool localMatrixStale = true;
 
-    // The world matrix as last worked out, and the world and its transform count it was worked out
-    // at: while no object of the world has moved, turned, grown or changed parents since, it is still
-    // the product a fresh walk up the parents gives (a contact pass asks for it twice a frame, the
-    // rules many times more).
+    // The world matrix as last worked out: until this object or one above it moves, turns, grows or
+    // changes parents (each of which forgets it here and in everything below), it is the product a
+    // fresh walk up the parents gives (a contact pass asks for it twice a frame, the rules many times
+    // more). It is the same product in the same order, so it is the very matrix a walk gives.
     private Matrix3x2 worldMatrix;
-    private GameWorld? worldMatrixOf;
-    private long worldMatrixAt;
+    private bool worldMatrixKnown;
 
     public Vector3 LocalPosition
     {
@@ -132,8 +131,7 @@ public sealed class SceneObject
     {
         get
         {
-            var world = World;
-            if (world is not null && ReferenceEquals(worldMatrixOf, world) && worldMatrixAt == world.TransformChanges)
+            if (worldMatrixKnown)
             {
                 return worldMatrix;
             }
@@ -144,19 +142,22 @@ public sealed class SceneObject
                 m *= p.LocalMatrix;
             }
 
-            if (world is not null)
-            {
-                worldMatrix = m;
-                worldMatrixOf = world;
-                worldMatrixAt = world.TransformChanges;
-            }
-
+            worldMatrix = m;
+            worldMatrixKnown = true;
             return m;
         }
     }
 
-    /// <summary>Something that every world matrix below this object depends on changed.</summary>
-    private void Moved() => World?.TransformChanged();
+    /// <summary>This object moved, turned, grew or changed parents: its world matrix and those of
+    /// everything below it are worked out again when next asked for.</summary>
+    private void Moved()
+    {
+        worldMatrixKnown = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Moved();
+        }
+    }
 
     internal Matrix3x2 LocalMatrix
     {
@@ -359,9 +360,7 @@ public sealed class SceneObject
 
     internal void SetWorld(GameWorld? world, Scene? scene)
     {
-        Moved();
         World = world;
-        Moved();
         Scene = scene;
         foreach (var c in children)
         {
@@ -453,7 +452,6 @@ public sealed class SceneObject
             c.IsDestroyed = true;
         }
 
-        Moved();
         World = null;
     }
 
