@@ -12,7 +12,7 @@ public class TransformCacheTests
         var data = new TheoryData<string, bool>();
         foreach (var live in new[] { false, true })
         {
-            foreach (var change in new[] { "position", "rotation", "scale", "parent position", "parent rotation", "parent scale", "grandparent rotation", "new parent", "no parent" })
+            foreach (var change in new[] { "position", "rotation", "scale", "parent position", "parent rotation", "parent scale", "grandparent rotation", "grandparent twice", "new parent", "no parent" })
             {
                 data.Add(change, live);
             }
@@ -62,6 +62,12 @@ public class TransformCacheTests
                 break;
             case "grandparent rotation":
                 grandparent.LocalRotation = 200f;
+                break;
+            case "grandparent twice":
+                // The parent is asked about in between, the child not: the second turn must still reach the child.
+                grandparent.LocalRotation = 10f;
+                _ = parent.LocalToWorld;
+                grandparent.LocalScale = new Vector3(0.5f, 3f, 1f);
                 break;
             case "new parent":
                 child.SetParent(other, worldPositionStays: false);

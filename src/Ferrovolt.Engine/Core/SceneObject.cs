@@ -77,7 +77,10 @@ public sealed class SceneObject
     // The world matrix as last worked out: until this object or one above it moves, turns, grows or
     // changes parents (each of which forgets it here and in everything below), it is the product a
     // fresh walk up the parents gives (a contact pass asks for it twice a frame, the rules many times
-    // more). It is the same product in the same order, so it is the very matrix a walk gives.
+    // more). It is the same product in the same order, so it is the very matrix a walk gives. An
+    // object whose matrix is known has parents whose matrices are known too, so forgetting stops at
+    // the first object below that nobody asked about since (an animation that moves a large figure
+    // on three channels walks its figure once).
     private Matrix3x2 worldMatrix;
     private bool worldMatrixKnown;
 
@@ -144,6 +147,11 @@ public sealed class SceneObject
 
             worldMatrix = m;
             worldMatrixKnown = true;
+            if (parent is { worldMatrixKnown: false })
+            {
+                _ = parent.LocalToWorld;
+            }
+
             return m;
         }
     }
@@ -152,6 +160,11 @@ public sealed class SceneObject
     /// everything below it are worked out again when next asked for.</summary>
     private void Moved()
     {
+        if (!worldMatrixKnown)
+        {
+            return;
+        }
+
         worldMatrixKnown = false;
         for (var i = 0; i < children.Count; i++)
         {
