@@ -56,6 +56,7 @@ public sealed class PacingSimulator
     private readonly List<PacingSample> samples = [];
     private readonly Queue<(double Play, double Health)> pushHealth = new();
     private (SceneObject? Owner, Enemy? Enemy)[] enemyOf = [];
+    private KeptPower[] powerOf = [];
     private double play;
     private double clickCredit;
     private double engagedSince;
@@ -464,7 +465,29 @@ public sealed class PacingSimulator
     /// <summary>The player's earning power against one monster (its defence and misses count).</summary>
     private double Power(int monster) => Power(monster, PurchasePlanner.Look.Of(State));
 
-    private double Power(int monster, PurchasePlanner.Look look) => Math.Max(1e-9, planner.Power(State, look, EnemyAt(monster)));
+    private double Power(int monster, PurchasePlanner.Look look)
+    {
+        // The bot compares every monster it has killed once or twice a second, and between purchases
+        // nothing the power depends on moves: a monster's power is kept with what it was worked out from.
+        var enemy = EnemyAt(monster);
+        var i = Math.Clamp(monster, 0, enemyOf.Length - 1);
+        if (powerOf.Length != enemyOf.Length)
+        {
+            powerOf = new KeptPower[enemyOf.Length];
+        }
+
+        ref var kept = ref powerOf[i];
+        if (kept.Known && kept.Defense == enemy.defense && kept.Failure == enemy.failureProb && kept.Look == look)
+        {
+            return kept.Power;
+        }
+
+        var power = Math.Max(1e-9, planner.Power(State, look, enemy));
+        kept = new KeptPower(true, look, enemy.defense, enemy.failureProb, power);
+        return power;
+    }
+
+    private readonly record struct KeptPower(bool Known, PurchasePlanner.Look Look, int Defense, float Failure, double Power);
 
     /// <summary>The monster of a place on the ladder (the nearest end for one past it).</summary>
     private Enemy EnemyAt(int monster)
