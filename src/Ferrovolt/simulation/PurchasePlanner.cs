@@ -38,7 +38,9 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
     {
         var state = State;
         var list = new List<PurchaseOption>();
-        var now = Power(state, Look.Of(state));
+        // Rating the offers changes nothing: the levels are read once for them all.
+        var current = Look.Of(state);
+        var now = Power(state, current);
         if (!(now > 0d))
         {
             now = 1d;
@@ -55,7 +57,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
             double gain;
             if (slot.IsUnlock)
             {
-                gain = Power(state, Look.Of(state) with { CompanionOn = true }) / now - 1d;
+                gain = Power(state, current with { CompanionOn = true }) / now - 1d;
             }
             else if (n == UpgradeSlot.BANK_SLOT)
             {
@@ -63,7 +65,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
             }
             else
             {
-                var look = Look.Of(state);
+                var look = current;
                 var level = slot.Level(state) + 1;
                 look = n switch
                 {
@@ -78,18 +80,18 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                     16 => look with { CompanionCritValueLevel = level },
                     _ => look,
                 };
-                gain = look == Look.Of(state) ? MINOR_GAIN : Power(state, look) / now - 1d;
+                gain = look == current ? MINOR_GAIN : Power(state, look) / now - 1d;
             }
 
             list.Add(new(slot.Stem + " " + (slot.Level(state) + 1), price, gain, slot.IsUnlock ? PacingEventKind.Companion : PacingEventKind.Purchase, () => upgrades.Buy(n)));
         }
 
-        AddCannonOffers(state, now, list);
-        AddCompanionOffers(state, now, list);
+        AddCannonOffers(state, current, now, list);
+        AddCompanionOffers(state, current, now, list);
         return list;
     }
 
-    private void AddCannonOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    private void AddCannonOffers(EstadoJuego state, Look current, double now, List<PurchaseOption> list)
     {
         var c = state.actualCannon;
         var cannon = CannonAt(c);
@@ -103,7 +105,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                 continue;
             }
 
-            var look = Look.Of(state);
+            var look = current;
             look = p switch
             {
                 0 => look with { Damage = level + 1 },
@@ -123,7 +125,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         var next = c + 1;
         if (next < controller.cannons.Count && next < state.cannonsBought.Count && !state.cannonsBought[next] && next < controller.cannonsPrices.Length)
         {
-            var look = Look.Of(state) with { Cannon = next, Damage = state.levelDamages[next], MaxTemp = state.levelMaxTemperatures[next], Heat = state.levelHeatingsRates[next], Cool = state.levelCoolingsRates[next] };
+            var look = current with { Cannon = next, Damage = state.levelDamages[next], MaxTemp = state.levelMaxTemperatures[next], Heat = state.levelHeatingsRates[next], Cool = state.levelCoolingsRates[next] };
             list.Add(new($"cannon {next + 1}", controller.cannonsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Cannon, () =>
             {
                 cannonShop.actualCannonInShop = next;
@@ -132,7 +134,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         }
     }
 
-    private void AddCompanionOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    private void AddCompanionOffers(EstadoJuego state, Look current, double now, List<PurchaseOption> list)
     {
         if (!state.varezUnlocked)
         {
@@ -155,7 +157,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                 continue;
             }
 
-            var look = p == 0 ? Look.Of(state) with { CompanionDamage = level + 1 } : Look.Of(state) with { CompanionSpeed = level + 1 };
+            var look = p == 0 ? current with { CompanionDamage = level + 1 } : current with { CompanionSpeed = level + 1 };
             var property = p;
             list.Add(new($"companion {(p == 0 ? "damage" : "speed")} {level + 1}", price, Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
             {
@@ -167,7 +169,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         var next = w + 1;
         if (next < controller.varezWeaponsPrices.Length && !(next < state.varezWeaponsBought.Count && state.varezWeaponsBought[next]))
         {
-            var look = Look.Of(state) with { Weapon = next, CompanionDamage = state.levelVarezDamages[next], CompanionSpeed = state.levelVarezSpeeds[next] };
+            var look = current with { Weapon = next, CompanionDamage = state.levelVarezDamages[next], CompanionSpeed = state.levelVarezSpeeds[next] };
             list.Add(new($"companion weapon {next + 1}", controller.varezWeaponsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Weapon, () =>
             {
                 companionShop.actualWeaponInShop = next;
