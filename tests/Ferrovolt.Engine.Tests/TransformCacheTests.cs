@@ -4,7 +4,8 @@ namespace Ferrovolt.Engine.Tests;
 
 /// <summary>An object keeps its local matrix between changes, and a live one its world matrix too;
 /// every change of place, turn or scale, its own or a parent's or a grandparent's, and every change of
-/// parents is seen at once, and the kept matrix is the one a fresh computation gives.</summary>
+/// parents is seen at once, and the kept matrix is the one a fresh computation gives; so is every
+/// change a trigger area's box is made of.</summary>
 public class TransformCacheTests
 {
     public static TheoryData<string, bool> Changes()
@@ -89,6 +90,51 @@ public class TransformCacheTests
         var local = new Vector2(child.LocalPosition.X, child.LocalPosition.Y);
         Assert.Equal(expected, child.LocalToWorld);
         Assert.Equal(child.Parent is null ? local : Vector2.Transform(local, parents), new Vector2(child.Position.X, child.Position.Y));
+    }
+
+    [Theory]
+    [InlineData("object size")]
+    [InlineData("pivot")]
+    [InlineData("area size")]
+    [InlineData("area offset")]
+    [InlineData("parent turn")]
+    [InlineData("nothing")]
+    public void A_trigger_area_s_box_follows_every_change_it_is_made_of(string change)
+    {
+        var host = TestKit.NewHost();
+        var parent = host.Create("P");
+        parent.LocalPosition = new Vector3(40f, 10f, 0f);
+        var obj = parent.CreateChild("A");
+        obj.Size = new Vector2(30f, 20f);
+        obj.LocalRotation = 20f;
+        var area = obj.AddComponent(new TriggerArea());
+        var sized = obj.AddComponent(new TriggerArea { Size = new Vector2(8f, 6f), Offset = new Vector2(2f, -1f) });
+        _ = (area.WorldBounds(), sized.WorldBounds());
+
+        switch (change)
+        {
+            case "object size":
+                obj.Size = new Vector2(50f, 5f);
+                break;
+            case "pivot":
+                obj.Pivot = new Vector2(0f, 1f);
+                break;
+            case "area size":
+                sized.Size = new Vector2(3f, 12f);
+                break;
+            case "area offset":
+                sized.Offset = new Vector2(-6f, 4f);
+                break;
+            case "parent turn":
+                parent.LocalRotation = 135f;
+                break;
+        }
+
+        // Areas never asked before work the boxes out afresh.
+        var fresh = obj.AddComponent(new TriggerArea());
+        var freshSized = obj.AddComponent(new TriggerArea { Size = sized.Size, Offset = sized.Offset });
+        Assert.Equal(fresh.WorldBounds(), area.WorldBounds());
+        Assert.Equal(freshSized.WorldBounds(), sized.WorldBounds());
     }
 
     private static Matrix3x2 Fresh(SceneObject o) =>

@@ -78,8 +78,32 @@ public sealed class TriggerArea : Component
 
     protected internal override void OnDisable() => HasSweepStart = false;
 
+    // The box as last worked out, with what it was worked out from: most areas stand still between
+    // the two looks of a contact pass, and many from frame to frame.
+    private (Vector2 Min, Vector2 Max) bounds;
+    private long boundsStamp = -1;
+    private Vector2 boundsSize;
+    private Vector2 boundsOffset;
+    private Vector2 boundsOwnerSize;
+    private Vector2 boundsPivot;
+
     /// <summary>The world-space bounding box of the rectangle.</summary>
     public (Vector2 Min, Vector2 Max) WorldBounds()
+    {
+        var owner = Owner;
+        var m = owner.LocalToWorld;
+        var stamp = owner.WorldMatrixStamp;
+        if (stamp == boundsStamp && Size == boundsSize && Offset == boundsOffset && owner.Size == boundsOwnerSize && owner.Pivot == boundsPivot)
+        {
+            return bounds;
+        }
+
+        bounds = BoundsUnder(m);
+        (boundsStamp, boundsSize, boundsOffset, boundsOwnerSize, boundsPivot) = (stamp, Size, Offset, owner.Size, owner.Pivot);
+        return bounds;
+    }
+
+    private (Vector2 Min, Vector2 Max) BoundsUnder(Matrix3x2 m)
     {
         Vector2 min, size;
         if (Size != Vector2.Zero)
@@ -92,7 +116,6 @@ public sealed class TriggerArea : Component
             (min, size) = Owner.LocalRect;
         }
 
-        var m = Owner.LocalToWorld;
         var a = Vector2.Transform(min, m);
         var b = Vector2.Transform(min + new Vector2(size.X, 0f), m);
         var c = Vector2.Transform(min + size, m);

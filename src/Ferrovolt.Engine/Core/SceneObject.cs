@@ -83,6 +83,11 @@ public sealed class SceneObject
     // on three channels walks its figure once).
     private Matrix3x2 worldMatrix;
     private bool worldMatrixKnown;
+    private long worldMatrixCount;
+
+    /// <summary>Changes each time the world matrix is worked out afresh: while it is the same and the
+    /// matrix is known, what was worked out from the matrix still holds.</summary>
+    internal long WorldMatrixStamp => worldMatrixKnown ? worldMatrixCount : -1;
 
     public Vector3 LocalPosition
     {
@@ -147,6 +152,7 @@ public sealed class SceneObject
 
             worldMatrix = m;
             worldMatrixKnown = true;
+            worldMatrixCount++;
             if (parent is { worldMatrixKnown: false })
             {
                 _ = parent.LocalToWorld;
