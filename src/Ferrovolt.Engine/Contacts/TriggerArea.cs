@@ -42,6 +42,21 @@ public sealed class TriggerArea : Component
 
     internal Vector2 SweepStartMax { get; set; }
 
+    /// <summary>The contact pass's list of this area's own tag, and the tag it is for.</summary>
+    internal ContactSystem.TagList? OwnTagList { get; set; }
+
+    internal string? OwnTagListTag { get; set; }
+
+    /// <summary>The contact pass's lists of the tags this area reacts to (a null where no area of the
+    /// tag has been shown yet), and the list of tags they were found for.</summary>
+    internal ContactSystem.TagList?[]? ReactedLists { get; set; }
+
+    internal string[]? ReactedListsFor { get; set; }
+
+    internal ContactSystem? ReactedListsPass { get; set; }
+
+    internal string[]? ReactsToTags => reactsTo;
+
     /// <summary>Registration order, which breaks ties between contacts met at the same moment.</summary>
     internal long Serial { get; set; }
 
