@@ -16,7 +16,12 @@ namespace Ferrovolt.State;
 /// </remarks>
 public sealed class RunState
 {
-    private static readonly AsyncLocal<RunState?> flow = new();
+    // The flow's own run, and the same run as this thread sees it now: the flow's value tells each
+    // thread whenever it changes there (a reset, or the thread going over to another flow's work), so
+    // the game, which asks many times a frame, reads one field of its thread instead of the flow's values.
+    private static readonly AsyncLocal<RunState?> flow = new(static change => onThread = change.CurrentValue);
+    [ThreadStatic]
+    private static RunState? onThread;
     private static readonly RunState processWide = new();
     private static bool ownRunRequired;
     private static int partKinds;
@@ -26,42 +31,10 @@ public sealed class RunState
     private readonly Lock making = new();
     private object?[] parts = new object?[32];
 
-    // The flow's run as last read on this thread, with the execution context it was read in. A
-    // context never changes once made (giving a flow a value of its own makes a new one), so while the
-    // thread runs in the same context the run is the same, and the game, which asks many times a
-    // frame, pays one reference comparison instead of a look-up in the context's values.
-    [ThreadStatic]
-    private static LastRead? lastRead;
-
     /// <summary>The run state of the calling flow: its own when it started one, else the process's.</summary>
-    public static RunState Current
-    {
-        get
-        {
-            var context = ExecutionContext.Capture();
-            var last = lastRead;
-            if (last is not null && context is not null && ReferenceEquals(last.context, context))
-            {
-                return last.run;
-            }
-
-            if (flow.Value is not { } run)
-            {
-                return ownRunRequired
-                    ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
-                    : processWide;
-            }
-
-            if (context is not null)
-            {
-                last ??= lastRead = new LastRead();
-                last.context = context;
-                last.run = run;
-            }
-
-            return run;
-        }
-    }
+    public static RunState Current => onThread ?? (ownRunRequired
+        ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
+        : processWide);
 
     /// <summary>
     /// Starts a fresh run for the calling flow: every instance, setting and counter as at launch. A
@@ -120,12 +93,6 @@ public sealed class RunState
 
     /// <summary>The run's one value of type <typeparamref name="T"/>, by reference; default until set.</summary>
     public ref T? Value<T>() => ref Part<Held<T>>().value;
-
-    private sealed class LastRead
-    {
-        public ExecutionContext? context;
-        public RunState run = processWide;
-    }
 
     private sealed class Held<T>
     {
