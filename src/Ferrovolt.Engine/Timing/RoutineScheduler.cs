@@ -46,6 +46,9 @@ public sealed class RoutineScheduler
     private readonly Stack<DelayedCall> spareCalls = new();
     private bool inEndPhase;
 
+    // Whether a routine has ended since the list was last cleared of the ended.
+    private bool someEnded;
+
     // The routine whose code runs now: a routine it starts shares the moment it resumed at.
     private RoutineState? advancing;
 
@@ -72,7 +75,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
-        state.Begin(owner, body);
+        state.Begin(this, owner, body);
         if (advancing is { HasMoment: true } starter)
         {
             state.SetMoment(starter.MomentKind, starter.MomentDue);
@@ -214,9 +217,18 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
+    /// <summary>A routine of this scheduler has ended.</summary>
+    internal void Ended() => someEnded = true;
+
     private void RemoveEnded()
     {
-        // Most frames end no routine: then the list is only read, not written back in place.
+        // Most frames end no routine: then the list is not even read.
+        if (!someEnded)
+        {
+            return;
+        }
+
+        someEnded = false;
         var kept = 0;
         while (kept < running.Count && running[kept].IsRunning)
         {
