@@ -33,10 +33,85 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
     /// <summary>Whether the bank filled and lost coins since it was last collected: its capacity is then worth buying.</summary>
     public bool BankOverflowed { get; set; }
 
-    /// <summary>Every offer on sale, affordable or not.</summary>
+    // The offers as last listed, and everything they were worked out from: the bot looks once a
+    // second and buys far less often, so most looks find the same offers (the coins are not among
+    // what they depend on: a price or a gain never does).
+    private List<PurchaseOption>? listed;
+    private readonly List<double> listedFrom = [];
+    private readonly List<double> from = [];
+    private EstadoJuego? listedFor;
+    private Enemy? listedAgainst;
+
+    /// <summary>Every offer on sale, affordable or not (a list of the caller's own).</summary>
     public List<PurchaseOption> Options()
     {
         var state = State;
+        From(state, from);
+        if (listed is not null && ReferenceEquals(listedFor, state) && ReferenceEquals(listedAgainst, controller.actualEnemyScript) && from.SequenceEqual(listedFrom))
+        {
+            return [.. listed];
+        }
+
+        listed = List(state);
+        listedFor = state;
+        listedAgainst = controller.actualEnemyScript;
+        listedFrom.Clear();
+        listedFrom.AddRange(from);
+        return [.. listed];
+    }
+
+    /// <summary>Everything the offers and their gains are worked out from, as numbers.</summary>
+    private void From(EstadoJuego state, List<double> into)
+    {
+        into.Clear();
+        into.Add(BankOverflowed ? 1d : 0d);
+        into.Add(state.accessLevel);
+        into.Add(state.varezUnlocked ? 1d : 0d);
+        foreach (var slot in UpgradeSlot.All)
+        {
+            into.Add(slot.Level(state));
+        }
+
+        var c = state.actualCannon;
+        into.Add(c);
+        foreach (var levels in new[] { state.levelDamages, state.levelMaxTemperatures, state.levelHeatingsRates, state.levelCoolingsRates })
+        {
+            into.Add(levels.Count);
+            for (var i = c; i <= c + 1 && i < levels.Count; i++)
+            {
+                into.Add(levels[i]);
+            }
+        }
+
+        into.Add(state.cannonsBought.Count);
+        into.Add(c + 1 < state.cannonsBought.Count && state.cannonsBought[c + 1] ? 1d : 0d);
+        var w = state.actualVarezWeapon;
+        into.Add(w);
+        foreach (var levels in new[] { state.levelVarezDamages, state.levelVarezSpeeds })
+        {
+            into.Add(levels.Count);
+            for (var i = w; i <= w + 1 && i < levels.Count; i++)
+            {
+                into.Add(levels[i]);
+            }
+        }
+
+        into.Add(state.varezWeaponsBought.Count);
+        into.Add(w + 1 < state.varezWeaponsBought.Count && state.varezWeaponsBought[w + 1] ? 1d : 0d);
+        var look = Look.Of(state);
+        foreach (var level in new[] { look.CritProbLevel, look.CritValueLevel, look.MultiLevel, look.AimLevel, look.PierceProbLevel, look.PierceValueLevel,
+            look.MoneyLevel, look.CompanionCritProbLevel, look.CompanionCritValueLevel })
+        {
+            into.Add(level);
+        }
+
+        var enemy = controller.actualEnemyScript;
+        into.Add(enemy?.defense ?? 0);
+        into.Add(enemy?.failureProb ?? 0f);
+    }
+
+    private List<PurchaseOption> List(EstadoJuego state)
+    {
         var list = new List<PurchaseOption>();
         // Rating the offers changes nothing: the levels are read once for them all.
         var current = Look.Of(state);
