@@ -130,8 +130,7 @@ public sealed class ContactSystem
         }
     }
 
-    /// <summary>The list of an area's own tag, made when the first area of the tag is shown; each
-    /// area keeps it, so a pass looks no tag up by its name.</summary>
+    /// <summary>The list of an area's own tag; each area keeps it, so a pass looks no tag up by its name.</summary>
     private TagList OwnList(TriggerArea a)
     {
         var tag = a.Tag;
@@ -140,6 +139,15 @@ public sealed class ContactSystem
             return kept;
         }
 
+        var list = ListOf(tag);
+        a.OwnTagList = list;
+        a.OwnTagListTag = tag;
+        return list;
+    }
+
+    /// <summary>The list of a tag, made empty when first asked for: an empty list meets nothing.</summary>
+    private TagList ListOf(string tag)
+    {
         if (!byTag.TryGetValue(tag, out var list))
         {
             list = new TagList(this);
@@ -148,12 +156,10 @@ public sealed class ContactSystem
             tagLists.Add(list);
         }
 
-        a.OwnTagList = list;
-        a.OwnTagListTag = tag;
         return list;
     }
 
-    /// <summary>The lists of the tags an area reacts to, as far as they have been made (an area keeps them).</summary>
+    /// <summary>The lists of the tags an area reacts to (an area keeps them).</summary>
     private TagList?[] ReactedLists(TriggerArea a, string[] tags)
     {
         if (a.ReactedLists is { } kept && a.ReactedListsPass == this && ReferenceEquals(a.ReactedListsFor, tags))
@@ -181,11 +187,7 @@ public sealed class ContactSystem
                 var lists = ReactedLists(area, tags);
                 for (var t = 0; t < tags.Length; t++)
                 {
-                    // A tag no area has shown yet is looked up again until one has.
-                    if ((lists[t] ??= byTag.GetValueOrDefault(tags[t])) is { } list)
-                    {
-                        Query(i, list);
-                    }
+                    Query(i, lists[t] ??= ListOf(tags[t]));
                 }
             }
             else

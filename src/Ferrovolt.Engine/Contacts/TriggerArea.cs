@@ -47,8 +47,8 @@ public sealed class TriggerArea : Component
 
     internal string? OwnTagListTag { get; set; }
 
-    /// <summary>The contact pass's lists of the tags this area reacts to (a null where no area of the
-    /// tag has been shown yet), and the list of tags they were found for.</summary>
+    /// <summary>The contact pass's lists of the tags this area reacts to (each found when first
+    /// needed), and the list of tags they were found for.</summary>
     internal ContactSystem.TagList?[]? ReactedLists { get; set; }
 
     internal string[]? ReactedListsFor { get; set; }
