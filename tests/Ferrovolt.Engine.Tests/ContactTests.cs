@@ -231,6 +231,46 @@ public class ContactTests
         Assert.DoesNotContain(Touches(journal), t => t.StartsWith("Shot", StringComparison.Ordinal) && t.Contains("Touched Shot", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_change_of_tag_or_of_the_tags_reacted_to_counts_from_the_next_pass()
+    {
+        // The shot reacts to shields before any is shown, then to a shield that turns into a wall,
+        // then to walls: each change counts at the next pass, though the pass keeps its tag lists.
+        var host = TestKit.NewHost();
+        var journal = new List<string>();
+        var shot = Area(host, journal, "Shot", Vector2.Zero, new Vector2(0.2f, 0.2f));
+        shot.Tag = "Shot";
+        var area = shot.GetComponent<TriggerArea>()!;
+        area.ReactsTo = ["Shield"];
+        host.Step(0.1f);
+
+        var shield = Area(host, journal, "Shield", new Vector2(5f, 0f), new Vector2(1f, 1f));
+        shield.Tag = "Shield";
+        shield.GetComponent<TriggerArea>()!.ReactsTo = [];
+        shield.LocalPosition = Vector3.Zero;
+        host.Step(0.1f);
+        Assert.Equal(["Shot.Touched Shield", "Shield.Touched Shot"], Touches(journal));
+
+        void Apart()
+        {
+            shield.LocalPosition = new Vector3(5f, 0f, 0f);
+            shield.GetComponent<TriggerArea>()!.Teleported();
+            host.Step(0.1f);
+            shield.LocalPosition = Vector3.Zero;
+            shield.GetComponent<TriggerArea>()!.Teleported();
+        }
+
+        Apart();
+        shield.Tag = "Wall";
+        host.Step(0.1f);
+        Assert.Equal(2, Touches(journal).Count());
+
+        Apart();
+        area.ReactsTo = ["Wall"];
+        host.Step(0.1f);
+        Assert.Equal(4, Touches(journal).Count());
+    }
+
     [Theory]
     [InlineData(10)]
     [InlineData(1000)]

@@ -248,6 +248,61 @@ public class RoutineCadenceTests
     /// <summary>Steps a loop of the wait has due within the seconds (a step due right at the end counts).</summary>
     private static int Ideal(double within, float seconds) => (int)Math.Floor((within / seconds) + 1e-5);
 
+    [Fact]
+    public void Routines_that_wait_for_a_frame_a_condition_or_the_frame_s_end_beside_long_timed_waits_resume_when_they_should()
+    {
+        // Most frames nothing is due, and the routines phase has nothing to look at; these must still
+        // resume in the very frame their wait ends, however they came to wait.
+        var (host, runner) = NewRunner(30);
+        var seen = new List<string>();
+        var open = false;
+        int Frame() => (int)host.World.Time.FrameCount;
+        IEnumerator Long()
+        {
+            while (true)
+            {
+                yield return Wait.ForSeconds(2f);
+                seen.Add($"long {Frame()}");
+            }
+        }
+
+        IEnumerator Gate()
+        {
+            yield return Wait.Until(() => open);
+            seen.Add($"gate {Frame()}");
+            yield return Wait.ForSeconds(0.5f);
+            seen.Add($"after gate {Frame()}");
+        }
+
+        IEnumerator AtEnd()
+        {
+            yield return Wait.EndOfFrame;
+            seen.Add($"end {Frame()}");
+            yield return Wait.NextFrame;
+            seen.Add($"next {Frame()}");
+            yield return Wait.ForRealSeconds(1f);
+            seen.Add($"real {Frame()}");
+        }
+
+        runner.Run(Long());
+        host.Frames(10);
+        runner.Run(Gate());
+        host.Frames(20);
+        open = true;
+        host.Frames(10);
+        runner.Run(AtEnd());
+        host.Frames(60);
+
+        var frameOf = seen.ToDictionary(s => s[..s.LastIndexOf(' ')], s => int.Parse(s[(s.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        var gate = frameOf["gate"];
+        Assert.InRange(gate, 31, 32);
+        Assert.InRange(frameOf["after gate"] - gate, 15, 16);
+        var end = frameOf["end"];
+        Assert.Equal(end + 1, frameOf["next"]);
+        Assert.InRange(frameOf["real"] - frameOf["next"], 30, 31);
+        Assert.Contains(seen, s => s.StartsWith("long", StringComparison.Ordinal));
+    }
+
     private static (HeadlessHost Host, Recorder Runner) NewRunner(int fps)
     {
         var host = TestKit.NewHost();

@@ -121,14 +121,7 @@ public sealed class ContactSystem
             var (fromMin, fromMax) = a.HasSweepStart ? (a.SweepStartMin, a.SweepStartMax) : (min, max);
             var index = shown.Count;
             shown.Add(new Swept(a, fromMin, fromMax, min, max));
-            if (!byTag.TryGetValue(a.Tag, out var list))
-            {
-                list = new TagList();
-                list.EnsureCapacity(room);
-                byTag.Add(a.Tag, list);
-                tagLists.Add(list);
-            }
-
+            var list = OwnList(a);
             list.Add(new Slot(index, MathF.Min(fromMin.X, min.X), MathF.Max(fromMax.X, max.X)));
         }
 
@@ -136,6 +129,50 @@ public sealed class ContactSystem
         {
             tagLists[i].Sort();
         }
+    }
+
+    /// <summary>The list of an area's own tag; each area keeps it, so a pass looks no tag up by its name.</summary>
+    private TagList OwnList(TriggerArea a)
+    {
+        var tag = a.Tag;
+        if (a.OwnTagList is { } kept && kept.Pass == this && ReferenceEquals(a.OwnTagListTag, tag))
+        {
+            return kept;
+        }
+
+        var list = ListOf(tag);
+        a.OwnTagList = list;
+        a.OwnTagListTag = tag;
+        return list;
+    }
+
+    /// <summary>The list of a tag, made empty when first asked for: an empty list meets nothing.</summary>
+    private TagList ListOf(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list))
+        {
+            list = new TagList(this);
+            list.EnsureCapacity(room);
+            byTag.Add(tag, list);
+            tagLists.Add(list);
+        }
+
+        return list;
+    }
+
+    /// <summary>The lists of the tags an area reacts to (an area keeps them).</summary>
+    private TagList?[] ReactedLists(TriggerArea a, string[] tags)
+    {
+        if (a.ReactedLists is { } kept && a.ReactedListsPass == this && ReferenceEquals(a.ReactedListsFor, tags))
+        {
+            return kept;
+        }
+
+        var lists = new TagList?[tags.Length];
+        a.ReactedLists = lists;
+        a.ReactedListsFor = tags;
+        a.ReactedListsPass = this;
+        return lists;
     }
 
     private void FindMeetings()
@@ -146,14 +183,12 @@ public sealed class ContactSystem
         for (var i = 0; i < shown.Count; i++)
         {
             var area = shown[i].Area;
-            if (area.ReactsTo is { } tags)
+            if (area.ReactsToTags is { } tags)
             {
-                for (var t = 0; t < tags.Count; t++)
+                var lists = ReactedLists(area, tags);
+                for (var t = 0; t < tags.Length; t++)
                 {
-                    if (byTag.TryGetValue(tags[t], out var list))
-                    {
-                        Query(i, list);
-                    }
+                    Query(i, lists[t] ??= ListOf(tags[t]));
                 }
             }
             else
@@ -349,14 +384,17 @@ public sealed class ContactSystem
     internal readonly record struct Swept(TriggerArea Area, Vector2 FromMin, Vector2 FromMax, Vector2 ToMin, Vector2 ToMax);
 
     /// <summary>A shown area in its tag's list: its index among the shown and the x range of its path.</summary>
-    private readonly record struct Slot(int Index, float MinX, float MaxX);
+    internal readonly record struct Slot(int Index, float MinX, float MaxX);
 
     private readonly record struct Meeting(TriggerArea First, TriggerArea Second, float Moment);
 
     /// <summary>The shown areas of one tag, sorted by where their paths begin along x.</summary>
-    private sealed class TagList
+    internal sealed class TagList(ContactSystem pass)
     {
         private readonly List<Slot> slots = [];
+
+        /// <summary>The contact pass the list belongs to.</summary>
+        public ContactSystem Pass { get; } = pass;
 
         // The widest path in the list: no slot that starts further left than this can reach a point.
         private float widest;

@@ -42,6 +42,21 @@ public sealed class TriggerArea : Component
 
     internal Vector2 SweepStartMax { get; set; }
 
+    /// <summary>The contact pass's list of this area's own tag, and the tag it is for.</summary>
+    internal ContactSystem.TagList? OwnTagList { get; set; }
+
+    internal string? OwnTagListTag { get; set; }
+
+    /// <summary>The contact pass's lists of the tags this area reacts to (each found when first
+    /// needed), and the list of tags they were found for.</summary>
+    internal ContactSystem.TagList?[]? ReactedLists { get; set; }
+
+    internal string[]? ReactedListsFor { get; set; }
+
+    internal ContactSystem? ReactedListsPass { get; set; }
+
+    internal string[]? ReactsToTags => reactsTo;
+
     /// <summary>Registration order, which breaks ties between contacts met at the same moment.</summary>
     internal long Serial { get; set; }
 
@@ -78,8 +93,32 @@ public sealed class TriggerArea : Component
 
     protected internal override void OnDisable() => HasSweepStart = false;
 
+    // The box as last worked out, with what it was worked out from: most areas stand still between
+    // the two looks of a contact pass, and many from frame to frame.
+    private (Vector2 Min, Vector2 Max) bounds;
+    private long boundsStamp = -1;
+    private Vector2 boundsSize;
+    private Vector2 boundsOffset;
+    private Vector2 boundsOwnerSize;
+    private Vector2 boundsPivot;
+
     /// <summary>The world-space bounding box of the rectangle.</summary>
     public (Vector2 Min, Vector2 Max) WorldBounds()
+    {
+        var owner = Owner;
+        var m = owner.LocalToWorld;
+        var stamp = owner.WorldMatrixStamp;
+        if (stamp == boundsStamp && Size == boundsSize && Offset == boundsOffset && owner.Size == boundsOwnerSize && owner.Pivot == boundsPivot)
+        {
+            return bounds;
+        }
+
+        bounds = BoundsUnder(m);
+        (boundsStamp, boundsSize, boundsOffset, boundsOwnerSize, boundsPivot) = (stamp, Size, Offset, owner.Size, owner.Pivot);
+        return bounds;
+    }
+
+    private (Vector2 Min, Vector2 Max) BoundsUnder(Matrix3x2 m)
     {
         Vector2 min, size;
         if (Size != Vector2.Zero)
@@ -92,7 +131,6 @@ public sealed class TriggerArea : Component
             (min, size) = Owner.LocalRect;
         }
 
-        var m = Owner.LocalToWorld;
         var a = Vector2.Transform(min, m);
         var b = Vector2.Transform(min + new Vector2(size.X, 0f), m);
         var c = Vector2.Transform(min + size, m);

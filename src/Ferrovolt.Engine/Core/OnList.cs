@@ -14,8 +14,10 @@ internal sealed class OnList<T>
 {
     private readonly List<T> items = [];
 
-    // The place of each pass under way (a visit may start another pass over the same list).
-    private readonly List<int> cursors = [];
+    // The place of each pass under way (a visit may start another pass over the same list), the
+    // innermost last.
+    private int[] cursors = new int[4];
+    private int passes;
 
     public int Count => items.Count;
 
@@ -30,7 +32,7 @@ internal sealed class OnList<T>
         }
 
         items.Insert(i, item);
-        for (var k = 0; k < cursors.Count; k++)
+        for (var k = 0; k < passes; k++)
         {
             if (i <= cursors[k])
             {
@@ -48,7 +50,7 @@ internal sealed class OnList<T>
         }
 
         items.RemoveAt(i);
-        for (var k = 0; k < cursors.Count; k++)
+        for (var k = 0; k < passes; k++)
         {
             if (i <= cursors[k])
             {
@@ -69,25 +71,36 @@ internal sealed class OnList<T>
 
     /// <summary>Starts a pass; <see cref="Next"/> gives the components one by one, and
     /// <see cref="EndPass"/> closes it.</summary>
-    public void BeginPass() => cursors.Add(-1);
+    public void BeginPass()
+    {
+        if (passes == cursors.Length)
+        {
+            Array.Resize(ref cursors, passes * 2);
+        }
+
+        cursors[passes++] = -1;
+    }
 
     /// <summary>The next component of the pass that came to the world before <paramref name="limit"/> (a serial).</summary>
     public bool Next(long limit, [NotNullWhen(true)] out T? item)
     {
-        var k = cursors.Count - 1;
-        var at = cursors[k] + 1;
-        cursors[k] = at;
-        if (at < items.Count && items[at].LiveSerial < limit)
+        ref var cursor = ref cursors[passes - 1];
+        var at = ++cursor;
+        if (at < items.Count)
         {
-            item = items[at];
-            return true;
+            var next = items[at];
+            if (next.LiveSerial < limit)
+            {
+                item = next;
+                return true;
+            }
         }
 
         item = null;
         return false;
     }
 
-    public void EndPass() => cursors.RemoveAt(cursors.Count - 1);
+    public void EndPass() => passes--;
 
     /// <summary>The first index whose serial is at least the given one.</summary>
     private int Place(long serial)

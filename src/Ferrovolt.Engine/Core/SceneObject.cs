@@ -74,6 +74,21 @@ public sealed class SceneObject
     private bool scaleRotationStale = true;
     private bool localMatrixStale = true;
 
+    // The world matrix as last worked out: until this object or one above it moves, turns, grows or
+    // changes parents (each of which forgets it here and in everything below), it is the product a
+    // fresh walk up the parents gives (a contact pass asks for it twice a frame, the rules many times
+    // more). It is the same product in the same order, so it is the very matrix a walk gives. An
+    // object whose matrix is known has parents whose matrices are known too, so forgetting stops at
+    // the first object below that nobody asked about since (an animation that moves a large figure
+    // on three channels walks its figure once).
+    private Matrix3x2 worldMatrix;
+    private bool worldMatrixKnown;
+    private long worldMatrixCount;
+
+    /// <summary>Changes each time the world matrix is worked out afresh: while it is the same and the
+    /// matrix is known, what was worked out from the matrix still holds.</summary>
+    internal long WorldMatrixStamp => worldMatrixKnown ? worldMatrixCount : -1;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -81,6 +96,7 @@ public sealed class SceneObject
         {
             localPosition = value;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -93,6 +109,7 @@ public sealed class SceneObject
             localRotation = value;
             scaleRotationStale = true;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -104,6 +121,7 @@ public sealed class SceneObject
             localScale = value;
             scaleRotationStale = true;
             localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -121,13 +139,42 @@ public sealed class SceneObject
     {
         get
         {
+            if (worldMatrixKnown)
+            {
+                return worldMatrix;
+            }
+
             var m = LocalMatrix;
             for (var p = parent; p is not null; p = p.parent)
             {
                 m *= p.LocalMatrix;
             }
 
+            worldMatrix = m;
+            worldMatrixKnown = true;
+            worldMatrixCount++;
+            if (parent is { worldMatrixKnown: false })
+            {
+                _ = parent.LocalToWorld;
+            }
+
             return m;
+        }
+    }
+
+    /// <summary>This object moved, turned, grew or changed parents: its world matrix and those of
+    /// everything below it are worked out again when next asked for.</summary>
+    private void Moved()
+    {
+        if (!worldMatrixKnown)
+        {
+            return;
+        }
+
+        worldMatrixKnown = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Moved();
         }
     }
 
@@ -291,6 +338,7 @@ public sealed class SceneObject
         }
 
         parent = newParent;
+        Moved();
         var targetWorld = newParent is null ? World : newParent.World;
         var targetScene = newParent is null ? Scene : newParent.Scene;
         if (newParent is not null)
@@ -407,6 +455,7 @@ public sealed class SceneObject
         }
 
         parent = null;
+        Moved();
     }
 
     internal void MarkDestroyed()

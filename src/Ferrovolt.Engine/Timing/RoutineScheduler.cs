@@ -46,6 +46,18 @@ public sealed class RoutineScheduler
     private readonly Stack<DelayedCall> spareCalls = new();
     private bool inEndPhase;
 
+    // Whether a routine has ended since the list was last cleared of the ended.
+    private bool someEnded;
+
+    // What the last look over the list found: the soonest end of a timed wait of either clock, and
+    // whether some routine waits for something else (a frame, a condition, another routine) or was
+    // started or resumed since. While no routine waits for anything but a time yet to come, a frame's
+    // routines phase has nothing to resume and need not look at each one.
+    private double scaledSoonest;
+    private double realSoonest;
+    private bool lookNeeded = true;
+    private bool looking;
+
     // The routine whose code runs now: a routine it starts shares the moment it resumed at.
     private RoutineState? advancing;
 
@@ -72,7 +84,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         var state = spare.Count > 0 ? spare.Pop() : new RoutineState();
-        state.Begin(owner, body);
+        state.Begin(this, owner, body);
         if (advancing is { HasMoment: true } starter)
         {
             state.SetMoment(starter.MomentKind, starter.MomentDue);
@@ -80,6 +92,7 @@ public sealed class RoutineScheduler
 
         var handle = new RoutineHandle(state);
         running.Add(state);
+        lookNeeded = true;
         Advance(state);
         return handle;
     }
@@ -117,17 +130,61 @@ public sealed class RoutineScheduler
     /// <summary>Resumes every routine whose wait has ended (the routines phase of a frame).</summary>
     internal void RunDue()
     {
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
+        var time = world.Time;
+        if (!lookNeeded && time.ScaledTime < scaledSoonest && time.RealTime < realSoonest)
         {
-            var r = running[i];
-            if (r.IsRunning && r.WaitingFor != WaitKind.EndOfFrame && IsDue(r))
+            RemoveEnded();
+            return;
+        }
+
+        lookNeeded = false;
+        scaledSoonest = double.PositiveInfinity;
+        realSoonest = double.PositiveInfinity;
+        looking = true;
+        try
+        {
+            var count = running.Count;
+            for (var i = 0; i < count; i++)
             {
-                Resume(r);
+                var r = running[i];
+                if (r.IsRunning && r.WaitingFor != WaitKind.EndOfFrame && IsDue(r))
+                {
+                    Resume(r);
+                }
+
+                Note(r);
             }
+        }
+        finally
+        {
+            looking = false;
         }
 
         RemoveEnded();
+    }
+
+    /// <summary>Counts a routine's wait into what the next frame's routines phase needs to look at.</summary>
+    private void Note(RoutineState r)
+    {
+        if (!r.IsRunning)
+        {
+            return;
+        }
+
+        switch (r.WaitingFor)
+        {
+            case WaitKind.ScaledSeconds:
+                scaledSoonest = Math.Min(scaledSoonest, r.WaitUntil);
+                break;
+            case WaitKind.RealSeconds:
+                realSoonest = Math.Min(realSoonest, r.WaitUntil);
+                break;
+            case WaitKind.EndOfFrame:
+                break;
+            default:
+                lookNeeded = true;
+                break;
+        }
     }
 
     /// <summary>The moment of scaled time the running code stands for, when it runs at one (a routine
@@ -214,10 +271,25 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
+    /// <summary>A routine of this scheduler has ended.</summary>
+    internal void Ended() => someEnded = true;
+
     private void RemoveEnded()
     {
+        // Most frames end no routine: then the list is not even read.
+        if (!someEnded)
+        {
+            return;
+        }
+
+        someEnded = false;
         var kept = 0;
-        for (var i = 0; i < running.Count; i++)
+        while (kept < running.Count && running[kept].IsRunning)
+        {
+            kept++;
+        }
+
+        for (var i = kept; i < running.Count; i++)
         {
             var r = running[i];
             if (r.IsRunning)
@@ -262,6 +334,8 @@ public sealed class RoutineScheduler
 
     private void Advance(RoutineState r)
     {
+        // A routine resumed outside the routines phase's look (at the end of a frame) may wait for anything now.
+        lookNeeded |= !looking;
         var outer = advancing;
         advancing = r;
         try

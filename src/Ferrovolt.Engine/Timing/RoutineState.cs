@@ -49,9 +49,13 @@ internal sealed class RoutineState
     /// <summary>The iterator to run next, or null when the routine has no more.</summary>
     public IEnumerator? Top => top;
 
+    /// <summary>Told when the routine ends, so that it takes the ended off its list only when there are some.</summary>
+    public RoutineScheduler? Scheduler { get; private set; }
+
     /// <summary>Takes the record for a new routine.</summary>
-    public void Begin(Component? owner, IEnumerator body)
+    public void Begin(RoutineScheduler scheduler, Component? owner, IEnumerator body)
     {
+        Scheduler = scheduler;
         Generation++;
         Owner = owner;
         Body = body;
@@ -99,6 +103,11 @@ internal sealed class RoutineState
 
     public void Stop()
     {
+        if (IsRunning)
+        {
+            Scheduler?.Ended();
+        }
+
         IsRunning = false;
         HasMoment = false;
         top = null;

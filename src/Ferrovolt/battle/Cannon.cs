@@ -154,7 +154,8 @@ public sealed partial class Cannon : Component, INotificationObserver
         if (cannonSlider is not null)
         {
             cannonSlider.Value = actualTemperature;
-            if (cannonSliderImage is not null && cannonGradient is not null)
+            // The bar's colour only shows.
+            if (cannonSliderImage is not null && cannonGradient is not null && Owner.World is not { Unseen: true })
             {
                 cannonSliderImage.Color = cannonGradient.Evaluate(cannonSlider.NormalizedValue);
             }

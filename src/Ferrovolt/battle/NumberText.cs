@@ -7,7 +7,8 @@ namespace Ferrovolt.Battle;
 /// <summary>
 /// Writes a number into a text as characters, so the battle's counters that change every hit or
 /// every cooling step make no string in the frame. A number too long for the buffer is written as a
-/// string instead.
+/// string instead. In a world nobody sees (<see cref="GameWorld.Unseen"/>) nothing is written: no rule
+/// reads these counters back, and writing them was most of what a cooling step cost there.
 /// </summary>
 public static class NumberText
 {
@@ -19,6 +20,11 @@ public static class NumberText
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(suffix);
+        if (Unseen(text))
+        {
+            return;
+        }
+
         Span<char> chars = stackalloc char[BUFFER];
         if (value.TryFormat(chars, out var n, format, CultureInfo.InvariantCulture) && suffix.AsSpan().TryCopyTo(chars[n..]))
         {
@@ -35,6 +41,11 @@ public static class NumberText
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(suffix);
+        if (Unseen(text))
+        {
+            return;
+        }
+
         Span<char> chars = stackalloc char[BUFFER];
         if (Utils.TryValueConvertFloat(value, format, chars, out var n) && suffix.AsSpan().TryCopyTo(chars[n..]))
         {
@@ -45,4 +56,6 @@ public static class NumberText
             text.Text = Utils.ValueConvertFloat(value, format) + suffix;
         }
     }
+
+    private static bool Unseen(UiText text) => text.Owner?.World is { Unseen: true };
 }

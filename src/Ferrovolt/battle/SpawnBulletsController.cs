@@ -20,7 +20,6 @@ public sealed class SpawnBulletsController : Component
         var run = Run;
         run.random = new GameRandom((ulong)Device.Clock.Now.Ticks);
         run.bullets = [];
-        run.free.Clear();
         if (bulletPrefab is null || bulletsContainer is null)
         {
             Log.Error("SpawnBulletsController needs a projectile template and a container.");
@@ -39,23 +38,31 @@ public sealed class SpawnBulletsController : Component
     /// </summary>
     public static SceneObject? NextBullet(SceneObject firePosition)
     {
+        // Counted, then found by its place among the free ones: no list of them is written on every shot.
         var run = Run;
-        var free = run.free;
-        free.Clear();
-        foreach (var bullet in run.bullets)
+        var bullets = run.bullets;
+        var free = 0;
+        for (var i = 0; i < bullets.Count; i++)
         {
-            if (notSpawned(bullet))
-            {
-                free.Add(bullet);
-            }
+            free += notSpawned(bullets[i]) ? 1 : 0;
         }
 
-        if (free.Count == 0)
+        if (free == 0)
         {
             return null;
         }
 
-        var picked = free[run.random.Range(0, free.Count)];
+        var place = run.random.Range(0, free);
+        var picked = bullets[0];
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            if (notSpawned(bullets[i]) && place-- == 0)
+            {
+                picked = bullets[i];
+                break;
+            }
+        }
+
         picked.Position = firePosition.Position;
         picked.Tag = Tags.RESPAWN;
         return picked;
@@ -68,7 +75,6 @@ public sealed class SpawnBulletsController : Component
     private sealed class Pool
     {
         public List<SceneObject> bullets = [];
-        public readonly List<SceneObject> free = [];
         public GameRandom random = new(0);
     }
 }

@@ -55,6 +55,8 @@ public sealed class PacingSimulator
     private readonly List<PacingEvent> events = [];
     private readonly List<PacingSample> samples = [];
     private readonly Queue<(double Play, double Health)> pushHealth = new();
+    private (SceneObject? Owner, Enemy? Enemy)[] enemyOf = [];
+    private KeptPower[] powerOf = [];
     private double play;
     private double clickCredit;
     private double engagedSince;
@@ -110,6 +112,9 @@ public sealed class PacingSimulator
     public IReadOnlyList<PacingEvent> Events => events;
 
     public IReadOnlyList<PacingSample> Samples => samples;
+
+    /// <summary>Seconds played (the game running, not away) since the run began.</summary>
+    public double PlaySeconds => play;
 
     /// <summary>Seconds of the clock since the run began.</summary>
     public double ClockSeconds { get; private set; }
@@ -438,6 +443,8 @@ public sealed class PacingSimulator
     {
         var best = Math.Max(0, state.reachedEnemy - 1);
         bestRate = 0d;
+        // Nothing changes while the monsters are compared: the levels are read once for them all.
+        var look = PurchasePlanner.Look.Of(State);
         foreach (var (monster, seconds) in killSeconds)
         {
             if (monster >= state.reachedEnemy)
@@ -445,7 +452,7 @@ public sealed class PacingSimulator
                 continue;
             }
 
-            var rate = controller.enemies[monster].RequireComponent<Enemy>().coinsEarn / Math.Max(Scaled(monster, seconds), 0.5d);
+            var rate = EnemyAt(monster).coinsEarn / Math.Max(Scaled(monster, seconds, look), 0.5d);
             if (rate > bestRate)
             {
                 bestRate = rate;
@@ -457,12 +464,55 @@ public sealed class PacingSimulator
     }
 
     /// <summary>A kill time measured earlier, shortened by the power bought since.</summary>
-    private double Scaled(int monster, double seconds) =>
-        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster) : seconds;
+    private double Scaled(int monster, double seconds) => Scaled(monster, seconds, PurchasePlanner.Look.Of(State));
+
+    private double Scaled(int monster, double seconds, PurchasePlanner.Look look) =>
+        killPower.TryGetValue(monster, out var then) ? seconds * then / Power(monster, look) : seconds;
 
     /// <summary>The player's earning power against one monster (its defence and misses count).</summary>
-    private double Power(int monster) =>
-        Math.Max(1e-9, planner.Power(State, PurchasePlanner.Look.Of(State), controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>()));
+    private double Power(int monster) => Power(monster, PurchasePlanner.Look.Of(State));
+
+    private double Power(int monster, PurchasePlanner.Look look)
+    {
+        // The bot compares every monster it has killed once or twice a second, and between purchases
+        // nothing the power depends on moves: a monster's power is kept with what it was worked out from.
+        var enemy = EnemyAt(monster);
+        var i = Math.Clamp(monster, 0, enemyOf.Length - 1);
+        if (powerOf.Length != enemyOf.Length)
+        {
+            powerOf = new KeptPower[enemyOf.Length];
+        }
+
+        ref var kept = ref powerOf[i];
+        if (kept.Known && kept.Defense == enemy.defense && kept.Failure == enemy.failureProb && kept.Look == look)
+        {
+            return kept.Power;
+        }
+
+        var power = Math.Max(1e-9, planner.Power(State, look, enemy));
+        kept = new KeptPower(true, look, enemy.defense, enemy.failureProb, power);
+        return power;
+    }
+
+    private readonly record struct KeptPower(bool Known, PurchasePlanner.Look Look, int Defense, float Failure, double Power);
+
+    /// <summary>The monster of a place on the ladder (the nearest end for one past it).</summary>
+    private Enemy EnemyAt(int monster)
+    {
+        var i = Math.Clamp(monster, 0, controller.enemies.Count - 1);
+        if (enemyOf.Length != controller.enemies.Count)
+        {
+            enemyOf = new (SceneObject?, Enemy?)[controller.enemies.Count];
+        }
+
+        var obj = controller.enemies[i];
+        if (!ReferenceEquals(enemyOf[i].Owner, obj) || enemyOf[i].Enemy is not { IsDestroyed: false })
+        {
+            enemyOf[i] = (obj, obj.RequireComponent<Enemy>());
+        }
+
+        return enemyOf[i].Enemy!;
+    }
 
     private void MoveTo(EstadoJuego state, int monster)
     {
@@ -477,7 +527,7 @@ public sealed class PacingSimulator
         }
     }
 
-    private int HealthOf(int monster) => controller.enemies[Math.Clamp(monster, 0, controller.enemies.Count - 1)].RequireComponent<Enemy>().healthPoints;
+    private int HealthOf(int monster) => EnemyAt(monster).healthPoints;
 
     // ---- Buying ----
 

@@ -33,12 +33,89 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
     /// <summary>Whether the bank filled and lost coins since it was last collected: its capacity is then worth buying.</summary>
     public bool BankOverflowed { get; set; }
 
-    /// <summary>Every offer on sale, affordable or not.</summary>
+    // The offers as last listed, and everything they were worked out from: the bot looks once a
+    // second and buys far less often, so most looks find the same offers (the coins are not among
+    // what they depend on: a price or a gain never does).
+    private List<PurchaseOption>? listed;
+    private readonly List<double> listedFrom = [];
+    private readonly List<double> from = [];
+    private EstadoJuego? listedFor;
+    private Enemy? listedAgainst;
+
+    /// <summary>Every offer on sale, affordable or not (a list of the caller's own).</summary>
     public List<PurchaseOption> Options()
     {
         var state = State;
+        From(state, from);
+        if (listed is not null && ReferenceEquals(listedFor, state) && ReferenceEquals(listedAgainst, controller.actualEnemyScript) && from.SequenceEqual(listedFrom))
+        {
+            return [.. listed];
+        }
+
+        listed = List(state);
+        listedFor = state;
+        listedAgainst = controller.actualEnemyScript;
+        listedFrom.Clear();
+        listedFrom.AddRange(from);
+        return [.. listed];
+    }
+
+    /// <summary>Everything the offers and their gains are worked out from, as numbers.</summary>
+    private void From(EstadoJuego state, List<double> into)
+    {
+        into.Clear();
+        into.Add(BankOverflowed ? 1d : 0d);
+        into.Add(state.accessLevel);
+        into.Add(state.varezUnlocked ? 1d : 0d);
+        foreach (var slot in UpgradeSlot.All)
+        {
+            into.Add(slot.Level(state));
+        }
+
+        var c = state.actualCannon;
+        into.Add(c);
+        foreach (var levels in new[] { state.levelDamages, state.levelMaxTemperatures, state.levelHeatingsRates, state.levelCoolingsRates })
+        {
+            into.Add(levels.Count);
+            for (var i = c; i <= c + 1 && i < levels.Count; i++)
+            {
+                into.Add(levels[i]);
+            }
+        }
+
+        into.Add(state.cannonsBought.Count);
+        into.Add(c + 1 < state.cannonsBought.Count && state.cannonsBought[c + 1] ? 1d : 0d);
+        var w = state.actualVarezWeapon;
+        into.Add(w);
+        foreach (var levels in new[] { state.levelVarezDamages, state.levelVarezSpeeds })
+        {
+            into.Add(levels.Count);
+            for (var i = w; i <= w + 1 && i < levels.Count; i++)
+            {
+                into.Add(levels[i]);
+            }
+        }
+
+        into.Add(state.varezWeaponsBought.Count);
+        into.Add(w + 1 < state.varezWeaponsBought.Count && state.varezWeaponsBought[w + 1] ? 1d : 0d);
+        var look = Look.Of(state);
+        foreach (var level in new[] { look.CritProbLevel, look.CritValueLevel, look.MultiLevel, look.AimLevel, look.PierceProbLevel, look.PierceValueLevel,
+            look.MoneyLevel, look.CompanionCritProbLevel, look.CompanionCritValueLevel })
+        {
+            into.Add(level);
+        }
+
+        var enemy = controller.actualEnemyScript;
+        into.Add(enemy?.defense ?? 0);
+        into.Add(enemy?.failureProb ?? 0f);
+    }
+
+    private List<PurchaseOption> List(EstadoJuego state)
+    {
         var list = new List<PurchaseOption>();
-        var now = Power(state, Look.Of(state));
+        // Rating the offers changes nothing: the levels are read once for them all.
+        var current = Look.Of(state);
+        var now = Power(state, current);
         if (!(now > 0d))
         {
             now = 1d;
@@ -55,7 +132,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
             double gain;
             if (slot.IsUnlock)
             {
-                gain = Power(state, Look.Of(state) with { CompanionOn = true }) / now - 1d;
+                gain = Power(state, current with { CompanionOn = true }) / now - 1d;
             }
             else if (n == UpgradeSlot.BANK_SLOT)
             {
@@ -63,7 +140,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
             }
             else
             {
-                var look = Look.Of(state);
+                var look = current;
                 var level = slot.Level(state) + 1;
                 look = n switch
                 {
@@ -78,18 +155,18 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                     16 => look with { CompanionCritValueLevel = level },
                     _ => look,
                 };
-                gain = look == Look.Of(state) ? MINOR_GAIN : Power(state, look) / now - 1d;
+                gain = look == current ? MINOR_GAIN : Power(state, look) / now - 1d;
             }
 
             list.Add(new(slot.Stem + " " + (slot.Level(state) + 1), price, gain, slot.IsUnlock ? PacingEventKind.Companion : PacingEventKind.Purchase, () => upgrades.Buy(n)));
         }
 
-        AddCannonOffers(state, now, list);
-        AddCompanionOffers(state, now, list);
+        AddCannonOffers(state, current, now, list);
+        AddCompanionOffers(state, current, now, list);
         return list;
     }
 
-    private void AddCannonOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    private void AddCannonOffers(EstadoJuego state, Look current, double now, List<PurchaseOption> list)
     {
         var c = state.actualCannon;
         var cannon = CannonAt(c);
@@ -103,7 +180,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                 continue;
             }
 
-            var look = Look.Of(state);
+            var look = current;
             look = p switch
             {
                 0 => look with { Damage = level + 1 },
@@ -123,7 +200,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         var next = c + 1;
         if (next < controller.cannons.Count && next < state.cannonsBought.Count && !state.cannonsBought[next] && next < controller.cannonsPrices.Length)
         {
-            var look = Look.Of(state) with { Cannon = next, Damage = state.levelDamages[next], MaxTemp = state.levelMaxTemperatures[next], Heat = state.levelHeatingsRates[next], Cool = state.levelCoolingsRates[next] };
+            var look = current with { Cannon = next, Damage = state.levelDamages[next], MaxTemp = state.levelMaxTemperatures[next], Heat = state.levelHeatingsRates[next], Cool = state.levelCoolingsRates[next] };
             list.Add(new($"cannon {next + 1}", controller.cannonsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Cannon, () =>
             {
                 cannonShop.actualCannonInShop = next;
@@ -132,7 +209,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         }
     }
 
-    private void AddCompanionOffers(EstadoJuego state, double now, List<PurchaseOption> list)
+    private void AddCompanionOffers(EstadoJuego state, Look current, double now, List<PurchaseOption> list)
     {
         if (!state.varezUnlocked)
         {
@@ -155,7 +232,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
                 continue;
             }
 
-            var look = p == 0 ? Look.Of(state) with { CompanionDamage = level + 1 } : Look.Of(state) with { CompanionSpeed = level + 1 };
+            var look = p == 0 ? current with { CompanionDamage = level + 1 } : current with { CompanionSpeed = level + 1 };
             var property = p;
             list.Add(new($"companion {(p == 0 ? "damage" : "speed")} {level + 1}", price, Power(state, look) / now - 1d, PacingEventKind.Purchase, () =>
             {
@@ -167,7 +244,7 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
         var next = w + 1;
         if (next < controller.varezWeaponsPrices.Length && !(next < state.varezWeaponsBought.Count && state.varezWeaponsBought[next]))
         {
-            var look = Look.Of(state) with { Weapon = next, CompanionDamage = state.levelVarezDamages[next], CompanionSpeed = state.levelVarezSpeeds[next] };
+            var look = current with { Weapon = next, CompanionDamage = state.levelVarezDamages[next], CompanionSpeed = state.levelVarezSpeeds[next] };
             list.Add(new($"companion weapon {next + 1}", controller.varezWeaponsPrices[next], Power(state, look) / now - 1d, PacingEventKind.Weapon, () =>
             {
                 companionShop.actualWeaponInShop = next;
@@ -178,10 +255,9 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
     /// <summary>The player's earning power for a set of levels: damage a second against the monster
     /// on screen (cannon at the click rate within its heat, plus the companion), times the coin multiplier.</summary>
-    public double Power(EstadoJuego state, Look look, Enemy? against = null)
+    public double Power(EstadoJuego state, in Look look, Enemy? against = null)
     {
         ArgumentNullException.ThrowIfNull(state);
-        ArgumentNullException.ThrowIfNull(look);
         var enemy = against ?? controller.actualEnemyScript;
         var defense = enemy?.defense ?? 0;
         var failure = enemy?.failureProb ?? 0f;
@@ -252,8 +328,9 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
     private static int At(int[] values, int level) => values.Length == 0 ? 0 : values[Math.Clamp(level, 0, values.Length - 1)];
 
-    /// <summary>The levels the earning power depends on; an offer is rated by the look it would leave.</summary>
-    public sealed record Look(int Cannon, int Damage, int MaxTemp, int Heat, int Cool, int CritProbLevel, int CritValueLevel, int MultiLevel, int AimLevel,
+    /// <summary>The levels the earning power depends on; an offer is rated by the look it would leave.
+    /// A value, so that rating the offers and the monsters once a second makes no garbage.</summary>
+    public readonly record struct Look(int Cannon, int Damage, int MaxTemp, int Heat, int Cool, int CritProbLevel, int CritValueLevel, int MultiLevel, int AimLevel,
         int PierceProbLevel, int PierceValueLevel, int MoneyLevel, bool CompanionOn, int Weapon, int CompanionDamage, int CompanionSpeed, int CompanionCritProbLevel, int CompanionCritValueLevel)
     {
         public static Look Of(EstadoJuego s)

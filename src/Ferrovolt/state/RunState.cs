@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ferrovolt.State;
 
 /// <summary>
@@ -14,7 +16,12 @@ namespace Ferrovolt.State;
 /// </remarks>
 public sealed class RunState
 {
-    private static readonly AsyncLocal<RunState?> flow = new();
+    // The flow's own run, and the same run as this thread sees it now: the flow's value tells each
+    // thread whenever it changes there (a reset, or the thread going over to another flow's work), so
+    // the game, which asks many times a frame, reads one field of its thread instead of the flow's values.
+    private static readonly AsyncLocal<RunState?> flow = new(static change => onThread = change.CurrentValue);
+    [ThreadStatic]
+    private static RunState? onThread;
     private static readonly RunState processWide = new();
     private static bool ownRunRequired;
     private static int partKinds;
@@ -25,10 +32,9 @@ public sealed class RunState
     private object?[] parts = new object?[32];
 
     /// <summary>The run state of the calling flow: its own when it started one, else the process's.</summary>
-    public static RunState Current =>
-        flow.Value ?? (ownRunRequired
-            ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
-            : processWide);
+    public static RunState Current => onThread ?? (ownRunRequired
+        ? throw new InvalidOperationException("This flow has not started a run of its own (RunState.Reset).")
+        : processWide);
 
     /// <summary>
     /// Starts a fresh run for the calling flow: every instance, setting and counter as at launch. A
@@ -59,7 +65,8 @@ public sealed class RunState
     {
         var index = Place<T>.index;
         var known = Volatile.Read(ref parts);
-        return index < known.Length && known[index] is T part ? part : Make<T>(index);
+        // Only a T is ever kept at a T's place, so the one found needs no second look at its type.
+        return index < known.Length && known[index] is { } part ? Unsafe.As<T>(part) : Make<T>(index);
     }
 
     private T Make<T>(int index)

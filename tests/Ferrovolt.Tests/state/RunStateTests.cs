@@ -60,6 +60,41 @@ public sealed class RunStateTests
     }
 
     [Fact]
+    public void One_thread_that_switches_between_flows_sees_each_flow_s_own_run()
+    {
+        // Two flows with runs of their own, then one thread going back and forth between them, as a
+        // pool thread does between the tasks it runs: each turn sees its own flow's counters.
+        ExecutionContext Flow(int volleys)
+        {
+            ExecutionContext? context = null;
+            var thread = new Thread(() =>
+            {
+                RunState.Reset();
+                for (var i = 0; i < volleys; i++)
+                {
+                    PlayCounters.Volley();
+                }
+
+                context = ExecutionContext.Capture();
+            });
+            thread.UnsafeStart(); // inherits nothing of this test's flow
+            thread.Join();
+            return context!;
+        }
+
+        var flows = new[] { Flow(3), Flow(5) };
+        PlayCounters.Volley();
+        var seen = new List<int>();
+        for (var turn = 0; turn < 4; turn++)
+        {
+            ExecutionContext.Run(flows[turn % 2], _ => seen.Add(PlayCounters.Volleys), null);
+            seen.Add(PlayCounters.Volleys);
+        }
+
+        Assert.Equal([3, 1, 5, 1, 3, 1, 5, 1], seen);
+    }
+
+    [Fact]
     public async Task A_task_started_by_a_run_plays_in_that_run_and_its_reset_empties_it()
     {
         PlayCounters.Volley();
