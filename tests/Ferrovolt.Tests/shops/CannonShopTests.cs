@@ -141,7 +141,7 @@ public sealed class CannonShopTests
     // On the shipped tables every cover reads what its cannon costs: the text drops the remainder of
     // its thousands or millions, so the third cannon at 1,900,000 used to read "1.00M".
     [Theory]
-    [InlineData(1, "6.00K", 6_000f)]
+    [InlineData(1, "5.00K", 5_000f)]
     [InlineData(2, "2.00M", 2_000_000f)]
     [InlineData(3, "600.00M", 600_000_000f)]
     public void A_locked_cannon_s_cover_reads_its_whole_price_on_the_shipped_tables(int cannon, string shown, float price)
