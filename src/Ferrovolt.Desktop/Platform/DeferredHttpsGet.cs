@@ -14,7 +14,22 @@ public sealed class DeferredHttpsGet(Func<IHttpsGet> make) : IHttpsGet, IDisposa
     /// <summary>Whether a GET has made the client.</summary>
     public bool Made => client.IsValueCreated;
 
-    public Task<HttpsGetResult> GetAsync(Uri address) => client.Value.GetAsync(address);
+    /// <summary>Starts the GET on a worker, so that the first one, which loads and makes the client,
+    /// costs the calling frame nothing; a client that cannot be made is a failed download.</summary>
+    public Task<HttpsGetResult> GetAsync(Uri address) => Task.Run(async () =>
+    {
+        IHttpsGet made;
+        try
+        {
+            made = client.Value;
+        }
+        catch (Exception e)
+        {
+            return HttpsGetResult.Failed($"no HTTPS client: {e.Message}");
+        }
+
+        return await made.GetAsync(address).ConfigureAwait(false);
+    });
 
     public void Dispose()
     {
