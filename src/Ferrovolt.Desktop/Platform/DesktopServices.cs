@@ -32,7 +32,7 @@ public static class DesktopServices
         var services = GamePlatform.Of(world);
         var log = world.Log;
         services.ShareTargets = new DesktopShareTargets(log, new ProgramRunner());
-        services.Https = new DesktopHttpsGet();
+        services.Https = new DeferredHttpsGet(static () => new DesktopHttpsGet());
         if (userTimers)
         {
             // The bus is asked off the main thread; the scheduler waits for the answer only when first used.

@@ -73,11 +73,13 @@ public sealed unsafe class FontRaster : IDisposable
                 return null;
             }
 
-            // Each glyph keeps its picture cut from the atlas, as the loader leaves it.
+            // The glyphs' own pictures go: texts are drawn from the atlas's texture and measured by the
+            // glyphs' places and advances, and nothing draws a text into an image on the CPU (raylib's
+            // loader keeps a copy of every glyph for that, as much memory again as the atlas's glyphs).
             for (var i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(made[i].Image);
-                made[i].Image = Raylib.ImageFromImage(image, packed[i]);
+                made[i].Image = default;
             }
 
             return new FontRaster(size, codepoints.Length, made, packed, image);

@@ -54,8 +54,11 @@ public sealed class OutlineShader : IDisposable
         }
         """;
 
-    // The ring's directions are tables (the copies' own), not sines and cosines per pixel: a
-    // software driver runs this for every pixel of every outlined glyph.
+    // The ring's directions are a table (the copies' own), not sines and cosines per pixel: a
+    // software driver runs this for every pixel of every outlined glyph. The thin ring's eight
+    // directions are every other one of the sixteen, so one loop walks either ring, in the same order
+    // as two loops did: a software driver such as llvmpipe runs both sides of a branch its pixels may
+    // take apart, so a ring of eight took the sixteen samples of the other side as well.
     private const string FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
@@ -65,25 +68,15 @@ public sealed class OutlineShader : IDisposable
         flat in vec2 outlineStep;
         flat in int outlineSamples;
         out vec4 finalColor;
-        const vec2 few[8] = vec2[8](vec2(1.000000, 0.000000), vec2(0.707107, 0.707107), vec2(0.000000, 1.000000), vec2(-0.707107, 0.707107), vec2(-1.000000, 0.000000), vec2(-0.707107, -0.707107), vec2(-0.000000, -1.000000), vec2(0.707107, -0.707107));
-        const vec2 many[16] = vec2[16](vec2(1.000000, 0.000000), vec2(0.923880, 0.382683), vec2(0.707107, 0.707107), vec2(0.382683, 0.923880), vec2(0.000000, 1.000000), vec2(-0.382683, 0.923880), vec2(-0.707107, 0.707107), vec2(-0.923880, 0.382683), vec2(-1.000000, 0.000000), vec2(-0.923880, -0.382683), vec2(-0.707107, -0.707107), vec2(-0.382683, -0.923880), vec2(-0.000000, -1.000000), vec2(0.382683, -0.923880), vec2(0.707107, -0.707107), vec2(0.923880, -0.382683));
+        const vec2 ring[16] = vec2[16](vec2(1.000000, 0.000000), vec2(0.923880, 0.382683), vec2(0.707107, 0.707107), vec2(0.382683, 0.923880), vec2(0.000000, 1.000000), vec2(-0.382683, 0.923880), vec2(-0.707107, 0.707107), vec2(-0.923880, 0.382683), vec2(-1.000000, 0.000000), vec2(-0.923880, -0.382683), vec2(-0.707107, -0.707107), vec2(-0.382683, -0.923880), vec2(-0.000000, -1.000000), vec2(0.382683, -0.923880), vec2(0.707107, -0.707107), vec2(0.923880, -0.382683));
         void main()
         {
             vec4 color = fragColor * colDiffuse;
             float clear = 1.0;
-            if (outlineSamples <= 8)
+            int stride = 16 / outlineSamples;
+            for (int k = 0; k < 16; k += stride)
             {
-                for (int k = 0; k < 8; k++)
-                {
-                    clear *= 1.0 - (texture(texture0, fragTexCoord + (few[k] * outlineStep)).a * color.a);
-                }
-            }
-            else
-            {
-                for (int k = 0; k < 16; k++)
-                {
-                    clear *= 1.0 - (texture(texture0, fragTexCoord + (many[k] * outlineStep)).a * color.a);
-                }
+                clear *= 1.0 - (texture(texture0, fragTexCoord + (ring[k] * outlineStep)).a * color.a);
             }
 
             finalColor = vec4(color.rgb, 1.0 - clear);

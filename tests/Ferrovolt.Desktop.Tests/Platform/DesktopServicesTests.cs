@@ -15,4 +15,14 @@ public sealed class DesktopServicesTests
         Assert.Contains(host.World.Log.Entries, e => e.Message == DesktopServices.UNAVAILABLE_ELSEWHERE);
         Assert.IsNotType<SystemdReminderScheduler>(Ferrovolt.Platform.GamePlatform.Of(host.World).Notifications);
     }
+
+    [Fact]
+    public void The_https_client_waits_for_the_first_download()
+    {
+        var host = new HeadlessHost();
+
+        DesktopServices.Install(host.World, Path.GetTempPath(), null, userTimers: false);
+
+        Assert.False(Assert.IsType<DeferredHttpsGet>(Ferrovolt.Platform.GamePlatform.Of(host.World).Https).Made);
+    }
 }

@@ -57,6 +57,27 @@ public sealed class FontRastersTests : IDisposable
     }
 
     [Fact]
+    public unsafe void A_raster_keeps_its_glyphs_places_and_advances_but_no_picture_of_each_glyph()
+    {
+        if (MachineFont() is not { } font)
+        {
+            return;
+        }
+
+        var codepoints = FontCodepoints.For();
+        using var raster = FontRaster.Make(File.ReadAllBytes(font), 24, codepoints);
+
+        var waiting = Assert.IsType<FontRaster>(raster).Waiting;
+        var letter = Array.IndexOf(codepoints, 'W');
+        Assert.True(letter >= 0);
+        Assert.True(waiting.Recs[letter].Width > 0f && waiting.Glyphs[letter].AdvanceX > 0);
+        for (var i = 0; i < waiting.GlyphCount; i++)
+        {
+            Assert.True(waiting.Glyphs[i].Image.Data == null, $"glyph {waiting.Glyphs[i].Value} keeps a picture");
+        }
+    }
+
+    [Fact]
     public void Bytes_that_are_no_font_give_no_raster()
     {
         Assert.Null(FontRaster.Make([], FontLibrary.BASE_SIZE, FontCodepoints.For()));

@@ -37,8 +37,7 @@ public static class LeaderboardConnection
         if (address is not null)
         {
             log.Info($"The leaderboard is the service at {address}.");
-            var http = new HttpClient { BaseAddress = address, Timeout = Timeout };
-            return new ScoreBoardGameServices(Task.FromResult<IScoreBoard>(new HttpScoreBoard(http)), address.ToString(), identity, name,
+            return new ScoreBoardGameServices(OverHttp(address), address.ToString(), identity, name,
                 world.MainThread, log, Timeout, showScreen);
         }
 
@@ -47,6 +46,12 @@ public static class LeaderboardConnection
         return new ScoreBoardGameServices(Task.Run(() => OpenEmbeddedAsync(path)), EMBEDDED_SERVICE, identity, name,
             world.MainThread, log, Timeout, showScreen);
     }
+
+    // A method of its own, so that the board kept on this machine never loads the HTTP client's
+    // assemblies (and their cryptography), which compiling a method that mentions it would load.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Task<IScoreBoard> OverHttp(Uri address) =>
+        Task.FromResult<IScoreBoard>(new HttpScoreBoard(new HttpClient { BaseAddress = address, Timeout = Timeout }));
 
     /// <summary>The same store and rules as the service's, in this process: no server, no port.</summary>
     public static async Task<IScoreBoard> OpenEmbeddedAsync(string path)
