@@ -29,10 +29,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 # publish RID DIR [MSBUILD-PROPERTY...]: the game for one system, self-contained, its framework trimmed.
 # Trimming drops the framework's own precompiled code, so the whole of it is compiled ahead again
 # (ReadyToRun): without that every method is compiled as the game starts and plays, which costs the
-# first frame and memory.
+# first frame and memory. It is compiled as one image with the game (composite): then the game's code
+# may inline the framework's small methods (a list's indexer, a vector's arithmetic) and the engine's,
+# which code compiled assembly by assembly may not, so the code that runs before the runtime recompiles
+# the hot methods is nearly as fast as theirs.
 publish() {
     dotnet publish "$root/src/Ferrovolt.Desktop/Ferrovolt.Desktop.csproj" -c Release -r "$1" --self-contained --disable-build-servers \
-        -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
+        -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EnableTrimAnalyzer=false -p:PublishDocumentationFiles=false -p:Version="$version" -p:DebugType=none \
         "${@:3}" -o "$2" -v:quiet -nologo
 }
 

@@ -121,6 +121,34 @@ public class RoutineTests
     }
 
     [Fact]
+    public void An_end_of_frame_wait_begun_after_frames_without_any_ends_that_frame()
+    {
+        var (host, runner, journal) = NewRunner();
+        var frames = new List<long>();
+        runner.Run(Ends());
+        for (var i = 0; i < 12; i++)
+        {
+            host.Step(0.1f);
+        }
+
+        // Ended at the end of frame 1, then at the end of the frame a 0.5 s wait reaches, and of the
+        // frame a condition first holds in, with quiet frames between.
+        Assert.Equal([1L, 6L, 8L], frames);
+
+        IEnumerator Ends()
+        {
+            yield return Wait.EndOfFrame;
+            frames.Add(host.World.Time.FrameCount);
+            yield return Wait.ForSeconds(0.5f);
+            yield return Wait.EndOfFrame;
+            frames.Add(host.World.Time.FrameCount);
+            yield return Wait.Until(() => host.World.Time.FrameCount >= 8);
+            yield return Wait.EndOfFrame;
+            frames.Add(host.World.Time.FrameCount);
+        }
+    }
+
+    [Fact]
     public void A_nested_iterator_runs_to_its_end_inside_the_outer_one()
     {
         var (host, runner, journal) = NewRunner();

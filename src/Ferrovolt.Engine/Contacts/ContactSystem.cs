@@ -37,6 +37,9 @@ public sealed class ContactSystem
     private readonly List<Swept> shown = [];
     private readonly Dictionary<string, TagList> byTag = new(StringComparer.Ordinal);
     private readonly List<TagList> tagLists = [];
+    // The lists of the tags that have shown areas in this pass: only they are sorted, and cleared by
+    // the next pass; the lists of the other tags stay empty.
+    private readonly List<TagList> filled = [];
     private readonly List<Meeting> meetings = [];
     private HashSet<long> touching = [];
     private HashSet<long> touchingNow = [];
@@ -103,10 +106,12 @@ public sealed class ContactSystem
     private void Gather()
     {
         shown.Clear();
-        for (var i = 0; i < tagLists.Count; i++)
+        for (var i = 0; i < filled.Count; i++)
         {
-            tagLists[i].Clear();
+            filled[i].Clear();
         }
+
+        filled.Clear();
 
         for (var i = 0; i < areas.Count; i++)
         {
@@ -122,12 +127,17 @@ public sealed class ContactSystem
             var index = shown.Count;
             shown.Add(new Swept(a, fromMin, fromMax, min, max));
             var list = OwnList(a);
+            if (list.Count == 0)
+            {
+                filled.Add(list);
+            }
+
             list.Add(new Slot(index, MathF.Min(fromMin.X, min.X), MathF.Max(fromMax.X, max.X)));
         }
 
-        for (var i = 0; i < tagLists.Count; i++)
+        for (var i = 0; i < filled.Count; i++)
         {
-            tagLists[i].Sort();
+            filled[i].Sort();
         }
     }
 
@@ -155,6 +165,7 @@ public sealed class ContactSystem
             list.EnsureCapacity(room);
             byTag.Add(tag, list);
             tagLists.Add(list);
+            filled.EnsureCapacity(tagLists.Count);
         }
 
         return list;
@@ -193,9 +204,11 @@ public sealed class ContactSystem
             }
             else
             {
-                for (var t = 0; t < tagLists.Count; t++)
+                // Only the tags with shown areas can meet it; the order of the pairs found does not
+                // matter, the meetings are put in order of their moments.
+                for (var t = 0; t < filled.Count; t++)
                 {
-                    Query(i, tagLists[t]);
+                    Query(i, filled[t]);
                 }
             }
         }

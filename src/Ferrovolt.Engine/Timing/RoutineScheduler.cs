@@ -49,6 +49,10 @@ public sealed class RoutineScheduler
     // Whether a routine has ended since the list was last cleared of the ended.
     private bool someEnded;
 
+    // Whether a routine may wait for the end of a frame: set when one begins such a wait, cleared by
+    // an end phase that leaves none waiting. Most frames none does, and the end phase reads no list.
+    private bool someAwaitEnd;
+
     // What the last look over the list found: the soonest end of a timed wait of either clock, and
     // whether some routine waits for something else (a frame, a condition, another routine) or was
     // started or resumed since. While no routine waits for anything but a time yet to come, a frame's
@@ -249,6 +253,13 @@ public sealed class RoutineScheduler
     /// <summary>Resumes the routines waiting for the end of this frame.</summary>
     internal void RunEndOfFrame()
     {
+        if (!someAwaitEnd)
+        {
+            RemoveEnded();
+            return;
+        }
+
+        someAwaitEnd = false;
         inEndPhase = true;
         try
         {
@@ -256,9 +267,15 @@ public sealed class RoutineScheduler
             for (var i = 0; i < count; i++)
             {
                 var r = running[i];
-                if (r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame && r.EarliestFrame <= world.Time.FrameCount)
+                if (r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame)
                 {
-                    Advance(r);
+                    if (r.EarliestFrame <= world.Time.FrameCount)
+                    {
+                        Advance(r);
+                    }
+
+                    // Still waiting (for a later frame's end, or again): the next end phase looks.
+                    someAwaitEnd |= r.IsRunning && r.WaitingFor == WaitKind.EndOfFrame;
                 }
             }
         }
@@ -416,6 +433,7 @@ public sealed class RoutineScheduler
                             break;
                         case WaitKind.EndOfFrame:
                             r.EarliestFrame = inEndPhase ? time.FrameCount + 1 : time.FrameCount;
+                            someAwaitEnd = true;
                             break;
                     }
 

@@ -212,6 +212,24 @@ public sealed class ShippedCadenceTests
     }
 
     [Fact]
+    public void The_cannon_s_kick_eases_back_by_each_frame_s_own_length_when_the_lengths_change()
+    {
+        var f = Battle(60, _ => { });
+        var recoil = f.World.Scenes.FindComponent<CannonRecoil>() ?? throw new InvalidOperationException("No recoil.");
+        recoil.Owner.LocalRotation = recoil.restAngle + 10f;
+        float[] lengths = [1f / 30f, 1f / 144f, 1f / 60f, 1f / 30f, 1f / 144f];
+        var total = 0d;
+        foreach (var length in lengths)
+        {
+            f.Host.Step(length);
+            total += length;
+        }
+
+        var left = recoil.Owner.LocalRotation - recoil.restAngle;
+        Assert.Equal(10d * Math.Pow(1d - (recoil.returnPerSecond / 60d), 60d * total), left, 3);
+    }
+
+    [Fact]
     public void A_video_that_comes_back_while_playing_starts_the_next_wait_from_when_it_was_due()
     {
         var start = new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Local);
