@@ -12,15 +12,17 @@ namespace Ferrovolt.Leaderboard.Tests;
 /// </summary>
 public sealed class RedisServer : IDisposable
 {
-    // The server runs under a shell that stops it once this process has gone, however it went: a test
-    // host that is killed at the end of a run runs no exit handlers, and the server would outlive it.
+    // The shell starts a watcher of this process and then becomes the server itself (exec), so the
+    // process handed back is the server's and disposing it stops the server; and once this process has
+    // gone, however it went (a test host killed at the end of a run runs no exit handlers), the watcher
+    // stops the server, and wakes it should the tree's kill have stopped it (SIGSTOP) and gone no further.
+    // It checks the pid is still the server's before it signals it.
     private const string WATCHDOG = """
         owner=$1; shift
-        "$@" &
-        server=$!
-        while kill -0 "$owner" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
-        kill "$server" 2>/dev/null
-        wait "$server"
+        server=$$
+        ( while kill -0 "$owner" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+          if grep -q redis-server "/proc/$server/cmdline" 2>/dev/null; then kill "$server" 2>/dev/null; kill -CONT "$server" 2>/dev/null; fi ) &
+        exec "$@"
         """;
 
     private static readonly Lazy<RedisServer> shared = new(() => new RedisServer());
