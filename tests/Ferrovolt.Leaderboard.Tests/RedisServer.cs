@@ -16,12 +16,13 @@ public sealed class RedisServer : IDisposable
     // process handed back is the server's and disposing it stops the server; and once this process has
     // gone, however it went (a test host killed at the end of a run runs no exit handlers), the watcher
     // stops the server, and wakes it should the tree's kill have stopped it (SIGSTOP) and gone no further.
-    // It checks the pid is still the server's before it signals it.
+    // The watcher is left outside the server's process tree (its parent shell ends at once), so the
+    // tree's kill never stops it half-way; it checks the pid is still the server's before it signals it.
     private const string WATCHDOG = """
         owner=$1; shift
         server=$$
-        ( while kill -0 "$owner" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
-          if grep -q redis-server "/proc/$server/cmdline" 2>/dev/null; then kill "$server" 2>/dev/null; kill -CONT "$server" 2>/dev/null; fi ) &
+        ( ( while kill -0 "$owner" 2>/dev/null && kill -0 "$server" 2>/dev/null; do sleep 1; done
+            if grep -q redis-server "/proc/$server/cmdline" 2>/dev/null; then kill "$server" 2>/dev/null; kill -CONT "$server" 2>/dev/null; fi ) </dev/null >/dev/null 2>&1 & )
         exec "$@"
         """;
 
