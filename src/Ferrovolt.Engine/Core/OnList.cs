@@ -61,13 +61,7 @@ internal sealed class OnList<T>
 
     /// <summary>Makes room for <paramref name="count"/> components at once (twice the room once
     /// outgrown), so switching one on never grows the list on the frame.</summary>
-    public void MakeRoom(int count)
-    {
-        if (items.Capacity < count)
-        {
-            items.EnsureCapacity(count);
-        }
-    }
+    public void MakeRoom(int count) => items.EnsureCapacity(count);
 
     /// <summary>Starts a pass; <see cref="Next"/> gives the components one by one, and
     /// <see cref="EndPass"/> closes it.</summary>

@@ -287,10 +287,10 @@ public sealed class RoutineScheduler
         RemoveEnded();
     }
 
-    /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
     /// <summary>A routine of this scheduler has ended.</summary>
     internal void Ended() => someEnded = true;
 
+    /// <summary>Takes ended routines off the list, keeping the order of the rest, and keeps their records.</summary>
     private void RemoveEnded()
     {
         // Most frames end no routine: then the list is not even read.

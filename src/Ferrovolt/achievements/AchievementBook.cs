@@ -143,9 +143,9 @@ public sealed class AchievementBook
 
         return new JsonObject
         {
-            ["earned"] = list,
-            ["overheatKills"] = OverheatKills,
-            ["weekAwayReturns"] = WeekAwayReturns,
+            [Names.earned.Value] = list,
+            [Names.overheatKills.Value] = OverheatKills,
+            [Names.weekAwayReturns.Value] = WeekAwayReturns,
         };
     }
 

@@ -52,23 +52,26 @@ public sealed class SpawnBulletsController : Component
             return null;
         }
 
-        var place = run.random.Range(0, free);
-        var picked = bullets[0];
-        for (var i = 0; i < bullets.Count; i++)
-        {
-            if (notSpawned(bullets[i]) && place-- == 0)
-            {
-                picked = bullets[i];
-                break;
-            }
-        }
-
+        var picked = FreeAt(bullets, run.random.Range(0, free));
         picked.Position = firePosition.Position;
         picked.Tag = Tags.RESPAWN;
         return picked;
     }
 
     public static bool notSpawned(SceneObject bullet) => bullet.Tag == Tags.UNTAGGED;
+
+    private static SceneObject FreeAt(List<SceneObject> bullets, int place)
+    {
+        for (var i = 0; i < bullets.Count; i++)
+        {
+            if (notSpawned(bullets[i]) && place-- == 0)
+            {
+                return bullets[i];
+            }
+        }
+
+        throw new InvalidOperationException("Fewer free projectiles than were counted.");
+    }
 
     private static Pool Run => RunState.Current.Part<Pool>();
 

@@ -61,6 +61,16 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
     }
 
     /// <summary>Everything the offers and their gains are worked out from, as numbers.</summary>
+    /// <summary>A list's length and its levels at <paramref name="at"/> and the one after, where they are.</summary>
+    private static void Around(List<int> levels, int at, List<double> into)
+    {
+        into.Add(levels.Count);
+        for (var i = at; i <= at + 1 && i < levels.Count; i++)
+        {
+            into.Add(levels[i]);
+        }
+    }
+
     private void From(EstadoJuego state, List<double> into)
     {
         into.Clear();
@@ -74,36 +84,30 @@ public sealed class PurchasePlanner(GameController controller, UpgradesShopContr
 
         var c = state.actualCannon;
         into.Add(c);
-        foreach (var levels in new[] { state.levelDamages, state.levelMaxTemperatures, state.levelHeatingsRates, state.levelCoolingsRates })
-        {
-            into.Add(levels.Count);
-            for (var i = c; i <= c + 1 && i < levels.Count; i++)
-            {
-                into.Add(levels[i]);
-            }
-        }
+        Around(state.levelDamages, c, into);
+        Around(state.levelMaxTemperatures, c, into);
+        Around(state.levelHeatingsRates, c, into);
+        Around(state.levelCoolingsRates, c, into);
 
         into.Add(state.cannonsBought.Count);
         into.Add(c + 1 < state.cannonsBought.Count && state.cannonsBought[c + 1] ? 1d : 0d);
         var w = state.actualVarezWeapon;
         into.Add(w);
-        foreach (var levels in new[] { state.levelVarezDamages, state.levelVarezSpeeds })
-        {
-            into.Add(levels.Count);
-            for (var i = w; i <= w + 1 && i < levels.Count; i++)
-            {
-                into.Add(levels[i]);
-            }
-        }
+        Around(state.levelVarezDamages, w, into);
+        Around(state.levelVarezSpeeds, w, into);
 
         into.Add(state.varezWeaponsBought.Count);
         into.Add(w + 1 < state.varezWeaponsBought.Count && state.varezWeaponsBought[w + 1] ? 1d : 0d);
         var look = Look.Of(state);
-        foreach (var level in new[] { look.CritProbLevel, look.CritValueLevel, look.MultiLevel, look.AimLevel, look.PierceProbLevel, look.PierceValueLevel,
-            look.MoneyLevel, look.CompanionCritProbLevel, look.CompanionCritValueLevel })
-        {
-            into.Add(level);
-        }
+        into.Add(look.CritProbLevel);
+        into.Add(look.CritValueLevel);
+        into.Add(look.MultiLevel);
+        into.Add(look.AimLevel);
+        into.Add(look.PierceProbLevel);
+        into.Add(look.PierceValueLevel);
+        into.Add(look.MoneyLevel);
+        into.Add(look.CompanionCritProbLevel);
+        into.Add(look.CompanionCritValueLevel);
 
         var enemy = controller.actualEnemyScript;
         into.Add(enemy?.defense ?? 0);
