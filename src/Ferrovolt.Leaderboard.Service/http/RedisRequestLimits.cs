@@ -30,8 +30,8 @@ internal sealed class RedisRequestLimits
             names[#names + 1] = key
           end
         end
-        -- From ARGV[6] on: each call's address and token.
-        for a = 6, #ARGV, 2 do
+        -- From ARGV[first] on: each call's address and token.
+        for a = first, #ARGV, stride do
           wanted(addresses .. ARGV[a])
           if ARGV[a + 1] ~= '' then wanted(tokens .. ARGV[a + 1]) end
         end
@@ -59,13 +59,12 @@ internal sealed class RedisRequestLimits
     private const string BUCKETS = """
         local a = addresses .. address
         if level(a, addressBurst, addressRate) < 1 then return 0 end
-        if token == '' then
-          levels[a] = levels[a] - 1
-          return 1
+        if token ~= '' then
+          local t = tokens .. token
+          if level(t, tokenBurst, tokenRate) < 1 then return 0 end
+          levels[t] = levels[t] - 1
         end
-        local t = tokens .. token
-        if level(t, tokenBurst, tokenRate) < 1 then return 0 end
-        levels[a], levels[t] = levels[a] - 1, levels[t] - 1
+        levels[a] = levels[a] - 1
         return 1
         """;
 

@@ -6,7 +6,8 @@ namespace Ferrovolt.Leaderboard.Stores;
 
 /// <summary>
 /// A script for <see cref="RedisBatcher"/>: Lua run once a run (<paramref name="Prelude"/>, which reads
-/// the run's own <see cref="Keys"/> and <see cref="Values"/>: ARGV[1] to ARGV[n]), the body of
+/// the run's own <see cref="Keys"/> and <see cref="Values"/>: ARGV[1] to ARGV[n]; the calls' values start at
+/// ARGV[first], <c>stride</c> to a call), the body of
 /// <c>local function one(...)</c> over the named <paramref name="Parameters"/> of one call, and Lua run
 /// once every call of the run is answered (<paramref name="Epilogue"/>), before the answers go back.
 /// </summary>
@@ -26,12 +27,13 @@ internal sealed record RedisBatchScript(string Prelude, string[] Parameters, str
         var n = Parameters.Length;
         var arguments = string.Join(", ", Enumerable.Range(0, n).Select(i => i == 0 ? "ARGV[a]" : string.Create(CultureInfo.InvariantCulture, $"ARGV[a + {i}]")));
         return new StringBuilder()
+            .AppendLine(CultureInfo.InvariantCulture, $"local first, stride = {Values.Length + 1}, {n}")
             .AppendLine(Prelude)
             .Append("local function one(").AppendJoin(", ", Parameters).AppendLine(")")
             .AppendLine(Body)
             .AppendLine("end")
             .AppendLine("local answers, count = {}, 0")
-            .AppendLine(CultureInfo.InvariantCulture, $"for a = {Values.Length + 1}, #ARGV, {Math.Max(1, n)} do")
+            .AppendLine("for a = first, #ARGV, stride do")
             .AppendLine("  count = count + 1")
             .AppendLine(CultureInfo.InvariantCulture, $"  answers[count] = one({arguments})")
             .AppendLine("end")

@@ -36,11 +36,20 @@ internal sealed class SqliteCheckpointer : IDisposable
         this.finishFrames = finishFrames;
         this.finishOnWriter = finishOnWriter;
         connection = new SqliteConnection(connectionString);
-        connection.Open();
-        passive = connection.CreateCommand();
-        passive.CommandText = PASSIVE;
-        loop = new Thread(Run) { IsBackground = true, Name = "Leaderboard checkpointer" };
-        loop.Start();
+        try
+        {
+            connection.Open();
+            passive = connection.CreateCommand();
+            passive.CommandText = PASSIVE;
+            loop = new Thread(Run) { IsBackground = true, Name = "Leaderboard checkpointer" };
+            loop.Start();
+        }
+        catch
+        {
+            // A store that cannot open its checkpointer leaves no connection of it behind.
+            connection.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A pass that waits for no one: the frames committed so far that no reader still needs.</summary>
