@@ -232,6 +232,34 @@ public class ContactTests
     }
 
     [Fact]
+    public void Areas_that_react_to_tags_shown_for_the_first_time_make_nothing_in_the_pass()
+    {
+        // A pool of shots that react to shields, shown for the first time all at once, far from the shield.
+        var host = TestKit.NewHost();
+        var shield = host.Create("Shield");
+        shield.Tag = "Shield";
+        shield.AddComponent(new TriggerArea { Size = new Vector2(1f, 1f), ReactsTo = [] });
+        var shots = new List<SceneObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var shot = host.Create("Shot" + i);
+            shot.Tag = "Shot";
+            shot.LocalPosition = new Vector3(20f + i, 0f, 0f);
+            shot.AddComponent(new TriggerArea { Size = new Vector2(0.2f, 0.2f), ReactsTo = ["Shield"] });
+            shot.SetActive(i < 2);
+            shots.Add(shot);
+        }
+
+        host.Step(0.02f);
+        shots.ForEach(s => s.SetActive(true));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(0.02f);
+        var garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, garbage);
+    }
+
+    [Fact]
     public void A_change_of_tag_or_of_the_tags_reacted_to_counts_from_the_next_pass()
     {
         // The shot reacts to shields before any is shown, then to a shield that turns into a wall,

@@ -171,18 +171,16 @@ public sealed class ContactSystem
         return list;
     }
 
-    /// <summary>The lists of the tags an area reacts to (an area keeps them).</summary>
-    private TagList?[] ReactedLists(TriggerArea a, string[] tags)
+    /// <summary>The lists of the tags an area reacts to (an area keeps them, in room made with its tags).</summary>
+    private TagList?[] ReactedLists(TriggerArea a)
     {
-        if (a.ReactedLists is { } kept && a.ReactedListsPass == this && ReferenceEquals(a.ReactedListsFor, tags))
+        var lists = a.ReactedLists!;
+        if (a.ReactedListsPass != this)
         {
-            return kept;
+            Array.Clear(lists);
+            a.ReactedListsPass = this;
         }
 
-        var lists = new TagList?[tags.Length];
-        a.ReactedLists = lists;
-        a.ReactedListsFor = tags;
-        a.ReactedListsPass = this;
         return lists;
     }
 
@@ -196,7 +194,7 @@ public sealed class ContactSystem
             var area = shown[i].Area;
             if (area.ReactsToTags is { } tags)
             {
-                var lists = ReactedLists(area, tags);
+                var lists = ReactedLists(area);
                 for (var t = 0; t < tags.Length; t++)
                 {
                     Query(i, lists[t] ??= ListOf(tags[t]));

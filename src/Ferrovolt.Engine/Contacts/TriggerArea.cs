@@ -31,7 +31,15 @@ public sealed class TriggerArea : Component
     public IReadOnlyList<string>? ReactsTo
     {
         get => reactsTo;
-        set => reactsTo = value is null ? null : [.. value];
+        set
+        {
+            reactsTo = value is null ? null : [.. value];
+
+            // Room for the pass's lists of those tags, made with the tags, so that showing the area
+            // for the first time on a frame makes nothing.
+            ReactedLists = reactsTo is null ? null : new ContactSystem.TagList?[reactsTo.Length];
+            ReactedListsPass = null;
+        }
     }
 
     /// <summary>Where the area was at the end of the last contact pass (or where it was shown, if that
@@ -48,10 +56,8 @@ public sealed class TriggerArea : Component
     internal string? OwnTagListTag { get; set; }
 
     /// <summary>The contact pass's lists of the tags this area reacts to (each found when first
-    /// needed), and the list of tags they were found for.</summary>
-    internal ContactSystem.TagList?[]? ReactedLists { get; set; }
-
-    internal string[]? ReactedListsFor { get; set; }
+    /// needed), and the pass they were found in.</summary>
+    internal ContactSystem.TagList?[]? ReactedLists { get; private set; }
 
     internal ContactSystem? ReactedListsPass { get; set; }
 
